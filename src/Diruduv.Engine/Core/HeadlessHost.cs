@@ -1,0 +1,60 @@
+namespace Diruduv.Engine;
+
+/// <summary>
+/// A host with no window and no sound: a stepped clock, seeded randomness and input that a script fills.
+/// Runs the same scenes as the desktop, repeatably and as fast as the machine allows.
+/// </summary>
+public sealed class HeadlessHost : IHost
+{
+    public HeadlessHost(string dataFolder, string contentFolder, int seed = 1, int width = 1280, int height = 720)
+    {
+        DataFolder = dataFolder;
+        ContentFolder = contentFolder;
+        Seed = seed;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        Directory.CreateDirectory(dataFolder);
+    }
+
+    public string DataFolder { get; }
+    public string ContentFolder { get; }
+    public InputFrame Input { get; } = new();
+    public IRenderBackend? Renderer { get; set; }
+    public IAudioBackend? Audio => null;
+    public int Seed { get; }
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+    public string SystemLanguage { get; set; } = "English";
+    public bool QuitRequested { get; private set; }
+    public List<string> OpenedUrls { get; } = [];
+
+    /// <summary>The length of one stepped frame in seconds.</summary>
+    public double FrameStep { get; set; } = 1.0 / 60.0;
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return true;
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+    public void SetTargetFrameRate(int fps) { }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameStep"/> each.</summary>
+    public void Step(Runtime runtime, int frames = 1)
+    {
+        for (int i = 0; i < frames && !runtime.HasQuit; i++) runtime.Frame(FrameStep);
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Runtime runtime, Func<bool> condition, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            if (runtime.HasQuit) return false;
+            runtime.Frame(FrameStep);
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,218 @@
+namespace Diruduv.Engine;
+
+/// <summary>
+/// The one running engine: scenes, lifecycle, routines and the installed systems, driven one frame at a time by
+/// its host. A frame runs: devices, scene loads, Start, physics steps (FixedUpdate, physics, fixed waits), Update,
+/// routines and delayed calls, systems' PostUpdate, LateUpdate, PostLateUpdate, drawing, end-of-frame waits and
+/// teardown of destroyed objects.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? s_current;
+    private readonly List<EngineSystem> m_systems = [];
+    private readonly Dictionary<Type, EngineSystem> m_systemsByType = [];
+    private double m_fixedAccumulator;
+    private bool m_quitRequested;
+    private bool m_quitDone;
+    private int m_focusChanges;
+
+    internal readonly Lifecycle Lifecycle;
+    internal readonly Destroyer Destroyer;
+    internal readonly CoroutineScheduler Coroutines;
+    internal readonly InvokeScheduler Invokes;
+    internal readonly SceneSet Scenes;
+
+    /// <summary>Raised by <see cref="Reset"/> so that game code can put its static state back.</summary>
+    public static event Action? Resetting;
+
+    private Runtime(IHost host)
+    {
+        Host = host;
+        Lifecycle = new Lifecycle(this);
+        Destroyer = new Destroyer(this);
+        Coroutines = new CoroutineScheduler();
+        Invokes = new InvokeScheduler();
+        Scenes = new SceneSet(this);
+    }
+
+    public static Runtime Current => s_current ?? throw new InvalidOperationException("The engine is not running.");
+    internal static Runtime? CurrentOrNull => s_current;
+
+    public IHost Host { get; }
+
+    /// <summary>True once quitting has run; the host ends its loop.</summary>
+    public bool HasQuit => m_quitDone;
+
+    /// <summary>Starts the engine on a host, resetting every static part first.</summary>
+    public static Runtime Start(IHost host)
+    {
+        if (s_current is not null) Reset();
+        ResetStatics();
+        var runtime = new Runtime(host);
+        s_current = runtime;
+        Random.InitState(host.Seed);
+        PlayerPrefs.Load(host.DataFolder);
+        return runtime;
+    }
+
+    /// <summary>Tears the running engine down (without quit callbacks) and clears all static state.</summary>
+    public static void Reset()
+    {
+        var r = s_current;
+        if (r is not null)
+        {
+            foreach (var s in r.m_systems) s.Shutdown();
+            r.Scenes.UnloadAll();
+            r.Destroyer.EndOfFrame();
+        }
+        s_current = null;
+        Resetting?.Invoke();
+        ResetStatics();
+    }
+
+    private static void ResetStatics()
+    {
+        Time.Reset();
+        Input.Reset();
+        Application.Reset();
+        PlayerPrefs.Reset();
+        Resources.Reset();
+        Layers.ResetNames();
+        SceneManager.ResetEvents();
+        Debug.Reset();
+    }
+
+    /// <summary>The installed system of a type, installed now if it is not yet.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (m_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T();
+        m_systemsByType[typeof(T)] = created;
+        m_systems.Add(created);
+        m_systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem =>
+        m_systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Frame(double realDelta)
+    {
+        if (m_quitDone) return;
+        realDelta = Math.Max(0, realDelta);
+        Time.FrameCount++;
+        Time.s_realtime += realDelta;
+        double unscaled = Math.Min(realDelta, Time.MaximumDeltaTime);
+        Time.s_unscaledDeltaTime = (float)unscaled;
+        Time.s_unscaledTime += unscaled;
+        double scaled = unscaled * Time.TimeScale;
+        Time.s_deltaTime = (float)scaled;
+
+        Input.BeginFrame(Host.Input);
+        Scenes.Process();
+        foreach (var s in m_systems) Guard(s, static s => s.EarlyUpdate());
+        Lifecycle.FlushStarts();
+
+        // Physics steps catch game time up in whole steps.
+        m_fixedAccumulator += scaled;
+        double targetTime = Time.s_time + scaled;
+        int steps = 0;
+        while (m_fixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0 && steps < 8)
+        {
+            m_fixedAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            Time.s_fixedTime += Time.FixedDeltaTime;
+            Time.s_inFixedStep = true;
+            try
+            {
+                Lifecycle.FixedUpdaters.ForEach(static b => b.FixedUpdate(), "FixedUpdate");
+                float dt = Time.FixedDeltaTime;
+                foreach (var s in m_systems) Guard(s, sys => sys.FixedStep(dt));
+                Coroutines.Resume(WaitKind.FixedStep);
+            }
+            finally
+            {
+                Time.s_inFixedStep = false;
+            }
+            Lifecycle.FlushStarts();
+        }
+        if (steps == 8) m_fixedAccumulator = Math.Min(m_fixedAccumulator, Time.FixedDeltaTime);
+        Time.s_time = targetTime;
+
+        Lifecycle.Updaters.ForEach(static b => b.Update(), "Update");
+        Coroutines.Resume(WaitKind.NextFrame);
+        Invokes.Run();
+        foreach (var s in m_systems) Guard(s, static s => s.PostUpdate());
+        Lifecycle.LateUpdaters.ForEach(static b => b.LateUpdate(), "LateUpdate");
+        foreach (var s in m_systems) Guard(s, static s => s.PostLateUpdate());
+        foreach (var s in m_systems) Guard(s, static s => s.Render());
+        Coroutines.Resume(WaitKind.EndOfFrame);
+        Destroyer.EndOfFrame();
+        Host.Input.EndFrame();
+
+        if (m_quitRequested) RunQuit();
+    }
+
+    /// <summary>Interpolation factor between the last two physics steps, for drawing bodies smoothly.</summary>
+    public float FixedStepFraction => Time.FixedDeltaTime > 0 ? (float)(m_fixedAccumulator / Time.FixedDeltaTime) : 0f;
+
+    /// <summary>The window gained or lost focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (Application.IsFocused == focused && m_focusChanges > 0) return;
+        m_focusChanges++;
+        Application.IsFocused = focused;
+        if (!focused) Host.Input.ReleaseAll();
+        Lifecycle.FocusListeners.ForEach(b => b.OnApplicationFocus(focused), "OnApplicationFocus");
+        Lifecycle.PauseListeners.ForEach(b => b.OnApplicationPause(!focused), "OnApplicationPause");
+    }
+
+    internal void RequestQuit() => m_quitRequested = true;
+
+    /// <summary>Runs the quit callbacks once (window closed, Ctrl-C, SIGTERM or a quit request) and saves preferences.</summary>
+    public void RunQuit()
+    {
+        if (m_quitDone) return;
+        m_quitDone = true;
+        Application.IsQuitting = true;
+        Lifecycle.QuitListeners.ForEach(static b => b.OnApplicationQuit(), "OnApplicationQuit");
+        try
+        {
+            Application.RaiseQuitting();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "quitting");
+        }
+        if (PlayerPrefs.IsDirty) PlayerPrefs.Save();
+        Host.RequestQuit();
+    }
+
+    private static void Guard(EngineSystem s, Action<EngineSystem> call)
+    {
+        try
+        {
+            call(s);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, s.GetType().Name);
+        }
+    }
+
+    /// <summary>Builds objects with waking held until the batch is complete, as a scene load does.</summary>
+    public static void Batch(Action build)
+    {
+        var r = Current;
+        r.Lifecycle.BeginBatch();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            r.Lifecycle.EndBatch();
+        }
+    }
+}

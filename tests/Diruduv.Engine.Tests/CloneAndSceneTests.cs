@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Diruduv.Engine.Tests;
+
+public sealed class CloneAndSceneTests : EngineTest
+{
+    [Serializable]
+    public sealed class Record
+    {
+        public int Value;
+        public List<int> Items = [];
+    }
+
+    private sealed class Holder : Behaviour
+    {
+        public GameObject? Child;
+        public Holder? Self;
+        public Record Data = new();
+        public List<Transform> Points = [];
+        public Asset? Shared;
+        public static int Awakes;
+
+        protected internal override void Awake() => Awakes++;
+    }
+
+    private sealed class Table : Asset
+    {
+        public Record Data = new();
+    }
+
+    [Fact]
+    public void ClonesRemapInnerReferencesCopyRecordsAndKeepAssets()
+    {
+        var template = GameObject.CreateTemplate("T");
+        var child = new GameObject("Child", template.Transform);
+        child.Transform.LocalPosition = new Vector3(1, 2, 0);
+        var h = template.AddComponent<Holder>();
+        var table = new Table();
+        h.Child = child;
+        h.Self = h;
+        h.Data.Value = 3;
+        h.Data.Items.Add(7);
+        h.Points.Add(child.Transform);
+        h.Shared = table;
+        Holder.Awakes = 0;
+
+        var clone = EngineObject.Instantiate(template);
+        var ch = clone.GetComponent<Holder>()!;
+        Assert.Equal("T(Clone)", clone.Name);
+        Assert.Equal(1, Holder.Awakes);
+        Assert.NotSame(child, ch.Child);
+        Assert.Same(clone.Transform.GetChild(0).GameObject, ch.Child);
+        Assert.Same(ch, ch.Self);
+        Assert.NotSame(h.Data, ch.Data);
+        Assert.Equal([7], ch.Data.Items);
+        Assert.Same(ch.Child!.Transform, ch.Points[0]);
+        Assert.Same(table, ch.Shared);
+        Assert.Equal(new Vector3(1, 2, 0), ch.Child.Transform.LocalPosition);
+
+        var copy = EngineObject.Instantiate(table);
+        Assert.NotSame(table.Data, copy.Data);
+    }
+
+    [Fact]
+    public void BackgroundLoadsHoldAtNinetyPercentUntilReleased()
+    {
+        int built = 0;
+        SceneManager.Register("Level", s => { built++; new GameObject("LevelRoot"); });
+        var op = SceneManager.LoadSceneAsync("Level", LoadSceneMode.Additive)!;
+        op.AllowSceneActivation = false;
+        Step(5);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.Equal(0, built);
+        op.AllowSceneActivation = true;
+        Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(1, built);
+        Assert.NotNull(GameObject.Find("LevelRoot"));
+        Assert.Equal("Level", GameObject.Find("LevelRoot")!.Scene!.Name);
+    }
+
+    [Fact]
+    public void ASingleLoadReplacesEveryScene()
+    {
+        SceneManager.Register("A", _ => new GameObject("InA"));
+        SceneManager.Register("B", _ => new GameObject("InB"));
+        SceneManager.LoadScene("A");
+        Step();
+        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        Step();
+        Assert.NotNull(GameObject.Find("InA"));
+        SceneManager.LoadScene("A");
+        Step();
+        Assert.Equal(1, SceneManager.SceneCount);
+        Assert.Null(GameObject.Find("InB"));
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsReportedByName()
+    {
+        SceneManager.LoadScene("Nowhere");
+        Assert.Contains(Errors, e => e.Contains("'Nowhere'"));
+    }
+}
