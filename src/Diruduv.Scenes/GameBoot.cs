@@ -1,0 +1,24 @@
+namespace Diruduv.Scenes;
+
+/// <summary>
+/// Everything the game sets up on a freshly started engine before its first scene: scenes, layers, input names,
+/// content loaders. Hosts (the desktop window, the headless playtest, tests) call <see cref="Configure"/> and then
+/// load <see cref="BootScene"/>.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>The scene the application starts with and a full reload loads alone.</summary>
+    public const string BootScene = "Main";
+
+    public static void Configure()
+    {
+        SceneCatalog.RegisterAll();
+    }
+
+    /// <summary>Configures the engine and queues the boot scene; the next frame builds it.</summary>
+    public static void Start()
+    {
+        Configure();
+        SceneManager.LoadScene(BootScene);
+    }
+}
