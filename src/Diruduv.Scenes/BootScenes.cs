@@ -1,0 +1,51 @@
+using Diruduv;
+
+namespace Diruduv.Scenes;
+
+/// <summary>The boot scene, the managers' scene and the first version of the title menu.</summary>
+public static class BootScenes
+{
+    public const string Main = "Main";
+    public const string Data = "Data";
+    public const string TitleMenu = "Title_Menu";
+
+    public static void Register()
+    {
+        SceneManager.Register(Main, BuildMain);
+        SceneManager.Register(Data, BuildData);
+        SceneManager.Register(TitleMenu, BuildTitleMenu);
+    }
+
+    /// <summary>The boot scene: its controller pulls the managers in; the logo shows while the manager waits.</summary>
+    private static void BuildMain(Scene scene)
+    {
+        var root = new GameObject(Main);
+        root.AddComponent<SceneController>();
+        var logo = new GameObject("Logo", root.Transform);
+        logo.AddComponent<LogoController>();
+    }
+
+    /// <summary>
+    /// The managers. The game data controller comes first (the level controller reads its texts), the level
+    /// controller before the manager (the manager keeps it from its creation on).
+    /// </summary>
+    private static void BuildData(Scene scene)
+    {
+        var root = new GameObject(Data);
+        new GameObject("qbGameDataController", root.Transform).AddComponent<qbGameDataController>();
+        new GameObject("qbLevelController", root.Transform).AddComponent<qbLevelController>();
+        new GameObject("qbCloudSave", root.Transform).AddComponent<qbCloudSave>();
+        new GameObject("qbSlowMotion", root.Transform).AddComponent<qbSlowMotion>();
+        var container = new GameObject("Scenes", root.Transform);
+        var manager = new GameObject("GameManager", root.Transform).AddComponent<Rudo_RiveZadarir>();
+        manager.m_SceneContainer = container;
+    }
+
+    /// <summary>A first title menu: the root and a placeholder that the menu screens will dress.</summary>
+    private static void BuildTitleMenu(Scene scene)
+    {
+        var root = new GameObject(TitleMenu);
+        root.AddComponent<SceneController>();
+        new GameObject("Menu", root.Transform);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Diruduv;
+
+/// <summary>
+/// Rudo_RiveZadarir: the game's manager, registered as the GameManager. So far it adds only the reset of time and
+/// slow motion before every load request; the game's own start-up, saving and menu position come with the save system.
+/// </summary>
+public class Rudo_RiveZadarir : GameManager
+{
+    public override void LoadLevel(string _sLevelName, bool _bShowLoading, string? _sTransitionScene)
+    {
+        Time.TimeScale = 1f;
+        var slowMotion = qbSlowMotion.optionalInstance;
+        if (slowMotion) slowMotion!.Reset();
+        base.LoadLevel(_sLevelName, _bShowLoading, _sTransitionScene);
+    }
+}
