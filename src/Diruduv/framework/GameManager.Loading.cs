@@ -78,7 +78,7 @@ public partial class GameManager
             if (controller is not null) controller.m_SceneName = m_TransitionScene ?? "";
         }
         else loadingScene = null;
-        updateAudioSettings();
+        applyAudioOptions();
     }
 
     /// <summary>Registers the scene root that has arrived as the one shown.</summary>
@@ -88,7 +88,7 @@ public partial class GameManager
         m_CurrentScene = _sScene;
         var controller = _sScene.GetComponent<SceneController>();
         if (controller is not null) controller.m_SceneName = m_sLevelLoadName ?? "";
-        updateAudioSettings();
+        applyAudioOptions();
     }
 
     /// <summary>Releases the held background load; the transition calls it when it is ready to reveal.</summary>

@@ -79,6 +79,6 @@ public partial class GameManager : qbSingleton<GameManager>
     }
 
     /// <summary>Tells the audio options on this object that the scene changed, when they are there.</summary>
-    private void updateAudioSettings() =>
+    private void applyAudioOptions() =>
         GameObject.SendMessage("updateAudioSettings", null, SendMessageOptions.DontRequireReceiver);
 }
