@@ -1,0 +1,135 @@
+namespace Diruduv.Tests.framework;
+
+public sealed class SceneComponentTests : GameTest
+{
+    private sealed class Rider : Behaviour, qbCollisionReciever2D, qbTriggerReciever2D
+    {
+        public readonly List<string> Heard = [];
+
+        public void qbOnCollisionEnter2D(GameObject _Sender, Collision2D _coll) => Heard.Add("enter " + _Sender.Name);
+
+        public void qbOnCollisionExit2D(GameObject _Sender, Collision2D _coll) => Heard.Add("exit " + _Sender.Name);
+
+        public void qbOnTriggerEnter2D(GameObject _Sender, Collider2D _coll) => Heard.Add("trigger in " + _Sender.Name);
+
+        public void qbOnTriggerExit2D(GameObject _Sender, Collider2D _coll) => Heard.Add("trigger out " + _Sender.Name);
+    }
+
+    private sealed class OnlyContacts : Behaviour, qbCollisionReciever2D
+    {
+        public int Count;
+
+        public void qbOnCollisionEnter2D(GameObject _Sender, Collision2D _coll) => Count++;
+
+        public void qbOnCollisionExit2D(GameObject _Sender, Collision2D _coll) => Count++;
+    }
+
+    private sealed class Box : Collider2D;
+
+    [Fact]
+    public void ContactsOnAColliderReachTheTargetWithTheColliderAsSender()
+    {
+        var rider = new GameObject("Rider").AddComponent<Rider>();
+        var body = new GameObject("Body", rider.Transform);
+        body.AddComponent<qbCollisionMessage>().m_Target = rider.GameObject;
+        var box = new GameObject("Rail").AddComponent<Box>();
+        Step();
+
+        body.SendMessage("OnCollisionEnter2D", new Collision2D());
+        body.SendMessage("OnCollisionExit2D", new Collision2D());
+        body.SendMessage("OnTriggerEnter2D", box);
+        body.SendMessage("OnTriggerExit2D", box);
+        Assert.Equal(["enter Body", "exit Body", "trigger in Body", "trigger out Body"], rider.Heard);
+    }
+
+    [Fact]
+    public void AKindOfContactTheTargetCannotReceiveIsDropped()
+    {
+        var target = new GameObject("Target").AddComponent<OnlyContacts>();
+        var sender = new GameObject("Sender");
+        sender.AddComponent<qbCollisionMessage>().m_Target = target.GameObject;
+        Step();
+        sender.SendMessage("OnTriggerEnter2D", new GameObject("Other").AddComponent<Box>());
+        sender.SendMessage("OnCollisionEnter2D", new Collision2D());
+        Assert.Equal(1, target.Count);
+    }
+
+    private (qbFollowObject follower, Transform target) MakeFollower(Vector3 factors, bool local, qbFollowObject.qbfollowType kind)
+    {
+        var target = new GameObject("Target").Transform;
+        var go = new GameObject("Follower");
+        go.Transform.LocalPosition = new Vector3(0, 0, 5);
+        var follower = go.AddComponent<qbFollowObject>();
+        follower.m_FollowObject = target;
+        follower.m_FollowPosition = factors;
+        follower.m_LocalSpace = local;
+        follower.m_FollowType = kind;
+        return (follower, target);
+    }
+
+    [Theory]
+    [InlineData(qbFollowObject.qbfollowType.LateFrame)]
+    [InlineData(qbFollowObject.qbfollowType.PerFrame)]
+    [InlineData(qbFollowObject.qbfollowType.PhysicsStep)]
+    public void FollowersCopyTheTargetEachTurnOfTheirKind(qbFollowObject.qbfollowType kind)
+    {
+        var (follower, target) = MakeFollower(Vector3.One, true, kind);
+        Host.FrameStep = 0.02;
+        Step();
+        target.LocalPosition = new Vector3(3, 4, 1);
+        Step(2);
+        Assert.Equal(new Vector3(3, 4, 1), follower.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void ScaledFactorsInLocalSpaceDropAnAxisAndKeepTheCreationDepth()
+    {
+        var (follower, target) = MakeFollower(new Vector3(1, 0, 1), true, qbFollowObject.qbfollowType.PerFrame);
+        target.LocalPosition = new Vector3(3, 4, 2);
+        Step();
+        Assert.Equal(new Vector3(3, 0, 7), follower.Transform.LocalPosition);
+        Step(3);
+        Assert.Equal(new Vector3(3, 0, 7), follower.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void SnapPlacesTheFollowerAtOnce()
+    {
+        var (follower, target) = MakeFollower(Vector3.One, false, qbFollowObject.qbfollowType.LateFrame);
+        Step();
+        target.Position = new Vector3(-2, 8, 0);
+        follower.Snap();
+        Assert.Equal(new Vector3(-2, 8, 0), follower.Transform.Position);
+    }
+
+    [Fact]
+    public void RotationTurnsAtMostItsSpeedOrCopiesAtOnce()
+    {
+        var (follower, target) = MakeFollower(Vector3.One, false, qbFollowObject.qbfollowType.PerFrame);
+        follower.m_FollowRotation = true;
+        follower.m_FollowRot_Speed = 60f;
+        target.Rotation = 90f;
+        Host.FrameStep = 0.25;
+        Step();
+        Assert.Equal(15f, follower.Transform.Rotation, 3);
+        follower.m_FollowRot_Speed = 0f;
+        Step();
+        Assert.Equal(90f, follower.Transform.Rotation, 3);
+    }
+
+    [Fact]
+    public void EventTriggersAndDelegatesInvokeTheirListsAndBasicObjectsSwitchOff()
+    {
+        var go = new GameObject("Prop");
+        var calls = 0;
+        go.AddComponent<qbEventTrigger>().m_Events.AddListener(() => calls++);
+        go.AddComponent<qbCollisionDelegate>().m_TouchAction.AddListener(() => calls += 10);
+        go.GetComponent<qbEventTrigger>()!.TriggerEvents();
+        go.SendMessage("OnTriggerEnter2D", new GameObject("Other").AddComponent<Box>());
+        go.SendMessage("OnCollisionEnter2D", new Collision2D());
+        Assert.Equal(21, calls);
+
+        go.AddComponent<qbBasicObject>().setInActive();
+        Assert.False(go.ActiveSelf);
+    }
+}
