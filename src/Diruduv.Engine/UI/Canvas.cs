@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Diruduv.Engine;
+
+/// <summary>
+/// The root of an interface drawn over the screen. Its rectangle covers the window in canvas units (pixels divided
+/// by the scale factor); canvases draw after the world, lowest <see cref="SortOrder"/> first.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public int SortOrder;
+
+    /// <summary>Screen pixels per canvas unit when no <see cref="CanvasScaler"/> sets it.</summary>
+    public float ScaleFactor = 1f;
+
+    public RectTransform RectTransform => (RectTransform)Transform;
+
+    /// <summary>True for a canvas that has no canvas above it; only root canvases draw and take pointer events.</summary>
+    public bool IsRootCanvas => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
+
+    protected internal override void OnEnable() => UISystem.Instance.Canvases.Add(this);
+
+    protected internal override void OnDisable() => UISystem.Instance.Canvases.Remove(this);
+
+    /// <summary>Fits the root rectangle to a screen: centred, scaled, and sized to cover it.</summary>
+    internal void FitToScreen(int width, int height)
+    {
+        if (!IsRootCanvas || Transform.Parent is not null) return;
+        var scaler = GetComponent<CanvasScaler>();
+        float scale = scaler is { Enabled: true } ? scaler.ComputeScale(width, height) : ScaleFactor;
+        if (scale <= 0) scale = 1;
+        ScaleFactor = scale;
+        var rt = RectTransform;
+        var size = new Vector2(width, height) / scale;
+        if (rt.Pivot != new Vector2(0.5f, 0.5f)) rt.Pivot = new Vector2(0.5f, 0.5f);
+        if (rt.AnchorMin != new Vector2(0.5f, 0.5f)) rt.AnchorMin = new Vector2(0.5f, 0.5f);
+        if (rt.AnchorMax != new Vector2(0.5f, 0.5f)) rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        if (rt.SizeDelta != size) rt.SizeDelta = size;
+        var scale3 = new Vector3(scale, scale, 1);
+        if (rt.LocalScale != scale3) rt.LocalScale = scale3;
+        var centre = new Vector3(width / 2f, height / 2f, 0);
+        if (rt.LocalPosition != centre) rt.LocalPosition = centre;
+    }
+}
