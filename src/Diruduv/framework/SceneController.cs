@@ -9,7 +9,7 @@ public class SceneController : Behaviour
 
     protected override void Awake()
     {
-        if (!qbInputControl.CurrentEventSystem())
+        if (!EventSystem.Current)
         {
             if (!m_EventSystemPrefab) Debug.LogWarning("NO EVENT SYSTEM EXISTS");
             else qbInputControl.Instance.UpdateEventSystem();

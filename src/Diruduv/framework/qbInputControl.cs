@@ -3,7 +3,7 @@ namespace Diruduv;
 /// <summary>qbInputControl: remembers the interface event system and keeps the input-enabled flag of the scene flow.</summary>
 public class qbInputControl : qbSingletonCreate<qbInputControl>
 {
-    public Behaviour? m_EventSystem;
+    public EventSystem? m_EventSystem;
     public bool m_isEnabled = true;
 
     public override void onCreate()
@@ -16,7 +16,7 @@ public class qbInputControl : qbSingletonCreate<qbInputControl>
     public void UpdateEventSystem()
     {
         if (m_EventSystem) return;
-        var current = CurrentEventSystem();
+        var current = EventSystem.Current;
         if (current) m_EventSystem = current;
     }
 
@@ -28,10 +28,4 @@ public class qbInputControl : qbSingletonCreate<qbInputControl>
 
     /// <summary>Whether the remembered event system is switched on; the flag above is not consulted.</summary>
     public bool isEnabled() => m_EventSystem && m_EventSystem!.Enabled;
-
-    /// <summary>The interface toolkit's current event system, or none while no scene holds one.</summary>
-    internal static Behaviour? CurrentEventSystem() => EventSystemLookup?.Invoke();
-
-    /// <summary>Set by the interface toolkit's side of the game to answer the current event system.</summary>
-    public static Func<Behaviour?>? EventSystemLookup;
 }

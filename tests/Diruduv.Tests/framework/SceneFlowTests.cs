@@ -6,9 +6,6 @@ namespace Diruduv.Tests.framework;
 
 public sealed class SceneFlowTests : GameTest
 {
-    /// <summary>Stands in for the interface toolkit's event system, so that the input flag can be set.</summary>
-    private sealed class FakeEventSystem : Behaviour;
-
     public SceneFlowTests()
     {
         GameBoot.Configure();
@@ -29,15 +26,8 @@ public sealed class SceneFlowTests : GameTest
 
     private void GiveEventSystem()
     {
-        var events = new GameObject("EventSystem").AddComponent<FakeEventSystem>();
-        qbInputControl.EventSystemLookup = () => events;
+        new GameObject("EventSystem").AddComponent<EventSystem>();
         qbInputControl.Instance.UpdateEventSystem();
-    }
-
-    public override void Dispose()
-    {
-        qbInputControl.EventSystemLookup = null;
-        base.Dispose();
     }
 
     [Fact]
