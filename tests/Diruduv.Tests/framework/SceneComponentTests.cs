@@ -132,4 +132,53 @@ public sealed class SceneComponentTests : GameTest
         go.AddComponent<qbBasicObject>().setInActive();
         Assert.False(go.ActiveSelf);
     }
+
+    private sealed class FlashListener : Behaviour
+    {
+        public int Heard;
+
+        public void flashFinished() => Heard++;
+    }
+
+    [Fact]
+    public void AFlashFadesFromOneToZeroInItsTimeThenHidesAndCallsBack()
+    {
+        var listener = new GameObject("Listener").AddComponent<FlashListener>();
+        var go = new GameObject("Flash");
+        go.SetActive(false);
+        var flash = go.AddComponent<qbFlashScreen>();
+        flash.m_CallbackObj = listener.GameObject;
+        Host.FrameStep = 0.02;
+        go.SetActive(true);
+
+        var material = flash.m_Material!;
+        Assert.Equal(1f, material.Color.A);
+        Assert.Equal(new Vector3(3, 3, 3), flash.m_Plane!.Transform.LocalScale);
+        Assert.Same(Texture2D.White, material.MainTexture);
+        Step(2);
+        Assert.InRange(material.Color.A, 0.1f, 0.9f);
+        Assert.True(go.ActiveSelf);
+        StepSeconds(0.1);
+        Assert.Equal(0f, material.Color.A);
+        Assert.False(go.ActiveSelf);
+        Assert.Equal(1, listener.Heard);
+    }
+
+    [Fact]
+    public void RandomHueAndSaturationStayInTheirRangesAndReachTheMaterial()
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            var go = new GameObject("Tinted");
+            go.SetActive(false);
+            go.AddComponent<SpriteRenderer>();
+            var hsv = go.AddComponent<qbHSV>();
+            go.SetActive(true);
+            Assert.InRange(hsv.m_Hue, 0f, 255f);
+            Assert.InRange(hsv.m_Sat, 0f, 1f);
+            var material = go.GetComponent<SpriteRenderer>()!.Material;
+            Assert.Equal(hsv.m_Hue, material.GetFloat("_HueShift"));
+            Assert.Equal(hsv.m_Sat, material.GetFloat("_Sat"));
+        }
+    }
 }
