@@ -230,8 +230,14 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
                 if (MovementType == MovementType.Elastic && o != 0)
                 {
                     // Spring back to the edge, easing out, in about the elasticity's time.
-                    p = Mathf.SmoothDamp(p, p + o, ref v, Math.Max(0.01f, Elasticity), dt);
-                    if (Math.Abs(o) < 0.5f) { p += o; v = 0; }
+                    float edge = p + o;
+                    p = Mathf.SmoothDamp(p, edge, ref v, Math.Max(0.01f, Elasticity), dt);
+                    // Settle exactly on the edge rather than creeping past it on the spring's leftover speed.
+                    if (Math.Abs(edge - p) < 0.5f || Math.Sign(edge - p) != Math.Sign(o))
+                    {
+                        p = edge;
+                        v = 0;
+                    }
                 }
                 else if (Inertia)
                 {
