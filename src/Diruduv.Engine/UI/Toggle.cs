@@ -25,6 +25,9 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         ShowGraphic();
     }
 
+    // Code that builds a toggle sets its group after adding it, so joining is repeated once it starts.
+    protected internal override void Start() => Group?.Register(this);
+
     protected internal override void OnDisable()
     {
         Group?.Unregister(this);

@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Diruduv.Engine;
+
+/// <summary>
+/// Text on a canvas: a face and size, colour, nine-way alignment, wrapping and overflow, line spacing, best fit
+/// between two sizes, and markup that can be switched off. Text from outside the game goes through
+/// <see cref="RichText.Escape"/> so that it shows as written.
+/// </summary>
+public class Label : Graphic
+{
+    public string Text = "";
+
+    /// <summary>The face; none means the game's display face.</summary>
+    public Font? Font;
+
+    /// <summary>The face for &lt;b&gt;; none thickens the regular face instead.</summary>
+    public Font? BoldFont;
+
+    public int FontSize = 32;
+    public TextAnchor Alignment = TextAnchor.UpperLeft;
+    public HorizontalWrapMode HorizontalOverflow = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode VerticalOverflow = VerticalWrapMode.Truncate;
+    public float LineSpacing = 1f;
+    public bool SupportRichText = true;
+
+    /// <summary>Shrinks (or grows) the size to the largest in min..max at which the text fits the rectangle.</summary>
+    public bool ResizeTextForBestFit;
+    public int ResizeTextMinSize = 10;
+    public int ResizeTextMaxSize = 40;
+
+    private readonly TextLayoutResult m_layout = new();
+
+    public Label() => RaycastTarget = false;
+
+    /// <summary>The face in use after the fallback to the display face, or none when no face could be loaded.</summary>
+    public Font? ActiveFont => Font ?? FontLibrary.Default;
+
+    /// <summary>The size the text was last laid out at, which best fit may have changed.</summary>
+    public int ResolvedFontSize { get; private set; }
+
+    private TextSettings Settings(Font font, Vector2 extents) => new()
+    {
+        Font = font,
+        BoldFont = BoldFont,
+        Size = Math.Max(1, FontSize),
+        Color = DrawColor,
+        Alignment = Alignment,
+        HorizontalOverflow = HorizontalOverflow,
+        VerticalOverflow = VerticalOverflow,
+        LineSpacing = LineSpacing,
+        RichText = SupportRichText,
+        Extents = extents,
+    };
+
+    /// <summary>Lays the text out in the rectangle as it will draw; glyphs are in the rectangle's local space.</summary>
+    public TextLayoutResult Layout()
+    {
+        var font = ActiveFont;
+        m_layout.Glyphs.Clear();
+        m_layout.Lines.Clear();
+        if (font is null) return m_layout;
+        var rect = RectTransform.Rect;
+        var s = Settings(font, rect.Size);
+        if (ResizeTextForBestFit) s.Size = TextLayout.BestFitSize(Text, s, ResizeTextMinSize, ResizeTextMaxSize);
+        ResolvedFontSize = s.Size;
+        TextLayout.Layout(Text, s, m_layout);
+        return m_layout;
+    }
+
+    /// <summary>The width of the text on one line per paragraph, at the set size.</summary>
+    public override float PreferredWidth => ActiveFont is { } f ? TextLayout.Measure(Text, Settings(f, Vector2.Zero)).X : 0;
+
+    /// <summary>The height of the text wrapped to the current width, at the set size.</summary>
+    public override float PreferredHeight
+    {
+        get
+        {
+            if (ActiveFont is not { } f) return 0;
+            var s = Settings(f, new Vector2(RectTransform.Rect.Width, 0));
+            s.VerticalOverflow = VerticalWrapMode.Overflow;
+            return TextLayout.Layout(Text, s).PreferredSize.Y;
+        }
+    }
+
+    protected internal override void Populate(UIDrawContext context)
+    {
+        var layout = Layout();
+        var offset = RectTransform.Rect.Min;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        foreach (var g in layout.Glyphs)
+        {
+            var min = g.Min + offset;
+            var max = g.Max + offset;
+            // Slant for italics: the top edge leans right by a fifth of the glyph's height above the baseline.
+            float skew = g.Italic ? (max.Y - min.Y) * 0.2f : 0f;
+            var color = (Color32)g.Color.WithAlpha(g.Color.A * context.Alpha);
+            corners[0] = min;
+            corners[1] = new Vector2(min.X + skew, max.Y);
+            corners[2] = new Vector2(max.X + skew, max.Y);
+            corners[3] = new Vector2(max.X, min.Y);
+            uvs[0] = g.UvMin;
+            uvs[1] = new Vector2(g.UvMin.X, g.UvMax.Y);
+            uvs[2] = g.UvMax;
+            uvs[3] = new Vector2(g.UvMax.X, g.UvMin.Y);
+            context.Quad(g.Page, corners, uvs, color);
+            if (!g.FakeBold) continue;
+            // No bold face: draw the glyph again a little to the right to thicken its strokes.
+            float dx = Math.Max(1f, ResolvedFontSize / 24f);
+            for (int i = 0; i < 4; i++) corners[i].X += dx;
+            context.Quad(g.Page, corners, uvs, color);
+        }
+    }
+}
