@@ -119,10 +119,15 @@ public sealed class SoftwareRenderer : IRenderBackend
                     if (src.A > 0) s.Stencil[at] = (byte)cmd.StencilRef;
                     continue;
                 }
-                s.Pixels[at] = (Color32)Blend(cmd.Blend, src, s.Pixels[at]);
+                s.Pixels[at] = ToBytes(Blend(cmd.Blend, src, s.Pixels[at]));
             }
         }
     }
+
+    // Interpolated weights add up to a hair under 1, so the rasteriser rounds where colour conversion truncates.
+    private static Color32 ToBytes(Color c) => new(Round(c.R), Round(c.G), Round(c.B), Round(c.A));
+
+    private static byte Round(float f) => (byte)(Mathf.Clamp01(f) * 255f + 0.5f);
 
     private static Color Blend(BlendMode mode, Color src, Color dst) => mode switch
     {

@@ -45,7 +45,7 @@ public sealed class SpriteRenderer : Renderer
             if (!HasContent) return new Bounds(new Vector3(Transform.Position.X, Transform.Position.Y, z), Vector3.Zero);
             var r = LocalRect;
             var local = new Bounds(new Vector3(r.Center, 0), new Vector3(r.Size, 0));
-            return TransformBounds(local, DrawMatrix(MaterialAt(0)) * FlipMatrix, z);
+            return TransformBounds(local, FlipMatrix * DrawMatrix(MaterialAt(0)), z);
         }
     }
 
@@ -55,7 +55,7 @@ public sealed class SpriteRenderer : Renderer
     {
         var sprite = Sprite!;
         var material = MaterialAt(0);
-        var m = Matrix3x2.CreateScale(FlipX ? -1 : 1, FlipY ? -1 : 1) * DrawMatrix(material);
+        var m = FlipMatrix * DrawMatrix(material);
         context.BeginRenderer(material, Transform.Position.Z);
         var color = context.Tint(Color * material.Color);
         var state = context.State(sprite.Texture, material);
