@@ -24,9 +24,10 @@ public static class Easing
     /// <summary>How far the back eases pull past their ends.</summary>
     public const float DefaultOvershoot = 1.70158f;
 
-    /// <param name="overshoot">Back eases: the overshoot. Elastic eases: the amplitude (1 or more).</param>
+    /// <param name="overshoot">Back eases: how far past the ends they pull.</param>
+    /// <param name="amplitude">Elastic eases: the size of the wobble (1 or more).</param>
     /// <param name="period">Elastic eases: the period of the wobble as a fraction of the duration (0 picks 0.3, 0.45 for in-out).</param>
-    public static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot, float period = 0f)
+    public static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot, float amplitude = 1f, float period = 0f)
     {
         const float HalfPi = MathF.PI / 2f;
         switch (ease)
@@ -69,14 +70,14 @@ public static class Easing
                     ? 0.5f * (4f * t * t * ((s + 1f) * 2f * t - s))
                     : 0.5f * (Square(2f * t - 2f) * ((s + 1f) * (2f * t - 2f) + s) + 2f);
             }
-            case Ease.InElastic: return 1f - OutElasticCore(1f - t, overshoot, period > 0f ? period : 0.3f);
-            case Ease.OutElastic: return OutElasticCore(t, overshoot, period > 0f ? period : 0.3f);
+            case Ease.InElastic: return 1f - OutElasticCore(1f - t, amplitude, period > 0f ? period : 0.3f);
+            case Ease.OutElastic: return OutElasticCore(t, amplitude, period > 0f ? period : 0.3f);
             case Ease.InOutElastic:
             {
                 float p = period > 0f ? period : 0.45f;
                 return t < 0.5f
-                    ? 0.5f * (1f - OutElasticCore(1f - 2f * t, overshoot, p))
-                    : 0.5f * (1f + OutElasticCore(2f * t - 1f, overshoot, p));
+                    ? 0.5f * (1f - OutElasticCore(1f - 2f * t, amplitude, p))
+                    : 0.5f * (1f + OutElasticCore(2f * t - 1f, amplitude, p));
             }
             case Ease.InBounce: return 1f - OutBounce(1f - t);
             case Ease.OutBounce: return OutBounce(t);

@@ -54,8 +54,13 @@ internal sealed partial class TweenCore
     public bool Goto(float position)
     {
         float full = FullDuration;
+        // Frame steps add up with rounding error; a hair short of a loop's end counts as the end.
+        if (Duration > 0f)
+        {
+            float nearest = MathF.Round(position / Duration) * Duration;
+            if (MathF.Abs(position - nearest) < 1e-5f * Math.Max(1f, Duration)) position = nearest;
+        }
         position = Math.Clamp(position, 0f, full);
-        float old = Position;
         Position = position;
         bool complete = !Infinite && position >= full;
 
@@ -83,15 +88,17 @@ internal sealed partial class TweenCore
             for (int l = LastLoop; l < loop && Alive; l++)
             {
                 ApplySequence(l, Duration);
-                LastSequenceTime = -1f;
+                // The next loop starts from its own beginning: the end when it runs backwards.
+                LastSequenceTime = LoopType == LoopType.Yoyo && (l & 1) == 0 ? Duration + 1f : -1f;
             }
-            if (loop < LastLoop) LastSequenceTime = -1f;
+            if (loop < LastLoop) LastSequenceTime = LoopType == LoopType.Yoyo && (loop & 1) == 1 ? Duration + 1f : -1f;
         }
         LastLoop = loop;
         if (!Alive) return false;
         Apply(loop, local);
         if (!Alive) return false;
 
+        bool wasComplete = !Infinite && CompletedLoops >= Loops;
         Fire(OnUpdate);
         int done = complete ? Loops : loop;
         if (done < CompletedLoops) CompletedLoops = done;
@@ -102,7 +109,7 @@ internal sealed partial class TweenCore
             if (!Alive) return false;
         }
         CompletedLoops = done;
-        if (complete && old < full) Fire(OnComplete);
+        if (complete && !wasComplete) Fire(OnComplete);
         return complete;
     }
 

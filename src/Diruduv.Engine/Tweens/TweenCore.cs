@@ -42,6 +42,7 @@ internal sealed partial class TweenCore
     public LoopType LoopType;
     public Ease Ease;
     public float Overshoot = Easing.DefaultOvershoot;
+    public float Amplitude = 1f;
     public float Period;
     public AnimationCurve? EaseCurve;
     public Func<float, float>? EaseFunction;
@@ -114,6 +115,7 @@ internal sealed partial class TweenCore
         LoopType = LoopType.Restart;
         Ease = Ease.Unset;
         Overshoot = Easing.DefaultOvershoot;
+        Amplitude = 1f;
         Period = 0f;
         EaseCurve = null;
         EaseFunction = null;
@@ -167,6 +169,6 @@ internal sealed partial class TweenCore
     {
         if (EaseCurve is not null) return EaseCurve.Evaluate(t);
         if (EaseFunction is not null) return EaseFunction(t);
-        return Easing.Evaluate(Ease, t, Overshoot, Period);
+        return Easing.Evaluate(Ease, t, Overshoot, Amplitude, Period);
     }
 }

@@ -31,12 +31,14 @@ public static class TweenSettings
         return t;
     }
 
-    /// <param name="overshoot">For back eases the overshoot, for elastic ones the amplitude.</param>
-    public static T SetEase<T>(this T t, Ease ease, float overshoot, float period = 0f) where T : struct, ITweenHandle
+    /// <param name="overshootOrAmplitude">For back eases the overshoot, for elastic ones the amplitude.</param>
+    /// <param name="period">For elastic eases, the period of the wobble as a fraction of the duration.</param>
+    public static T SetEase<T>(this T t, Ease ease, float overshootOrAmplitude, float period = 0f) where T : struct, ITweenHandle
     {
         if (t.SetEase(ease).Live is { } c)
         {
-            c.Overshoot = overshoot;
+            if (ease is Ease.InElastic or Ease.OutElastic or Ease.InOutElastic) c.Amplitude = overshootOrAmplitude;
+            else c.Overshoot = overshootOrAmplitude;
             c.Period = period;
         }
         return t;

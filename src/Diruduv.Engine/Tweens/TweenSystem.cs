@@ -87,7 +87,7 @@ internal sealed class TweenSystem : EngineSystem
         if (c.DelayLeft > 0f)
         {
             c.DelayLeft -= dt;
-            if (c.DelayLeft > 0f) return;
+            if (c.DelayLeft > 1e-6f) return;
             dt = -c.DelayLeft;
             c.DelayLeft = 0f;
         }
@@ -163,15 +163,24 @@ internal sealed class TweenSystem : EngineSystem
     public int Kill(object idOrTarget, bool complete)
     {
         int n = 0;
-        int count = m_running.Count;
-        for (int i = 0; i < count; i++)
+        m_busy++;
+        try
         {
-            var c = m_running[i];
-            if (!c.Alive || c.Parent is not null || !Matches(c, idOrTarget)) continue;
-            n++;
-            if (complete) Complete(c);
-            else Kill(c, silent: false);
+            int count = m_running.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var c = m_running[i];
+                if (!c.Alive || c.Parent is not null || !Matches(c, idOrTarget)) continue;
+                n++;
+                if (complete) Complete(c);
+                else Kill(c, silent: false);
+            }
         }
+        finally
+        {
+            m_busy--;
+        }
+        if (m_busy == 0) Sweep();
         return n;
     }
 
@@ -197,9 +206,18 @@ internal sealed class TweenSystem : EngineSystem
 
     public void KillAll()
     {
-        int count = m_running.Count;
-        for (int i = 0; i < count; i++)
-            if (m_running[i] is { Alive: true, Parent: null } c) Kill(c, silent: false);
+        m_busy++;
+        try
+        {
+            int count = m_running.Count;
+            for (int i = 0; i < count; i++)
+                if (m_running[i] is { Alive: true, Parent: null } c) Kill(c, silent: false);
+        }
+        finally
+        {
+            m_busy--;
+        }
+        if (m_busy == 0) Sweep();
     }
 
     private static bool Matches(TweenCore c, object idOrTarget) =>
