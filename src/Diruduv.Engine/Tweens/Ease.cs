@@ -64,21 +64,21 @@ public static class Easing
             case Ease.InBack: return t * t * ((overshoot + 1f) * t - overshoot);
             case Ease.OutBack: { float a = t - 1f; return a * a * ((overshoot + 1f) * a + overshoot) + 1f; }
             case Ease.InOutBack:
-            {
-                float s = overshoot * 1.525f;
-                return t < 0.5f
-                    ? 0.5f * (4f * t * t * ((s + 1f) * 2f * t - s))
-                    : 0.5f * (Square(2f * t - 2f) * ((s + 1f) * (2f * t - 2f) + s) + 2f);
-            }
+                {
+                    float s = overshoot * 1.525f;
+                    return t < 0.5f
+                        ? 0.5f * (4f * t * t * ((s + 1f) * 2f * t - s))
+                        : 0.5f * (Square(2f * t - 2f) * ((s + 1f) * (2f * t - 2f) + s) + 2f);
+                }
             case Ease.InElastic: return 1f - OutElasticCore(1f - t, amplitude, period > 0f ? period : 0.3f);
             case Ease.OutElastic: return OutElasticCore(t, amplitude, period > 0f ? period : 0.3f);
             case Ease.InOutElastic:
-            {
-                float p = period > 0f ? period : 0.45f;
-                return t < 0.5f
-                    ? 0.5f * (1f - OutElasticCore(1f - 2f * t, amplitude, p))
-                    : 0.5f * (1f + OutElasticCore(2f * t - 1f, amplitude, p));
-            }
+                {
+                    float p = period > 0f ? period : 0.45f;
+                    return t < 0.5f
+                        ? 0.5f * (1f - OutElasticCore(1f - 2f * t, amplitude, p))
+                        : 0.5f * (1f + OutElasticCore(2f * t - 1f, amplitude, p));
+                }
             case Ease.InBounce: return 1f - OutBounce(1f - t);
             case Ease.OutBounce: return OutBounce(t);
             case Ease.InOutBounce: return t < 0.5f ? 0.5f * (1f - OutBounce(1f - 2f * t)) : 0.5f * (1f + OutBounce(2f * t - 1f));
