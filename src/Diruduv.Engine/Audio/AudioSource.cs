@@ -80,7 +80,8 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    internal bool IsPaused => m_paused;
+    /// <summary>True while <see cref="Pause"/> holds a clip that has not ended.</summary>
+    public bool IsPaused => m_paused;
     internal Voice? MainVoice => m_main;
     internal List<Voice> OneShots => m_oneShots;
 
