@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Diruduv;
-
 /// <summary>CSVReader: turns a comma-separated text resource into rows keyed by the header's column names.</summary>
 public static class CSVReader
 {

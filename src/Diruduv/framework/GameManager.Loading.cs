@@ -1,7 +1,5 @@
 using GameDataType;
 
-namespace Diruduv;
-
 public partial class GameManager
 {
     /// <summary>

@@ -1,7 +1,5 @@
 using Quillo;
 
-namespace Diruduv;
-
 public partial class GameManager
 {
     /// <summary>Reloads the boot scene alone: every manager and singleton starts anew.</summary>

@@ -1,7 +1,5 @@
 using GameDataType;
 
-namespace Diruduv;
-
 /// <summary>
 /// GameManager: lives in the managers' scene, waits out the logo, loads the first scene and serves every load
 /// request, with or without a transition scene covering the switch.

@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>LevelTransition: a transition scene's driver; asks for the held load, releases it, then closes itself.</summary>
 public class LevelTransition : Behaviour
 {

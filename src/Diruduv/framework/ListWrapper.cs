@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>ListWrapper: a serializable holder of one list, so that scene data can hold a list of lists.</summary>
 [Serializable]
 public class ListWrapper<T>

@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>LogoController: lets the logo's animation start the game.</summary>
 public class LogoController : Behaviour
 {

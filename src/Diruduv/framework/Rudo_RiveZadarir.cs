@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>
 /// Rudo_RiveZadarir: the game's manager, registered as the GameManager. So far it adds only the reset of time and
 /// slow motion before every load request; the game's own start-up, saving and menu position come with the save system.

@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>SceneController: on the root of every scene but the managers'; tells the manager that its scene has arrived.</summary>
 public class SceneController : Behaviour
 {

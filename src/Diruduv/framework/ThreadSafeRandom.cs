@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>ThreadSafeRandom: one random generator per thread, behind the list shuffle.</summary>
 public static class ThreadSafeRandom
 {

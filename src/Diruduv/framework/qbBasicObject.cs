@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbBasicObject: lets an animation event switch its object off.</summary>
 public class qbBasicObject : Behaviour
 {

@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbButtonController: lets a named input button press an interface button while the interact layers match.</summary>
 public class qbButtonController : Behaviour
 {

@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbCollisionDelegate: invokes its event list when something touches or enters its object.</summary>
 public class qbCollisionDelegate : Behaviour
 {

@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbCollisionMessage: forwards the 2D contacts and triggers on its object to the receivers of a target object.</summary>
 public class qbCollisionMessage : Behaviour
 {

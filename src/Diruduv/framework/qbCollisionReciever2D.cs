@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbCollisionReciever2D: receives 2D contacts forwarded from another object.</summary>
 public interface qbCollisionReciever2D
 {

@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbDebug: the game's entry for important information lines.</summary>
 public static class qbDebug
 {

@@ -1,7 +1,5 @@
 using System.Text;
 
-namespace Diruduv;
-
 /// <summary>qbDebugLogCapture: keeps the last plain log lines in memory and tells listeners when one arrives.</summary>
 public class qbDebugLogCapture : qbSingleton<qbDebugLogCapture>
 {

@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbEasingFunctions: easing curves over [0, 1].</summary>
 public static class qbEasingFunctions
 {

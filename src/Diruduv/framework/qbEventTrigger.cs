@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbEventTrigger: invokes its event list when an animation event or a button asks.</summary>
 public class qbEventTrigger : Behaviour
 {

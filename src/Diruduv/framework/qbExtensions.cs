@@ -2,8 +2,6 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 
-namespace Diruduv;
-
 /// <summary>qbExtensions: helpers on values, lists, vectors and layer masks: wrapping, shuffling, picking, deep copies.</summary>
 public static partial class qbExtensions
 {
@@ -55,7 +53,7 @@ public static partial class qbExtensions
     }
 
     /// <summary>A uniformly random entry, or none for an empty list.</summary>
-    public static T? getRandom<T>(this IReadOnlyList<T> list) => list.Count == 0 ? default : list[Engine.Random.Range(0, list.Count)];
+    public static T? getRandom<T>(this IReadOnlyList<T> list) => list.Count == 0 ? default : list[Diruduv.Engine.Random.Range(0, list.Count)];
 
     public static bool matches(this IReadOnlyList<string> list1, IReadOnlyList<string> list2)
     {

@@ -1,7 +1,5 @@
 using System.Globalization;
 
-namespace Diruduv;
-
 /// <summary>qbFPS_Display: the smoothed frame time and rate for the corner of the screen.</summary>
 public class qbFPS_Display : Behaviour
 {

@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbFlashScreen: flashes a plane in front of its object and fades it out.</summary>
 public class qbFlashScreen : Behaviour
 {

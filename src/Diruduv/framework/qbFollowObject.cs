@@ -1,15 +1,14 @@
-namespace Diruduv;
+/// <summary>qbfollowType: the point of the frame at which a follower moves.</summary>
+public enum qbfollowType
+{
+    PhysicsStep = 0,
+    LateFrame = 1,
+    PerFrame = 2,
+}
 
 /// <summary>qbFollowObject: keeps its object on a target's position (and optionally rotation).</summary>
 public class qbFollowObject : Behaviour
 {
-    public enum qbfollowType
-    {
-        PhysicsStep = 0,
-        LateFrame = 1,
-        PerFrame = 2,
-    }
-
     public Transform? m_FollowObject;
     public Vector3 m_FollowPosition = Vector3.One;
     public Vector3 m_LocalOffset;

@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbHSV: sets the hue shift, saturation and brightness of its renderer's own material.</summary>
 public class qbHSV : Behaviour
 {
@@ -24,8 +22,8 @@ public class qbHSV : Behaviour
 
     public void generateRandomHSV()
     {
-        setHue(Engine.Random.Range(m_HueMin, m_HueMax));
-        setSat(Engine.Random.Range(m_SatMin, m_SatMax));
+        setHue(Diruduv.Engine.Random.Range(m_HueMin, m_HueMax));
+        setSat(Diruduv.Engine.Random.Range(m_SatMin, m_SatMax));
     }
 
     public void setHue(float _fHue)

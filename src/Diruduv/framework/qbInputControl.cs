@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbInputControl: remembers the interface event system and keeps the input-enabled flag of the scene flow.</summary>
 public class qbInputControl : qbSingletonCreate<qbInputControl>
 {

@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbInputEvent: turns a named input button into a down and an up event list.</summary>
 public class qbInputEvent : Behaviour
 {

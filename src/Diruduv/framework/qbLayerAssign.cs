@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbLayerAssign: puts the particle system on its object onto a sorting layer and order.</summary>
 public class qbLayerAssign : Behaviour
 {

@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbOnScreenDelegate: invokes its event list when its object's renderer comes into a camera's view.</summary>
 public class qbOnScreenDelegate : Behaviour
 {

@@ -1,11 +1,9 @@
-namespace Diruduv;
-
 /// <summary>qbSingleton: base of a scene singleton; registers at creation, never creates itself when looked up.</summary>
 public abstract class qbSingleton<T> : Behaviour where T : qbSingleton<T>
 {
     private static T? m_instance;
 
-    static qbSingleton() => GameStatics.Register(static () => m_instance = null);
+    static qbSingleton() => Diruduv.GameStatics.Register(static () => m_instance = null);
 
     /// <summary>The registered instance, or none with a warning on each miss.</summary>
     public static T? Instance

@@ -1,11 +1,9 @@
-namespace Diruduv;
-
 /// <summary>qbSingletonCreate: base of a service singleton that a look-up finds or creates on its own object.</summary>
 public abstract class qbSingletonCreate<T> : Behaviour where T : qbSingletonCreate<T>, new()
 {
     private static T? m_instance;
 
-    static qbSingletonCreate() => GameStatics.Register(static () => m_instance = null);
+    static qbSingletonCreate() => Diruduv.GameStatics.Register(static () => m_instance = null);
 
     /// <summary>The registered instance; else the first active one in the scenes; else a new object carrying one.</summary>
     public static T Instance

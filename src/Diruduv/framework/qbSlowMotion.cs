@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>qbSlowMotion: sets a reduced time scale and eases it back to game speed.</summary>
 public class qbSlowMotion : qbSingleton<qbSlowMotion>
 {

@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 public static partial class qbStandardF
 {
     /// <summary>

@@ -1,7 +1,5 @@
 using System.Globalization;
 
-namespace Diruduv;
-
 /// <summary>qbStandardF: the game's general helpers: input kind, colours from hex, angles, grid layout, enum parsing.</summary>
 public static partial class qbStandardF
 {

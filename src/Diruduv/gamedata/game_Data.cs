@@ -1,5 +1,3 @@
-namespace Diruduv;
-
 /// <summary>game_Data: the player's game save; only the tutorial-seen flag so far, the rest comes with the save system.</summary>
 [Serializable]
 public class game_Data

@@ -1,4 +1,3 @@
-using Diruduv;
 
 /// <summary>
 /// qbCloudSave: local and cloud save. Only the clean-up and the resync flag that the scene flow uses are here; saving,

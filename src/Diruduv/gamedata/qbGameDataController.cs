@@ -1,4 +1,3 @@
-using Diruduv;
 
 /// <summary>
 /// qbGameDataController: owns the game save and the localized text. Only what the scene flow and the transitions

@@ -4,7 +4,7 @@ using GameDataType;
 /// qbLevelController: the level registry and the current level's working copy. Only what the scene flow calls is
 /// here; loading, saving and localising the registry come with the save system.
 /// </summary>
-public class qbLevelController : Diruduv.qbSingleton<qbLevelController>
+public class qbLevelController : qbSingleton<qbLevelController>
 {
     public List<gameLevelData> m_Levels = [];
     private int m_CurrentLevel = -1;

@@ -54,7 +54,7 @@ public sealed class SceneComponentTests : GameTest
         Assert.Equal(1, target.Count);
     }
 
-    private (qbFollowObject follower, Transform target) MakeFollower(Vector3 factors, bool local, qbFollowObject.qbfollowType kind)
+    private (qbFollowObject follower, Transform target) MakeFollower(Vector3 factors, bool local, qbfollowType kind)
     {
         var target = new GameObject("Target").Transform;
         var go = new GameObject("Follower");
@@ -68,10 +68,10 @@ public sealed class SceneComponentTests : GameTest
     }
 
     [Theory]
-    [InlineData(qbFollowObject.qbfollowType.LateFrame)]
-    [InlineData(qbFollowObject.qbfollowType.PerFrame)]
-    [InlineData(qbFollowObject.qbfollowType.PhysicsStep)]
-    public void FollowersCopyTheTargetEachTurnOfTheirKind(qbFollowObject.qbfollowType kind)
+    [InlineData(qbfollowType.LateFrame)]
+    [InlineData(qbfollowType.PerFrame)]
+    [InlineData(qbfollowType.PhysicsStep)]
+    public void FollowersCopyTheTargetEachTurnOfTheirKind(qbfollowType kind)
     {
         var (follower, target) = MakeFollower(Vector3.One, true, kind);
         Host.FrameStep = 0.02;
@@ -84,7 +84,7 @@ public sealed class SceneComponentTests : GameTest
     [Fact]
     public void ScaledFactorsInLocalSpaceDropAnAxisAndKeepTheCreationDepth()
     {
-        var (follower, target) = MakeFollower(new Vector3(1, 0, 1), true, qbFollowObject.qbfollowType.PerFrame);
+        var (follower, target) = MakeFollower(new Vector3(1, 0, 1), true, qbfollowType.PerFrame);
         target.LocalPosition = new Vector3(3, 4, 2);
         Step();
         Assert.Equal(new Vector3(3, 0, 7), follower.Transform.LocalPosition);
@@ -95,7 +95,7 @@ public sealed class SceneComponentTests : GameTest
     [Fact]
     public void SnapPlacesTheFollowerAtOnce()
     {
-        var (follower, target) = MakeFollower(Vector3.One, false, qbFollowObject.qbfollowType.LateFrame);
+        var (follower, target) = MakeFollower(Vector3.One, false, qbfollowType.LateFrame);
         Step();
         target.Position = new Vector3(-2, 8, 0);
         follower.Snap();
@@ -105,7 +105,7 @@ public sealed class SceneComponentTests : GameTest
     [Fact]
     public void RotationTurnsAtMostItsSpeedOrCopiesAtOnce()
     {
-        var (follower, target) = MakeFollower(Vector3.One, false, qbFollowObject.qbfollowType.PerFrame);
+        var (follower, target) = MakeFollower(Vector3.One, false, qbfollowType.PerFrame);
         follower.m_FollowRotation = true;
         follower.m_FollowRot_Speed = 60f;
         target.Rotation = 90f;
