@@ -21,8 +21,12 @@ public static class BootScenes
     {
         var root = new GameObject(Main);
         root.AddComponent<SceneController>();
-        var logo = new GameObject("Logo", root.Transform);
+        var logo = ScreenParts.Canvas(root.Transform, 900);
+        logo.Name = "Logo";
         logo.AddComponent<LogoController>();
+        logo.AddComponent<LogoScreen>();
+        ScreenParts.Panel(logo.Transform, "Backdrop", ScreenParts.Night);
+        ScreenParts.Text(logo.Transform, "Name", GameInfo.Title.ToUpperInvariant(), 96, ScreenParts.Snow);
     }
 
     /// <summary>
@@ -37,8 +41,9 @@ public static class BootScenes
         new GameObject("qbCloudSave", root.Transform).AddComponent<qbCloudSave>();
         new GameObject("qbSlowMotion", root.Transform).AddComponent<qbSlowMotion>();
         var container = new GameObject("Scenes", root.Transform);
-        var manager = new GameObject("GameManager", root.Transform).AddComponent<Rudo_RiveZadarir>();
-        manager.m_SceneContainer = container;
+        var managerObject = new GameObject("GameManager", root.Transform);
+        managerObject.AddComponent<Rudo_RiveZadarir>().m_SceneContainer = container;
+        managerObject.AddComponent<qbAudioOptions>();
     }
 
     /// <summary>A first title menu: the root and a placeholder that the menu screens will dress.</summary>
@@ -46,6 +51,9 @@ public static class BootScenes
     {
         var root = new GameObject(TitleMenu);
         root.AddComponent<SceneController>();
-        new GameObject("Menu", root.Transform);
+        var canvas = ScreenParts.Canvas(root.Transform, 0);
+        canvas.Name = "Menu";
+        ScreenParts.Panel(canvas.Transform, "Backdrop", ScreenParts.Snow);
+        ScreenParts.Text(canvas.Transform, "Title", GameInfo.Title, 72, ScreenParts.Night);
     }
 }

@@ -48,8 +48,17 @@ public partial class GameManager
 
     public void LoadLevel(gameLevelData? _pData, bool _bShowLoading) => LoadLevel(_pData, _bShowLoading, m_TransitionScene);
 
-    /// <summary>Starts the loading routine; a transition asks for the background load once it covers the screen.</summary>
-    public void LoadLevel(bool _AsyncLoad) => StartCoroutine(waitForLoadLevel(_AsyncLoad));
+    /// <summary>
+    /// Starts the loading routine; a transition asks for the background load once it covers the screen. A second ask
+    /// while the routine runs or its load is held is ignored: it would load the scene twice.
+    /// </summary>
+    public void LoadLevel(bool _AsyncLoad)
+    {
+        if (m_bLoadRoutineRunning || m_AOLevel is not null) return;
+        StartCoroutine(waitForLoadLevel(_AsyncLoad));
+    }
+
+    private bool m_bLoadRoutineRunning;
 
     public void loadNextLevel(bool _bShowLoading) =>
         LoadLevel(m_LevelController ? m_LevelController!.getNextLevelData() : null, _bShowLoading);
@@ -101,33 +110,45 @@ public partial class GameManager
 
     private IEnumerator waitForLoadLevel(bool _bAsyncLoad)
     {
-        if (_bAsyncLoad)
+        m_bLoadRoutineRunning = true;
+        try
         {
-            yield return DestroyScene(m_CurrentScene);
-            m_CurrentScene = null;
-            m_AOLevel = SceneManager.LoadSceneAsync(m_sLevelLoadName ?? "", LoadSceneMode.Additive);
-            if (m_AOLevel is null)
-            {
-                // An unknown scene (already logged): end the load so that the transition can close and later requests work.
-                m_bAmLoading = false;
-                qbInputControl.Instance.setEnabled(true);
-            }
-            else
-            {
-                m_AOLevel.AllowSceneActivation = false;
-                while (!m_AOLevel.IsDone && m_AOLevel.Progress < 0.9f) yield return null;
-            }
-            if (loadingScene) loadingScene!.finishLoad();
+            var steps = _bAsyncLoad ? loadInBackground() : loadAtOnce();
+            while (steps.MoveNext()) yield return steps.Current;
+        }
+        finally
+        {
+            m_bLoadRoutineRunning = false;
+        }
+    }
+
+    private IEnumerator loadInBackground()
+    {
+        yield return DestroyScene(m_CurrentScene);
+        m_CurrentScene = null;
+        m_AOLevel = SceneManager.LoadSceneAsync(m_sLevelLoadName ?? "", LoadSceneMode.Additive);
+        if (m_AOLevel is null)
+        {
+            // An unknown scene (already logged): end the load so that the transition can close and later requests work.
+            m_bAmLoading = false;
+            qbInputControl.Instance.setEnabled(true);
         }
         else
         {
-            var old = m_CurrentScene;
-            SceneManager.LoadScene(m_sLevelLoadName ?? "", LoadSceneMode.Additive);
-            yield return DestroyScene(old);
-            m_bAmLoading = false;
-            qbInputControl.Instance.setEnabled(true);
-            if (loadingScene) loadingScene!.finishLoad();
+            m_AOLevel.AllowSceneActivation = false;
+            while (m_AOLevel is { IsDone: false, Progress: < 0.9f }) yield return null;
         }
+        if (loadingScene) loadingScene!.finishLoad();
+    }
+
+    private IEnumerator loadAtOnce()
+    {
+        var old = m_CurrentScene;
+        SceneManager.LoadScene(m_sLevelLoadName ?? "", LoadSceneMode.Additive);
+        yield return DestroyScene(old);
+        m_bAmLoading = false;
+        qbInputControl.Instance.setEnabled(true);
+        if (loadingScene) loadingScene!.finishLoad();
     }
 
     private IEnumerator DestroyScene(GameObject? _sScene)

@@ -77,6 +77,5 @@ public partial class GameManager : qbSingleton<GameManager>
     }
 
     /// <summary>Tells the audio options on this object that the scene changed, when they are there.</summary>
-    private void applyAudioOptions() =>
-        GameObject.SendMessage("updateAudioSettings", null, SendMessageOptions.DontRequireReceiver);
+    private void applyAudioOptions() => GetComponent<qbAudioOptions>()?.updateAudioSettings();
 }

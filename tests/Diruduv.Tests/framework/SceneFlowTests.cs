@@ -88,15 +88,18 @@ public sealed class SceneFlowTests : GameTest
             var layers = new List<int> { qbButtonController.getGlobalInteractLayer() };
             GameObject? cover = null;
             bool bothLevelsAlive = false;
+            float coverAtTeardown = -1f;
             StepUntil(() =>
             {
                 cover ??= Manager.loadingScene?.GameObject;
+                if (coverAtTeardown < 0f && !old && cover) coverAtTeardown = cover!.Transform.Find("Canvas/Cover")!.LocalScale.Y;
                 if (layers[^1] != qbButtonController.getGlobalInteractLayer()) layers.Add(qbButtonController.getGlobalInteractLayer());
                 bothLevelsAlive |= old && CurrentName == to;
                 return cover is not null && !cover && CurrentName == to;
             }, 300, $"{from} to {to} through {transition}");
 
             Assert.False(old);
+            Assert.Equal(1f, coverAtTeardown, 3);
             Assert.False(bothLevelsAlive);
             Assert.Equal([0, -100, 0], layers);
             Assert.Null(Manager.loadingScene);
