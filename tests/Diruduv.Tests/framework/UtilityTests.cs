@@ -75,6 +75,21 @@ public sealed class UtilityTests : GameTest
     }
 
     [Fact]
+    public void TheLogDisplayShowsTheCaptureAsLinesArrive()
+    {
+        new GameObject("Log").AddComponent<qbDebugLogCapture>();
+        var go = new GameObject("Display", ui: true);
+        var label = go.AddComponent<Label>();
+        go.AddComponent<qbDebugLogDisplay>();
+        Step();
+        qbDebug.LogImportant("hello");
+        Assert.Equal("\nhello", label.Text);
+        go.SetActive(false);
+        qbDebug.LogImportant("unseen");
+        Assert.Equal("\nhello", label.Text);
+    }
+
+    [Fact]
     public void TheFrameCounterReadsItsSmoothedFrameTime()
     {
         var fps = new GameObject("Fps").AddComponent<qbFPS_Display>();
