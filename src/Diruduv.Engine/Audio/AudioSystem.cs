@@ -53,7 +53,6 @@ public sealed class AudioSystem : EngineSystem
     {
         if (m_sources.Contains(source)) return;
         source.m_playOrder = ++m_playCounter;
-        source.m_history ??= new SampleHistory();
         m_sources.Add(source);
     }
 
@@ -91,9 +90,10 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Mixes <paramref name="frames"/> frames in blocks and sends them on.</summary>
     internal void Mix(int frames)
     {
+        // A source that is asked for its spectrum stays, to record its silences too.
         m_sources.RemoveAll(static s =>
         {
-            if (s && s.IsActiveAndEnabled && (s.MainVoice is not null || s.OneShots.Count > 0)) return false;
+            if (s && s.IsActiveAndEnabled && (s.MainVoice is not null || s.OneShots.Count > 0 || s.m_history is not null)) return false;
             s.m_history?.WriteSilence(SampleHistory.Capacity);
             return true;
         });
@@ -133,6 +133,8 @@ public sealed class AudioSystem : EngineSystem
                 for (int k = 0; k < block.Length; k++) block[k] += own[k];
             source.m_history?.Write(own);
         }
+        foreach (var s in m_sources)
+            if (s.m_history is not null && s.MainVoice is null && s.OneShots.Count == 0) s.m_history.WriteSilence(frames);
         foreach (var s in m_order)
             if ((s.IsPaused || (AudioListener.Pause && !s.IgnoreListenerPause)) && s.m_history is not null) s.m_history.WriteSilence(frames);
 
