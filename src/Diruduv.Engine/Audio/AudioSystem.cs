@@ -113,6 +113,8 @@ public sealed class AudioSystem : EngineSystem
         foreach (var s in m_sources)
             if (s.MainVoice is not null || s.OneShots.Count > 0) m_order.Add(s);
         m_order.Sort(static (a, b) => a.Priority != b.Priority ? a.Priority.CompareTo(b.Priority) : a.m_playOrder.CompareTo(b.m_playOrder));
+        foreach (var s in m_sources)
+            if (s.m_history is not null && s.MainVoice is null && s.OneShots.Count == 0) s.m_history.WriteSilence(frames);
 
         for (int i = 0; i < m_order.Count; i++)
         {
@@ -133,8 +135,6 @@ public sealed class AudioSystem : EngineSystem
                 for (int k = 0; k < block.Length; k++) block[k] += own[k];
             source.m_history?.Write(own);
         }
-        foreach (var s in m_sources)
-            if (s.m_history is not null && s.MainVoice is null && s.OneShots.Count == 0) s.m_history.WriteSilence(frames);
         foreach (var s in m_order)
             if ((s.IsPaused || (AudioListener.Pause && !s.IgnoreListenerPause)) && s.m_history is not null) s.m_history.WriteSilence(frames);
 
