@@ -88,7 +88,12 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays the main clip from the start (or from a position set while stopped).</summary>
     public void Play()
     {
-        if (Clip is null || !IsActiveAndEnabled) return;
+        if (Clip is null) return;
+        if (!IsActiveAndEnabled)
+        {
+            Debug.LogWarning($"Can not play a disabled audio source on {(IsDestroyed ? "a destroyed object" : Transform.Path)}.");
+            return;
+        }
         m_main = new Voice(Clip, m_startPosition, 1f);
         m_startPosition = 0;
         m_paused = false;
@@ -119,18 +124,21 @@ public sealed class AudioSource : Behaviour
 
     public void UnPause() => m_paused = false;
 
-    /// <summary>The spectrum of this source's own output; see <see cref="AudioListener.GetSpectrumData"/>.</summary>
+    /// <summary>
+    /// The spectrum of this source's own output; see <see cref="AudioListener.GetSpectrumData"/>. A source keeps
+    /// its output only once it has been asked for it, so the first call reads silence.
+    /// </summary>
     public void GetSpectrumData(float[] samples, int channel, FFTWindow window)
     {
-        m_history ??= new SampleHistory();
-        Spectrum.Compute(m_history, samples, channel, window);
+        Listen();
+        Spectrum.Compute(m_history!, samples, channel, window);
     }
 
     /// <summary>The last <c>samples.Length</c> output samples of one channel of this source.</summary>
     public void GetOutputData(float[] samples, int channel)
     {
-        m_history ??= new SampleHistory();
-        m_history.ReadLast(samples, channel);
+        Listen();
+        m_history!.ReadLast(samples, channel);
     }
 
     internal void OnVoiceFinished(Voice voice)
@@ -139,7 +147,29 @@ public sealed class AudioSource : Behaviour
         else m_oneShots.Remove(voice);
     }
 
+    /// <summary>A clone gets the settings, not what is playing; it starts on its own if it plays on awake.</summary>
+    internal override void CloneInto(Component target, Cloner cloner)
+    {
+        var copy = (AudioSource)target;
+        copy.Clip = Clip;
+        copy.m_volume = m_volume;
+        copy.m_pitch = m_pitch;
+        copy.m_priority = m_priority;
+        copy.Loop = Loop;
+        copy.Mute = Mute;
+        copy.PlayOnAwake = PlayOnAwake;
+        copy.OutputAudioMixerGroup = OutputAudioMixerGroup;
+        copy.IgnoreListenerPause = IgnoreListenerPause;
+    }
+
     private void Register() => Runtime.Current.GetSystem<AudioSystem>().Add(this);
+
+    private void Listen()
+    {
+        if (m_history is not null) return;
+        m_history = new SampleHistory();
+        if (IsActiveAndEnabled) Register();
+    }
 
     internal override void InternalOnEnable()
     {

@@ -53,7 +53,6 @@ public sealed class AudioSystem : EngineSystem
     {
         if (m_sources.Contains(source)) return;
         source.m_playOrder = ++m_playCounter;
-        source.m_history ??= new SampleHistory();
         m_sources.Add(source);
     }
 
@@ -91,9 +90,10 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Mixes <paramref name="frames"/> frames in blocks and sends them on.</summary>
     internal void Mix(int frames)
     {
+        // A source that is asked for its spectrum stays, to record its silences too.
         m_sources.RemoveAll(static s =>
         {
-            if (s && s.IsActiveAndEnabled && (s.MainVoice is not null || s.OneShots.Count > 0)) return false;
+            if (s && s.IsActiveAndEnabled && (s.MainVoice is not null || s.OneShots.Count > 0 || s.m_history is not null)) return false;
             s.m_history?.WriteSilence(SampleHistory.Capacity);
             return true;
         });
@@ -113,6 +113,8 @@ public sealed class AudioSystem : EngineSystem
         foreach (var s in m_sources)
             if (s.MainVoice is not null || s.OneShots.Count > 0) m_order.Add(s);
         m_order.Sort(static (a, b) => a.Priority != b.Priority ? a.Priority.CompareTo(b.Priority) : a.m_playOrder.CompareTo(b.m_playOrder));
+        foreach (var s in m_sources)
+            if (s.m_history is not null && s.MainVoice is null && s.OneShots.Count == 0) s.m_history.WriteSilence(frames);
 
         for (int i = 0; i < m_order.Count; i++)
         {

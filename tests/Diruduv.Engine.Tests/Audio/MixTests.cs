@@ -157,6 +157,27 @@ public sealed class MixTests : EngineTest
     }
 
     [Fact]
+    public void AClonedTemplateKeepsItsSettingsAndPlaysOnItsOwn()
+    {
+        var mixer = new AudioMixer();
+        var group = mixer.AddGroup("SFX");
+        var template = GameObject.CreateTemplate("jump");
+        var original = template.AddComponent<AudioSource>();
+        original.Clip = Constant(0.5f, 1f);
+        original.Volume = 0.5f;
+        original.Pitch = 1.5f;
+        original.Loop = true;
+        original.Priority = 7;
+        original.OutputAudioMixerGroup = group;
+
+        var clone = EngineObject.Instantiate(template).GetComponent<AudioSource>()!;
+        Assert.Same(original.Clip, clone.Clip);
+        Assert.Equal((0.5f, 1.5f, true, 7, group), (clone.Volume, clone.Pitch, clone.Loop, clone.Priority, clone.OutputAudioMixerGroup));
+        Assert.True(clone.IsPlaying);
+        Assert.False(original.IsPlaying);
+    }
+
+    [Fact]
     public void BeyondTheVoiceLimitTheLeastImportantKeepTimeInSilence()
     {
         var system = Runtime.GetSystem<AudioSystem>();

@@ -13,10 +13,12 @@ public sealed class SpectrumTests : EngineTest
         int bin = bins / 8;
         double hz = bin * AudioSystem.SampleRate / (2.0 * bins);
         var source = SourceWith(Sine(hz, 0.5f, 2f));
-        Step(40);
-
         var fromListener = new float[bins];
         var fromSource = new float[bins];
+        source.GetSpectrumData(fromSource, 1, window);
+        Assert.All(fromSource, v => Assert.Equal(0f, v)); // a source keeps its output from the first request on
+        Step(40);
+
         AudioListener.GetSpectrumData(fromListener, 0, window);
         source.GetSpectrumData(fromSource, 1, window);
 
