@@ -412,6 +412,8 @@ public sealed class Rigidbody2D : Component
         if (!m_synced || !SamePose(m_body, p.X, p.Y, angle))
         {
             m_body.SetTransform(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), angle);
+            // A moved body looks at its contacts again, even one that had fallen asleep.
+            if (m_bodyType != RigidbodyType2D.Static && m_body.Enabled) m_body.Awake = true;
             ResetInterpolation();
         }
         m_syncedWorld = world;
@@ -497,6 +499,7 @@ public sealed class Rigidbody2D : Component
             return;
         }
         m_body.SetTransform(position.ToAether(), degrees * Mathf.Deg2Rad);
+        if (m_bodyType != RigidbodyType2D.Static && m_body.Enabled) m_body.Awake = true;
         WritePose(position, degrees * Mathf.Deg2Rad);
         m_syncedWorld = Transform.World;
         m_synced = true;
