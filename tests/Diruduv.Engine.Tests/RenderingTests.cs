@@ -369,4 +369,42 @@ public sealed class RenderingTests : RenderingTest
         Assert.False(own);
         Assert.Empty(Rendering.Passes[0].Commands);
     }
+
+    [Fact]
+    public void SkyMaterialsPaintThreeBandsAndEmptySlotsSkipTheirSubMesh()
+    {
+        var soft = new SoftwareRenderer(10, 100);
+        Host.Renderer = soft;
+        var cam = MakeCamera(1f);
+        var sky = new Material();
+        sky.SetColor(SkyGradient.BottomProperty, new Color(1, 0, 0, 1));
+        sky.SetColor(SkyGradient.MiddleProperty, new Color(0, 0, 1, 1));
+        sky.SetColor(SkyGradient.TopProperty, new Color(0, 1, 0, 1));
+        sky.SetFloat(SkyGradient.SplitProperty, 0.8f);
+        RenderSettings.SkyboxMaterial = sky;
+        cam.ClearFlags = CameraClearFlags.Skybox;
+        Step();
+        var middle = soft.GetPixel(5, 80); // the middle colour at 0.8 of the height
+        Assert.True(middle.B > 245 && middle.R < 10, middle.ToString());
+        Assert.True(soft.GetPixel(5, 1).R > 240);
+        Assert.True(soft.GetPixel(5, 98).G > 230);
+        var halfway = soft.GetPixel(5, 40);
+        Assert.InRange(halfway.R, 120, 135);
+        Assert.InRange(halfway.B, 120, 135);
+
+        // A mesh with two index lists and the second material slot empty draws only the first.
+        RenderSettings.SkyboxMaterial = null;
+        var mesh = new Mesh { Vertices = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)] };
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.SetTriangles([0, 2, 3], 1);
+        var go = new GameObject("Parts");
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.SharedMaterials = [new Material(), null];
+        Step();
+        Assert.Equal(3, Rendering.Passes[0].Indices.Count);
+        mr.SharedMaterials = [new Material(), new Material()];
+        Step();
+        Assert.Equal(6, Rendering.Passes[0].Indices.Count);
+    }
 }

@@ -75,7 +75,34 @@ public sealed class ParticleSystem : Component
 
     public ReadOnlySpan<Particle> Particles => m_particles.AsSpan(0, m_count);
 
-    public void Play()
+    /// <summary>Starts (or resumes) this system and, unless told otherwise, those on its children.</summary>
+    public void Play(bool withChildren = true) => ForEach(withChildren, static s => s.PlayOwn());
+
+    /// <summary>Stops emitting; the particles already out live their lives unless <paramref name="clear"/>.</summary>
+    public void Stop(bool withChildren = true, bool clear = false) => ForEach(withChildren, s => s.StopOwn(clear));
+
+    /// <summary>Freezes the particles where they are until <see cref="Play"/>.</summary>
+    public void Pause(bool withChildren = true) => ForEach(withChildren, static s => s.PauseOwn());
+
+    /// <summary>Removes every live particle.</summary>
+    public void Clear(bool withChildren = true) => ForEach(withChildren, static s => s.m_count = 0);
+
+    /// <summary>Runs the system forward by <paramref name="seconds"/> now (from the start when
+    /// <paramref name="restart"/>) and leaves it paused there; stepping by hand is repeated calls without restart.</summary>
+    public void Simulate(float seconds, bool withChildren = true, bool restart = true) =>
+        ForEach(withChildren, s => s.SimulateOwn(seconds, restart));
+
+    private void ForEach(bool withChildren, Action<ParticleSystem> action)
+    {
+        if (!withChildren || GameObject.Transform.ChildCount == 0)
+        {
+            action(this);
+            return;
+        }
+        foreach (var s in GetComponentsInChildren<ParticleSystem>(includeInactive: true)) action(s);
+    }
+
+    private void PlayOwn()
     {
         if (m_paused)
         {
@@ -94,25 +121,21 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    /// <summary>Stops emitting; the particles already out live their lives unless <paramref name="clear"/>.</summary>
-    public void Stop(bool clear = false)
+    private void StopOwn(bool clear)
     {
         m_emitting = false;
         m_paused = false;
         if (clear)
         {
-            Clear();
+            m_count = 0;
             m_playing = false;
         }
     }
 
-    /// <summary>Freezes the particles where they are until <see cref="Play"/>.</summary>
-    public void Pause()
+    private void PauseOwn()
     {
         if (m_playing || m_count > 0) m_paused = true;
     }
-
-    public void Clear() => m_count = 0;
 
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
@@ -120,13 +143,11 @@ public sealed class ParticleSystem : Component
         for (int i = 0; i < count; i++) Spawn();
     }
 
-    /// <summary>Runs the system forward by <paramref name="seconds"/> now (from the start when
-    /// <paramref name="restart"/>) and leaves it paused there.</summary>
-    public void Simulate(float seconds, bool restart = true)
+    private void SimulateOwn(float seconds, bool restart)
     {
         if (restart)
         {
-            Clear();
+            m_count = 0;
             m_playing = false;
             m_paused = false;
         }
@@ -186,7 +207,8 @@ public sealed class ParticleSystem : Component
         if (EmissionEnabled)
         {
             m_emitDebt += RateOverTime * dt;
-            int n = (int)m_emitDebt;
+            // A hair of slack keeps sums like 50 x 0.2 from falling just short of a whole particle.
+            int n = (int)(m_emitDebt + 1e-4f);
             m_emitDebt -= n;
             Emit(n);
             foreach (var b in Bursts)
@@ -278,7 +300,7 @@ public sealed class ParticleSystem : Component
 
     internal override void InternalAwake()
     {
-        if (PlayOnAwake) Play();
+        if (PlayOnAwake) PlayOwn();
     }
 
     internal override void InternalOnEnable() => Runtime.Current.GetSystem<ParticleUpdater>().Add(this);

@@ -30,6 +30,13 @@ internal sealed class DrawContext
         m_add = new Color(fog.R * f, fog.G * f, fog.B * f, 0f);
     }
 
+    /// <summary>The sky box is as far as anything gets: it takes no fog or ambient light of its own.</summary>
+    public void BeginSky()
+    {
+        m_multiply = Color.White;
+        m_add = Color.Clear;
+    }
+
     public Color32 Tint(Color c) =>
         (Color32)new Color(c.R * m_multiply.R + m_add.R, c.G * m_multiply.G + m_add.G, c.B * m_multiply.B + m_add.B, c.A);
 

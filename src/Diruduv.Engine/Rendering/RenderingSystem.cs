@@ -185,6 +185,11 @@ public sealed class RenderingSystem : EngineSystem
         }
 
         var view = camera.WorldViewRect;
+        if (camera.ClearFlags == CameraClearFlags.Skybox && RenderSettings.SkyboxMaterial is { } sky && sky && SkyGradient.IsSky(sky))
+        {
+            ctx.BeginSky();
+            SkyGradient.Draw(ctx, sky, Matrix3x2.Identity, view);
+        }
         var viewBounds = Bounds.FromMinMax(new Vector3(view.Min, 0), new Vector3(view.Max, 0));
         var camPos = camera.Transform.Position;
         var mode = camera.TransparencySortMode;
