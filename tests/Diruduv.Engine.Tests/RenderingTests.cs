@@ -407,4 +407,27 @@ public sealed class RenderingTests : RenderingTest
         Step();
         Assert.Equal(6, Rendering.Passes[0].Indices.Count);
     }
+
+    [Fact]
+    public void ClonesDrawWithTheSameSpriteAndMaterialAndTemplatesDrawNothing()
+    {
+        MakeCamera();
+        var template = GameObject.CreateTemplate("Pine");
+        var sr = template.AddComponent<SpriteRenderer>();
+        sr.Sprite = Sprite.Create(new Texture2D(2, 2), 2f);
+        sr.SharedMaterial = new Material { Color = Color.Red };
+        sr.SortingOrder = 4;
+        Step();
+        Assert.Empty(Rendering.Passes[0].Commands);
+
+        var a = EngineObject.Instantiate(template).GetComponent<SpriteRenderer>()!;
+        var b = EngineObject.Instantiate(template).GetComponent<SpriteRenderer>()!;
+        b.Transform.Position = new Vector3(1, 0, 0);
+        Step();
+        Assert.Same(sr.Sprite, a.Sprite);
+        Assert.Same(sr.SharedMaterial, b.SharedMaterial);
+        Assert.Equal(4, b.SortingOrder);
+        Assert.Equal(8, Rendering.Passes[0].Vertices.Count);
+        Assert.Equal(new Color32(255, 0, 0, 255), Rendering.Passes[0].Vertices[0].Color);
+    }
 }
