@@ -8,7 +8,7 @@ namespace Diruduv.Engine;
 /// and size over its life. A <see cref="ParticleSystemRenderer"/> on the same object draws them. Stepped after the
 /// frame's updates, in game time or real time.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, ISwapListed
 {
     /// <summary>The pull that <see cref="GravityModifier"/> scales, in units per second squared.</summary>
     public static Vector2 Gravity { get; set; } = new(0, -9.81f);
@@ -59,7 +59,13 @@ public sealed class ParticleSystem : Component
     private bool m_emitting;
     private bool m_paused;
     private uint m_state;
-    internal int m_systemIndex = -1;
+    private int m_listIndex = -1;
+
+    int ISwapListed.ListIndex
+    {
+        get => m_listIndex;
+        set => m_listIndex = value;
+    }
 
     public int ParticleCount => m_count;
     public bool IsPlaying => m_playing && !m_paused;
@@ -313,25 +319,11 @@ public sealed class ParticleSystem : Component
 /// <summary>Steps every enabled particle system once a frame, after the behaviours' updates.</summary>
 public sealed class ParticleUpdater : EngineSystem
 {
-    private readonly List<ParticleSystem> m_systems = [];
+    private readonly SwapList<ParticleSystem> m_systems = new();
 
-    internal void Add(ParticleSystem s)
-    {
-        if (s.m_systemIndex >= 0) return;
-        s.m_systemIndex = m_systems.Count;
-        m_systems.Add(s);
-    }
+    internal void Add(ParticleSystem s) => m_systems.Add(s);
 
-    internal void Remove(ParticleSystem s)
-    {
-        int i = s.m_systemIndex;
-        if (i < 0 || i >= m_systems.Count || m_systems[i] != s) return;
-        var last = m_systems[^1];
-        m_systems[i] = last;
-        last.m_systemIndex = i;
-        m_systems.RemoveAt(m_systems.Count - 1);
-        s.m_systemIndex = -1;
-    }
+    internal void Remove(ParticleSystem s) => m_systems.Remove(s);
 
     public override void PostUpdate()
     {
