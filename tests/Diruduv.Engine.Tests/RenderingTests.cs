@@ -326,7 +326,8 @@ public sealed class RenderingTests : RenderingTest
         Step();
         cmd = Rendering.Passes[0].Commands[0];
         Assert.True(cmd.HasFill);
-        Assert.Equal(new Color(0, 0, 0, 0.5f), cmd.Fill);
+        Assert.Equal(new Color(0, 0, 0, 1f), cmd.Fill);
+        Assert.Equal(127, Vertices()[0].Color.A); // the fill's alpha fades the silhouette through its vertices
     }
 
     [Fact]
