@@ -23,8 +23,7 @@ public sealed class Shader : Asset
 /// <summary>
 /// How a renderer draws: a tint, a main texture with offset and scale, a blend mode and named properties. Two
 /// properties change the drawing itself: "_FillColor" with "_FillPhase" above 0 paints the silhouette in one colour
-/// (its alpha fading it),
-/// and "_HorizontalSkew" leans the drawing sideways by that much per unit of height.
+/// (its alpha fading it), and "_HorizontalSkew" leans the drawing sideways by that much per unit of height.
 /// </summary>
 public sealed class Material : Asset
 {
