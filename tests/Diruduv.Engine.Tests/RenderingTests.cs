@@ -251,9 +251,22 @@ public sealed class RenderingTests : RenderingTest
         Assert.Equal(-2, b.Min.Y, 4);
         Assert.Equal(6, b.Max.Y, 4);
 
+        var copy = new Mesh();
+        copy.CopyFrom(mesh);
+        Assert.Equal(mesh.Bounds, copy.Bounds);
+        Assert.Equal(mesh.Triangles, copy.Triangles);
+
         mesh.Clear();
         Assert.Equal(default, mesh.Bounds);
         Assert.Equal(0, mesh.VertexCount);
+        Assert.Equal(3, copy.VertexCount); // a copy, not a view
+
+        // Copying a mesh of the same size again reuses the arrays.
+        var source = new Mesh { Vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], Triangles = [0, 1, 2] };
+        copy.CopyFrom(source);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) copy.CopyFrom(source);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
