@@ -182,4 +182,28 @@ public sealed class ParticleTests : RenderingTest
         Assert.Equal(0f, v[0].Position.Y, 4);
         Assert.Equal(new Color32(255, 0, 0, 255), v[0].Color);
     }
+
+    [Fact]
+    public void ControlsReachChildSystemsAndHandSteppingAdvancesOnlyWhenCalled()
+    {
+        var parent = MakeSystem(static p => p.StartLifetime = 100f);
+        var child = MakeSystem(static p => p.StartLifetime = 100f);
+        child.Transform.SetParent(parent.Transform);
+        parent.Play();
+        Assert.True(child.IsPlaying);
+        parent.Stop(withChildren: false);
+        Assert.True(child.IsEmitting);
+        parent.Stop();
+        Assert.False(child.IsEmitting);
+
+        // Restart by simulating zero seconds from the start, then step by hand each physics step.
+        parent.Simulate(0f);
+        Assert.Equal(0, child.ParticleCount);
+        Step(30);
+        Assert.Equal(0, parent.ParticleCount); // paused: frames alone do not move it
+        for (int i = 0; i < 50; i++) parent.Simulate(0.02f, restart: false);
+        Assert.Equal(10, parent.ParticleCount);
+        Assert.Equal(10, child.ParticleCount);
+        Assert.Equal(1f, parent.PlaybackTime, 3);
+    }
 }

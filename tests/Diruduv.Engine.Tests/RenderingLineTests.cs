@@ -80,14 +80,14 @@ public sealed class RenderingLineTests : RenderingTest
         Assert.Equal(3 * 6, Rendering.Passes[0].Indices.Count); // three sides, the closing one included
     }
 
-    [Fact]
-    public void ATrailDropsPointsAsItMovesAndForgetsOldOnes()
+    /// <summary>A trail on an object that moves 0.1 along x each frame for a second.</summary>
+    private TrailRenderer MovingTrail(float time, float minDistance)
     {
         MakeCamera(20f);
         var go = new GameObject("Board");
         var trail = go.AddComponent<TrailRenderer>();
-        trail.Time = 0.5f;
-        trail.MinVertexDistance = 0.25f;
+        trail.Time = time;
+        trail.MinVertexDistance = minDistance;
         trail.StartColor = Color.White;
         trail.EndColor = Color.White.WithAlpha(0f);
         for (int i = 0; i < 60; i++)
@@ -95,6 +95,13 @@ public sealed class RenderingLineTests : RenderingTest
             go.Transform.Position = new Vector3(i * 0.1f, 0, 0);
             Step();
         }
+        return trail;
+    }
+
+    [Fact]
+    public void ATrailDropsPointsAsItMovesAndForgetsOldOnes()
+    {
+        var trail = MovingTrail(0.5f, 0.25f);
         // A point every third frame (0.3 units apart), kept for half a second: about ten of them.
         Assert.InRange(trail.PositionCount, 9, 11);
         for (int i = 0; i < trail.PositionCount; i++) Assert.True(trail.GetPosition(i).X >= 5.9f - 0.1f * 31);
@@ -115,16 +122,7 @@ public sealed class RenderingLineTests : RenderingTest
     [Fact]
     public void AShorterTrailTimeDropsPointsAtOnce()
     {
-        MakeCamera(20f);
-        var go = new GameObject("Board");
-        var trail = go.AddComponent<TrailRenderer>();
-        trail.Time = 2f;
-        trail.MinVertexDistance = 0f;
-        for (int i = 0; i < 60; i++)
-        {
-            go.Transform.Position = new Vector3(i * 0.1f, 0, 0);
-            Step();
-        }
+        var trail = MovingTrail(2f, 0f);
         Assert.Equal(60, trail.PositionCount);
         trail.Time = 0.25f;
         Step();

@@ -251,9 +251,22 @@ public sealed class RenderingTests : RenderingTest
         Assert.Equal(-2, b.Min.Y, 4);
         Assert.Equal(6, b.Max.Y, 4);
 
+        var copy = new Mesh();
+        copy.CopyFrom(mesh);
+        Assert.Equal(mesh.Bounds, copy.Bounds);
+        Assert.Equal(mesh.Triangles, copy.Triangles);
+
         mesh.Clear();
         Assert.Equal(default, mesh.Bounds);
         Assert.Equal(0, mesh.VertexCount);
+        Assert.Equal(3, copy.VertexCount); // a copy, not a view
+
+        // Copying a mesh of the same size again reuses the arrays.
+        var source = new Mesh { Vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], Triangles = [0, 1, 2] };
+        copy.CopyFrom(source);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) copy.CopyFrom(source);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
@@ -326,7 +339,8 @@ public sealed class RenderingTests : RenderingTest
         Step();
         cmd = Rendering.Passes[0].Commands[0];
         Assert.True(cmd.HasFill);
-        Assert.Equal(new Color(0, 0, 0, 0.5f), cmd.Fill);
+        Assert.Equal(new Color(0, 0, 0, 1f), cmd.Fill);
+        Assert.Equal(127, Vertices()[0].Color.A); // the fill's alpha fades the silhouette through its vertices
     }
 
     [Fact]
@@ -368,5 +382,66 @@ public sealed class RenderingTests : RenderingTest
         Step(2);
         Assert.False(own);
         Assert.Empty(Rendering.Passes[0].Commands);
+    }
+
+    [Fact]
+    public void SkyMaterialsPaintThreeBandsAndEmptySlotsSkipTheirSubMesh()
+    {
+        var soft = new SoftwareRenderer(10, 100);
+        Host.Renderer = soft;
+        var cam = MakeCamera(1f);
+        var sky = new Material();
+        sky.SetColor(SkyGradient.BottomProperty, new Color(1, 0, 0, 1));
+        sky.SetColor(SkyGradient.MiddleProperty, new Color(0, 0, 1, 1));
+        sky.SetColor(SkyGradient.TopProperty, new Color(0, 1, 0, 1));
+        sky.SetFloat(SkyGradient.SplitProperty, 0.8f);
+        RenderSettings.SkyboxMaterial = sky;
+        cam.ClearFlags = CameraClearFlags.Skybox;
+        Step();
+        var middle = soft.GetPixel(5, 80); // the middle colour at 0.8 of the height
+        Assert.True(middle.B > 245 && middle.R < 10, middle.ToString());
+        Assert.True(soft.GetPixel(5, 1).R > 240);
+        Assert.True(soft.GetPixel(5, 98).G > 230);
+        var halfway = soft.GetPixel(5, 40);
+        Assert.InRange(halfway.R, 120, 135);
+        Assert.InRange(halfway.B, 120, 135);
+
+        // A mesh with two index lists and the second material slot empty draws only the first.
+        RenderSettings.SkyboxMaterial = null;
+        var mesh = new Mesh { Vertices = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)] };
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.SetTriangles([0, 2, 3], 1);
+        var go = new GameObject("Parts");
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.SharedMaterials = [new Material(), null];
+        Step();
+        Assert.Equal(3, Rendering.Passes[0].Indices.Count);
+        mr.SharedMaterials = [new Material(), new Material()];
+        Step();
+        Assert.Equal(6, Rendering.Passes[0].Indices.Count);
+    }
+
+    [Fact]
+    public void ClonesDrawWithTheSameSpriteAndMaterialAndTemplatesDrawNothing()
+    {
+        MakeCamera();
+        var template = GameObject.CreateTemplate("Pine");
+        var sr = template.AddComponent<SpriteRenderer>();
+        sr.Sprite = Sprite.Create(new Texture2D(2, 2), 2f);
+        sr.SharedMaterial = new Material { Color = Color.Red };
+        sr.SortingOrder = 4;
+        Step();
+        Assert.Empty(Rendering.Passes[0].Commands);
+
+        var a = EngineObject.Instantiate(template).GetComponent<SpriteRenderer>()!;
+        var b = EngineObject.Instantiate(template).GetComponent<SpriteRenderer>()!;
+        b.Transform.Position = new Vector3(1, 0, 0);
+        Step();
+        Assert.Same(sr.Sprite, a.Sprite);
+        Assert.Same(sr.SharedMaterial, b.SharedMaterial);
+        Assert.Equal(4, b.SortingOrder);
+        Assert.Equal(8, Rendering.Passes[0].Vertices.Count);
+        Assert.Equal(new Color32(255, 0, 0, 255), Rendering.Passes[0].Vertices[0].Color);
     }
 }

@@ -8,7 +8,7 @@ namespace Diruduv.Engine;
 /// and size over its life. A <see cref="ParticleSystemRenderer"/> on the same object draws them. Stepped after the
 /// frame's updates, in game time or real time.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, ISwapListed
 {
     /// <summary>The pull that <see cref="GravityModifier"/> scales, in units per second squared.</summary>
     public static Vector2 Gravity { get; set; } = new(0, -9.81f);
@@ -59,7 +59,13 @@ public sealed class ParticleSystem : Component
     private bool m_emitting;
     private bool m_paused;
     private uint m_state;
-    internal int m_systemIndex = -1;
+    private int m_listIndex = -1;
+
+    int ISwapListed.ListIndex
+    {
+        get => m_listIndex;
+        set => m_listIndex = value;
+    }
 
     public int ParticleCount => m_count;
     public bool IsPlaying => m_playing && !m_paused;
@@ -75,7 +81,34 @@ public sealed class ParticleSystem : Component
 
     public ReadOnlySpan<Particle> Particles => m_particles.AsSpan(0, m_count);
 
-    public void Play()
+    /// <summary>Starts (or resumes) this system and, unless told otherwise, those on its children.</summary>
+    public void Play(bool withChildren = true) => ForEach(withChildren, static s => s.PlayOwn());
+
+    /// <summary>Stops emitting; the particles already out live their lives unless <paramref name="clear"/>.</summary>
+    public void Stop(bool withChildren = true, bool clear = false) => ForEach(withChildren, s => s.StopOwn(clear));
+
+    /// <summary>Freezes the particles where they are until <see cref="Play"/>.</summary>
+    public void Pause(bool withChildren = true) => ForEach(withChildren, static s => s.PauseOwn());
+
+    /// <summary>Removes every live particle.</summary>
+    public void Clear(bool withChildren = true) => ForEach(withChildren, static s => s.m_count = 0);
+
+    /// <summary>Runs the system forward by <paramref name="seconds"/> now (from the start when
+    /// <paramref name="restart"/>) and leaves it paused there; stepping by hand is repeated calls without restart.</summary>
+    public void Simulate(float seconds, bool withChildren = true, bool restart = true) =>
+        ForEach(withChildren, s => s.SimulateOwn(seconds, restart));
+
+    private void ForEach(bool withChildren, Action<ParticleSystem> action)
+    {
+        if (!withChildren || GameObject.Transform.ChildCount == 0)
+        {
+            action(this);
+            return;
+        }
+        foreach (var s in GetComponentsInChildren<ParticleSystem>(includeInactive: true)) action(s);
+    }
+
+    private void PlayOwn()
     {
         if (m_paused)
         {
@@ -94,25 +127,21 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    /// <summary>Stops emitting; the particles already out live their lives unless <paramref name="clear"/>.</summary>
-    public void Stop(bool clear = false)
+    private void StopOwn(bool clear)
     {
         m_emitting = false;
         m_paused = false;
         if (clear)
         {
-            Clear();
+            m_count = 0;
             m_playing = false;
         }
     }
 
-    /// <summary>Freezes the particles where they are until <see cref="Play"/>.</summary>
-    public void Pause()
+    private void PauseOwn()
     {
         if (m_playing || m_count > 0) m_paused = true;
     }
-
-    public void Clear() => m_count = 0;
 
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
@@ -120,13 +149,11 @@ public sealed class ParticleSystem : Component
         for (int i = 0; i < count; i++) Spawn();
     }
 
-    /// <summary>Runs the system forward by <paramref name="seconds"/> now (from the start when
-    /// <paramref name="restart"/>) and leaves it paused there.</summary>
-    public void Simulate(float seconds, bool restart = true)
+    private void SimulateOwn(float seconds, bool restart)
     {
         if (restart)
         {
-            Clear();
+            m_count = 0;
             m_playing = false;
             m_paused = false;
         }
@@ -186,7 +213,8 @@ public sealed class ParticleSystem : Component
         if (EmissionEnabled)
         {
             m_emitDebt += RateOverTime * dt;
-            int n = (int)m_emitDebt;
+            // A hair of slack keeps sums like 50 x 0.2 from falling just short of a whole particle.
+            int n = (int)(m_emitDebt + 1e-4f);
             m_emitDebt -= n;
             Emit(n);
             foreach (var b in Bursts)
@@ -278,7 +306,7 @@ public sealed class ParticleSystem : Component
 
     internal override void InternalAwake()
     {
-        if (PlayOnAwake) Play();
+        if (PlayOnAwake) PlayOwn();
     }
 
     internal override void InternalOnEnable() => Runtime.Current.GetSystem<ParticleUpdater>().Add(this);
@@ -291,25 +319,11 @@ public sealed class ParticleSystem : Component
 /// <summary>Steps every enabled particle system once a frame, after the behaviours' updates.</summary>
 public sealed class ParticleUpdater : EngineSystem
 {
-    private readonly List<ParticleSystem> m_systems = [];
+    private readonly SwapList<ParticleSystem> m_systems = new();
 
-    internal void Add(ParticleSystem s)
-    {
-        if (s.m_systemIndex >= 0) return;
-        s.m_systemIndex = m_systems.Count;
-        m_systems.Add(s);
-    }
+    internal void Add(ParticleSystem s) => m_systems.Add(s);
 
-    internal void Remove(ParticleSystem s)
-    {
-        int i = s.m_systemIndex;
-        if (i < 0 || i >= m_systems.Count || m_systems[i] != s) return;
-        var last = m_systems[^1];
-        m_systems[i] = last;
-        last.m_systemIndex = i;
-        m_systems.RemoveAt(m_systems.Count - 1);
-        s.m_systemIndex = -1;
-    }
+    internal void Remove(ParticleSystem s) => m_systems.Remove(s);
 
     public override void PostUpdate()
     {

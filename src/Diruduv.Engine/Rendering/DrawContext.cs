@@ -10,6 +10,7 @@ internal sealed class DrawContext
 {
     private Color m_multiply = Color.White;
     private Color m_add = Color.Clear;
+    private float m_alpha = 1f;
     private int[] m_scratch = new int[256];
 
     public RenderPass Pass = null!;
@@ -28,10 +29,20 @@ internal sealed class DrawContext
         var fog = material.Blend == BlendMode.Additive ? Color.Clear : RenderSettings.FogColor;
         float f = 1f - keep;
         m_add = new Color(fog.R * f, fog.G * f, fog.B * f, 0f);
+        // A fill's own alpha goes into the vertices, so that every backend fades a filled silhouette alike.
+        m_alpha = material.HasFill ? Mathf.Clamp01(material.FillColor.A) : 1f;
+    }
+
+    /// <summary>The sky box is as far as anything gets: it takes no fog or ambient light of its own.</summary>
+    public void BeginSky()
+    {
+        m_multiply = Color.White;
+        m_add = Color.Clear;
+        m_alpha = 1f;
     }
 
     public Color32 Tint(Color c) =>
-        (Color32)new Color(c.R * m_multiply.R + m_add.R, c.G * m_multiply.G + m_add.G, c.B * m_multiply.B + m_add.B, c.A);
+        (Color32)new Color(c.R * m_multiply.R + m_add.R, c.G * m_multiply.G + m_add.G, c.B * m_multiply.B + m_add.B, c.A * m_alpha);
 
     public DrawCommand State(Texture? texture, Material material) => new()
     {
@@ -39,7 +50,7 @@ internal sealed class DrawContext
         Blend = material.Blend,
         Transform = Transform,
         HasFill = material.HasFill,
-        Fill = material.HasFill ? material.FillColor : default,
+        Fill = material.HasFill ? material.FillColor.WithAlpha(1f) : default,
         HasScissor = HasScissor,
         Scissor = Scissor,
     };

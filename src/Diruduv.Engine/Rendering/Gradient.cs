@@ -39,30 +39,25 @@ public sealed class Gradient
         var c = Color.White;
         if (ColorKeys.Length > 0)
         {
-            int i = 0;
-            while (i < ColorKeys.Length - 1 && ColorKeys[i + 1].Time < time) i++;
-            var a = ColorKeys[i];
-            if (time <= a.Time || i == ColorKeys.Length - 1) c = a.Color;
-            else
-            {
-                var b = ColorKeys[i + 1];
-                c = Color.LerpUnclamped(a.Color, b.Color, (time - a.Time) / Math.Max(1e-6f, b.Time - a.Time));
-            }
+            var (i, f) = Locate(ColorKeys, static k => k.Time, time);
+            c = f <= 0f ? ColorKeys[i].Color : Color.LerpUnclamped(ColorKeys[i].Color, ColorKeys[i + 1].Color, f);
         }
-        float alpha = 1f;
         if (AlphaKeys.Length > 0)
         {
-            int i = 0;
-            while (i < AlphaKeys.Length - 1 && AlphaKeys[i + 1].Time < time) i++;
-            var a = AlphaKeys[i];
-            if (time <= a.Time || i == AlphaKeys.Length - 1) alpha = a.Alpha;
-            else
-            {
-                var b = AlphaKeys[i + 1];
-                alpha = Mathf.LerpUnclamped(a.Alpha, b.Alpha, (time - a.Time) / Math.Max(1e-6f, b.Time - a.Time));
-            }
+            var (i, f) = Locate(AlphaKeys, static k => k.Time, time);
+            c.A = f <= 0f ? AlphaKeys[i].Alpha : Mathf.LerpUnclamped(AlphaKeys[i].Alpha, AlphaKeys[i + 1].Alpha, f);
         }
-        c.A = alpha;
+        else c.A = 1f;
         return c;
+    }
+
+    /// <summary>The stop at or before <paramref name="time"/> and how far it is towards the next (0 on or past the last).</summary>
+    private static (int Index, float Fraction) Locate<T>(T[] keys, Func<T, float> timeOf, float time)
+    {
+        int i = 0;
+        while (i < keys.Length - 1 && timeOf(keys[i + 1]) < time) i++;
+        float a = timeOf(keys[i]);
+        if (time <= a || i == keys.Length - 1) return (i, 0f);
+        return (i, (time - a) / Math.Max(1e-6f, timeOf(keys[i + 1]) - a));
     }
 }

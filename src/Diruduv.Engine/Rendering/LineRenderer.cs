@@ -6,19 +6,13 @@ namespace Diruduv.Engine;
 /// Draws a line of some width through a list of points, in world space or in its object's space, open or closed,
 /// with width and colour running from its start to its end.
 /// </summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : StripRenderer
 {
     [SerializeField] private Vector3[] m_positions = [];
     [SerializeField] private int m_count;
 
     public bool UseWorldSpace = true;
     public bool Loop;
-    public float StartWidth = 1f;
-    public float EndWidth = 1f;
-    public float WidthMultiplier = 1f;
-    public Gradient ColorGradient = new();
-    public int NumCornerVertices;
-    public int NumCapVertices;
 
     private Vector2[] m_world = [];
     private float[] m_along = [];
@@ -33,18 +27,6 @@ public sealed class LineRenderer : Renderer
             for (int i = m_count; i < value; i++) m_positions[i] = default;
             m_count = value;
         }
-    }
-
-    public Color StartColor
-    {
-        get => ColorGradient.Evaluate(0);
-        set => ColorGradient.SetEnds(value, EndColor);
-    }
-
-    public Color EndColor
-    {
-        get => ColorGradient.Evaluate(1);
-        set => ColorGradient.SetEnds(StartColor, value);
     }
 
     public Vector3 GetPosition(int index) => m_positions[CheckIndex(index)];
@@ -75,8 +57,7 @@ public sealed class LineRenderer : Renderer
         get
         {
             Prepare();
-            float w = Math.Max(StartWidth, EndWidth) * WidthMultiplier;
-            return LineStrip.BoundsOf(m_world.AsSpan(0, m_count), ZOf(), Math.Abs(w));
+            return LineStrip.BoundsOf(m_world.AsSpan(0, m_count), ZOf(), MaxWidth);
         }
     }
 
@@ -106,18 +87,6 @@ public sealed class LineRenderer : Renderer
     internal override void Draw(DrawContext context)
     {
         Prepare();
-        var material = MaterialAt(0);
-        context.BeginRenderer(material, ZOf());
-        var style = new LineStrip.Style
-        {
-            StartWidth = StartWidth * WidthMultiplier,
-            EndWidth = EndWidth * WidthMultiplier,
-            Colors = ColorGradient,
-            Loop = Loop,
-            CornerVertices = NumCornerVertices,
-            CapVertices = NumCapVertices,
-        };
-        LineStrip.Draw(context, context.State(material.MainTexture, material), m_world.AsSpan(0, m_count), m_along.AsSpan(0, m_count),
-            style, material.Color);
+        DrawStrip(context, m_world.AsSpan(0, m_count), m_along.AsSpan(0, m_count), ZOf(), Loop);
     }
 }

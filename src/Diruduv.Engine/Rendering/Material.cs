@@ -22,8 +22,8 @@ public sealed class Shader : Asset
 
 /// <summary>
 /// How a renderer draws: a tint, a main texture with offset and scale, a blend mode and named properties. Two
-/// properties change the drawing itself: "_FillColor" with "_FillPhase" above 0 paints the silhouette in one colour,
-/// and "_HorizontalSkew" leans the drawing sideways by that much per unit of height.
+/// properties change the drawing itself: "_FillColor" with "_FillPhase" above 0 paints the silhouette in one colour
+/// (its alpha fading it), and "_HorizontalSkew" leans the drawing sideways by that much per unit of height.
 /// </summary>
 public sealed class Material : Asset
 {
@@ -117,6 +117,8 @@ public sealed class Material : Asset
     public void CopyPropertiesFrom(Material other) => m_properties = other.m_properties.Copy();
 
     private static Material? s_default;
+
+    static Material() => Runtime.Resetting += static () => s_default = null;
 
     /// <summary>The shared material that renderers without one draw with.</summary>
     public static Material Default

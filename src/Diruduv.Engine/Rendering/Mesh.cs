@@ -138,6 +138,33 @@ public sealed class Mesh : Asset
     internal Color32[] RawColors => m_colors;
     internal int[] RawTriangles(int subMesh) => m_subMeshes[subMesh];
 
+    /// <summary>Takes a copy of all of <paramref name="source"/>'s data, reusing this mesh's arrays where the sizes
+    /// match, so that a mesh copied every frame makes no garbage once it has its size.</summary>
+    public void CopyFrom(Mesh source)
+    {
+        if (ReferenceEquals(source, this)) return;
+        Reuse(ref m_vertices, source.m_vertices);
+        Reuse(ref m_uv, source.m_uv);
+        Reuse(ref m_colors, source.m_colors);
+        Reuse(ref m_normals, source.m_normals);
+        while (m_subMeshes.Count > source.m_subMeshes.Count) m_subMeshes.RemoveAt(m_subMeshes.Count - 1);
+        for (int i = 0; i < source.m_subMeshes.Count; i++)
+        {
+            if (i == m_subMeshes.Count) m_subMeshes.Add([]);
+            var own = m_subMeshes[i];
+            Reuse(ref own, source.m_subMeshes[i]);
+            m_subMeshes[i] = own;
+        }
+        m_bounds = source.m_bounds;
+        Version++;
+    }
+
+    private static void Reuse<T>(ref T[] into, T[] from)
+    {
+        if (into.Length != from.Length) into = new T[from.Length];
+        Array.Copy(from, into, from.Length);
+    }
+
     /// <summary>A new mesh with copies of all of this one's data.</summary>
     public Mesh Copy()
     {

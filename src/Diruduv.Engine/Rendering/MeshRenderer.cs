@@ -80,6 +80,12 @@ public sealed class MeshRenderer : Renderer
             var material = MaterialAt(sub);
             var m = DrawMatrix(material);
             context.BeginRenderer(material, z);
+            if (SkyGradient.IsSky(material))
+            {
+                var b = mesh.Bounds;
+                SkyGradient.Draw(context, material, m, Rect.MinMax(b.Min.X, b.Min.Y, b.Max.X, b.Max.Y));
+                continue;
+            }
             var tint = material.Color;
             var offset = material.MainTextureOffset;
             var scale = material.MainTextureScale;

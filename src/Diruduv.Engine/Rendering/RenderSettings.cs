@@ -27,6 +27,15 @@ public static class RenderSettings
     public static float FogEndDistance { get; set; }
     public static Color AmbientLight { get; set; }
 
+    /// <summary>What cameras that clear to the sky box paint behind everything: a material with the sky gradient
+    /// properties (see <see cref="SkyGradient"/>); none clears to the camera's background colour.</summary>
+    public static Material? SkyboxMaterial { get; set; }
+
+    /// <summary>Kept for scene settings; glows and flares are sprites here and take their strength from their colour.</summary>
+    public static float HaloStrength { get; set; }
+
+    public static float FlareStrength { get; set; }
+
     /// <summary>How much of an object's own colour is left at <paramref name="distance"/> from the camera (1 none fogged).</summary>
     public static float FogFactor(float distance)
     {
@@ -51,5 +60,8 @@ public static class RenderSettings
         FogStartDistance = 0f;
         FogEndDistance = 300f;
         AmbientLight = new Color(0.2f, 0.2f, 0.2f, 1f);
+        SkyboxMaterial = null;
+        HaloStrength = 0.5f;
+        FlareStrength = 1f;
     }
 }

@@ -6,7 +6,7 @@ namespace Diruduv.Engine;
 /// Base of everything drawn in the world. Renderers are drawn by sorting layer, then sorting order, then distance
 /// along the camera's sort axis (farther first); cameras skip those whose object's layer they cull.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, ISwapListed
 {
     [SerializeField] private bool m_enabled = true;
     [SerializeField] private string m_sortingLayerName = "Default";
@@ -15,9 +15,15 @@ public abstract class Renderer : Component
 
     // Materials made by Material/Materials for this renderer alone; destroyed with it.
     private Material?[]? m_instanced;
-    internal int m_systemIndex = -1;
+    private int m_listIndex = -1;
     internal int m_sequence;
     internal int m_visibleFrame = -1;
+
+    int ISwapListed.ListIndex
+    {
+        get => m_listIndex;
+        set => m_listIndex = value;
+    }
 
     public bool Enabled
     {

@@ -9,7 +9,7 @@ namespace Diruduv.Engine;
 /// </summary>
 public sealed class RenderingSystem : EngineSystem
 {
-    private readonly List<Renderer> m_renderers = [];
+    private readonly SwapList<Renderer> m_renderers = new();
     private readonly List<Camera> m_cameras = [];
     private readonly List<TrailRenderer> m_trails = [];
     private readonly List<Camera> m_sortedCameras = [];
@@ -62,22 +62,10 @@ public sealed class RenderingSystem : EngineSystem
 
     internal void Add(Renderer r)
     {
-        if (r.m_systemIndex >= 0) return;
-        r.m_systemIndex = m_renderers.Count;
-        r.m_sequence = m_nextSequence++;
-        m_renderers.Add(r);
+        if (m_renderers.Add(r)) r.m_sequence = m_nextSequence++;
     }
 
-    internal void Remove(Renderer r)
-    {
-        int i = r.m_systemIndex;
-        if (i < 0 || i >= m_renderers.Count || m_renderers[i] != r) return;
-        var last = m_renderers[^1];
-        m_renderers[i] = last;
-        last.m_systemIndex = i;
-        m_renderers.RemoveAt(m_renderers.Count - 1);
-        r.m_systemIndex = -1;
-    }
+    internal void Remove(Renderer r) => m_renderers.Remove(r);
 
     internal void AddTrail(TrailRenderer t)
     {
@@ -185,6 +173,11 @@ public sealed class RenderingSystem : EngineSystem
         }
 
         var view = camera.WorldViewRect;
+        if (camera.ClearFlags == CameraClearFlags.Skybox && RenderSettings.SkyboxMaterial is { } sky && sky && SkyGradient.IsSky(sky))
+        {
+            ctx.BeginSky();
+            SkyGradient.Draw(ctx, sky, Matrix3x2.Identity, view);
+        }
         var viewBounds = Bounds.FromMinMax(new Vector3(view.Min, 0), new Vector3(view.Max, 0));
         var camPos = camera.Transform.Position;
         var mode = camera.TransparencySortMode;

@@ -31,6 +31,9 @@ public static class ScreenCapture
         into.Apply();
     }
 
+    /// <summary>Reads <paramref name="area"/> of the active render texture (the window when none is active) into <paramref name="into"/>.</summary>
+    public static void ReadActive(Texture2D into, RectInt area) => ReadPixels(into, RenderTexture.Active is { } a && a ? a : null, area);
+
     /// <summary>The whole window as a texture.</summary>
     public static Texture2D CaptureScreen()
     {

@@ -7,17 +7,11 @@ namespace Diruduv.Engine;
 /// <see cref="MinVertexDistance"/>, and points older than <see cref="Time"/> seconds of game time are forgotten.
 /// Width and colour run from the object (start) to the oldest point (end).
 /// </summary>
-public sealed class TrailRenderer : Renderer
+public sealed class TrailRenderer : StripRenderer
 {
     public float Time = 5f;
     public float MinVertexDistance = 0.1f;
     public bool Emitting = true;
-    public float StartWidth = 1f;
-    public float EndWidth = 1f;
-    public float WidthMultiplier = 1f;
-    public Gradient ColorGradient = new();
-    public int NumCornerVertices;
-    public int NumCapVertices;
 
     // Oldest first, in a ring.
     private Vector2[] m_points = new Vector2[64];
@@ -27,18 +21,6 @@ public sealed class TrailRenderer : Renderer
 
     private Vector2[] m_draw = new Vector2[65];
     private float[] m_along = new float[65];
-
-    public Color StartColor
-    {
-        get => ColorGradient.Evaluate(0);
-        set => ColorGradient.SetEnds(value, EndColor);
-    }
-
-    public Color EndColor
-    {
-        get => ColorGradient.Evaluate(1);
-        set => ColorGradient.SetEnds(StartColor, value);
-    }
 
     /// <summary>The points the trail holds now, not counting the object's own position.</summary>
     public int PositionCount => m_count;
@@ -127,26 +109,14 @@ public sealed class TrailRenderer : Renderer
         get
         {
             int n = Prepare();
-            float w = Math.Max(StartWidth, EndWidth) * WidthMultiplier;
-            return LineStrip.BoundsOf(m_draw.AsSpan(0, n), Transform.Position.Z, Math.Abs(w));
+            return LineStrip.BoundsOf(m_draw.AsSpan(0, n), Transform.Position.Z, MaxWidth);
         }
     }
 
     internal override void Draw(DrawContext context)
     {
         int n = Prepare();
-        var material = MaterialAt(0);
-        context.BeginRenderer(material, Transform.Position.Z);
-        var style = new LineStrip.Style
-        {
-            StartWidth = StartWidth * WidthMultiplier,
-            EndWidth = EndWidth * WidthMultiplier,
-            Colors = ColorGradient,
-            CornerVertices = NumCornerVertices,
-            CapVertices = NumCapVertices,
-        };
-        LineStrip.Draw(context, context.State(material.MainTexture, material), m_draw.AsSpan(0, n), m_along.AsSpan(0, n), style,
-            material.Color);
+        DrawStrip(context, m_draw.AsSpan(0, n), m_along.AsSpan(0, n), Transform.Position.Z, loop: false);
     }
 
     internal override void InternalOnEnable()
