@@ -30,6 +30,12 @@ public class Label : Graphic
     public int ResizeTextMaxSize = 40;
 
     private readonly TextLayoutResult m_layout = new();
+    private LayoutKey m_layoutKey;
+
+    /// <summary>Everything a layout depends on; drawing reuses the last layout while it holds.</summary>
+    private readonly record struct LayoutKey(string Text, Font? Font, Font? BoldFont, int Size, TextAnchor Alignment,
+        HorizontalWrapMode Horizontal, VerticalWrapMode Vertical, float LineSpacing, bool Rich, bool BestFit, int Min, int Max,
+        Vector2 Extents);
 
     public Label() => RaycastTarget = false;
 
@@ -44,7 +50,7 @@ public class Label : Graphic
         Font = font,
         BoldFont = BoldFont,
         Size = Math.Max(1, FontSize),
-        Color = DrawColor,
+        Color = Color.White,
         Alignment = Alignment,
         HorizontalOverflow = HorizontalOverflow,
         VerticalOverflow = VerticalOverflow,
@@ -57,10 +63,18 @@ public class Label : Graphic
     public TextLayoutResult Layout()
     {
         var font = ActiveFont;
-        m_layout.Glyphs.Clear();
-        m_layout.Lines.Clear();
-        if (font is null) return m_layout;
+        if (font is null)
+        {
+            m_layout.Glyphs.Clear();
+            m_layout.Lines.Clear();
+            m_layoutKey = default;
+            return m_layout;
+        }
         var rect = RectTransform.Rect;
+        var key = new LayoutKey(Text, font, BoldFont, FontSize, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing,
+            SupportRichText, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, rect.Size);
+        if (key == m_layoutKey) return m_layout;
+        m_layoutKey = key;
         var s = Settings(font, rect.Size);
         if (ResizeTextForBestFit) s.Size = TextLayout.BestFitSize(Text, s, ResizeTextMinSize, ResizeTextMaxSize);
         ResolvedFontSize = s.Size;
@@ -89,13 +103,16 @@ public class Label : Graphic
         var offset = RectTransform.Rect.Min;
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<Vector2> uvs = stackalloc Vector2[4];
+        // Markup colours keep their hue but fade with the label; the rest take the label's colour and tint.
+        var tint = DrawColor;
         foreach (var g in layout.Glyphs)
         {
             var min = g.Min + offset;
             var max = g.Max + offset;
             // Slant for italics: the top edge leans right by a fifth of the glyph's height above the baseline.
             float skew = g.Italic ? (max.Y - min.Y) * 0.2f : 0f;
-            var color = (Color32)g.Color.WithAlpha(g.Color.A * context.Alpha);
+            var c = g.OwnColor ? g.Color.WithAlpha(g.Color.A * tint.A) : tint;
+            var color = (Color32)c.WithAlpha(c.A * context.Alpha);
             corners[0] = min;
             corners[1] = new Vector2(min.X + skew, max.Y);
             corners[2] = new Vector2(max.X + skew, max.Y);

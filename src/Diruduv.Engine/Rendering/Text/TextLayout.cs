@@ -42,9 +42,12 @@ public struct TextSettings
     public Vector2 Extents;
 }
 
-/// <summary>A glyph placed in the box's space (y up): the quad, its atlas page and uvs, and its colour.</summary>
+/// <summary>
+/// A glyph placed in the box's space (y up): the quad, its atlas page and uvs, and its colour, which is the
+/// settings' colour unless markup gave it one of its own.
+/// </summary>
 public readonly record struct PlacedGlyph(Texture2D Page, Vector2 Min, Vector2 Max, Vector2 UvMin, Vector2 UvMax, Color Color,
-    bool Italic, bool FakeBold, int CharIndex);
+    bool OwnColor, bool Italic, bool FakeBold, int CharIndex);
 
 /// <summary>The result of laying out text: glyphs, the lines kept and the size the text needs.</summary>
 public sealed class TextLayoutResult
@@ -291,7 +294,7 @@ public static class TextLayout
                 bool fakeBold = item.Style.Bold && s.BoldFont is null;
                 result.Glyphs.Add(new PlacedGlyph(page, min, max, new Vector2(r.X * inv, r.Y * inv),
                     new Vector2((r.X + r.Width) * inv, (r.Y + r.Height) * (1f / page.Height)), item.Style.Color ?? s.Color,
-                    item.Style.Italic, fakeBold, item.CharIndex));
+                    item.Style.Color is not null, item.Style.Italic, fakeBold, item.CharIndex));
             }
             x += g.Advance;
             previous = g.Id;
