@@ -178,4 +178,57 @@ public sealed class UITextTests : UITest
         Assert.Single(Errors, e => e.Contains(broken));
         Logs.Clear();
     }
+
+    /// <summary>Slants glyphs about their baseline, as a shear effect does.</summary>
+    private sealed class Shear : Behaviour, IGlyphModifier
+    {
+        public float Amount = 0.5f;
+
+        public void ModifyGlyph(Span<Vector2> corners, float baseline, int charIndex)
+        {
+            corners[0].X -= Amount * (baseline - corners[0].Y);
+            corners[3].X -= Amount * (baseline - corners[3].Y);
+            corners[1].X += Amount * (corners[1].Y - baseline);
+            corners[2].X += Amount * (corners[2].Y - baseline);
+        }
+    }
+
+    [Fact]
+    public void A_glyph_modifier_reshapes_each_drawn_glyph_about_its_baseline()
+    {
+        var label = MakeLabel("I", 200, 100, 48);
+        Renderer.Passes.Clear();
+        Step();
+        var plain = Renderer.Passes.Single().vertices.Select(v => v.Position).ToList();
+
+        label.GameObject.AddComponent<Shear>();
+        Renderer.Passes.Clear();
+        Step();
+        var sheared = Renderer.Passes.Single().vertices.Select(v => v.Position).ToList();
+
+        Assert.Equal(plain.Select(p => p.Y), sheared.Select(p => p.Y));
+        // The upper corners lean right and, for a glyph standing on the baseline, the lower ones stay.
+        Assert.True(sheared[1].X > plain[1].X + 10 && sheared[2].X > plain[2].X + 10);
+        Assert.Equal(plain[0].X, sheared[0].X, 1);
+    }
+
+    /// <summary>A label whose text shows a number, as counting widgets do.</summary>
+    private sealed class NumberLabel : Label
+    {
+        public override string Text
+        {
+            get => base.Text;
+            set => base.Text = int.TryParse(value, out int n) ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        }
+    }
+
+    [Fact]
+    public void A_derived_label_can_take_over_its_text()
+    {
+        var label = Box("Score", 0, 0, 300, 100).GameObject.AddComponent<NumberLabel>();
+        label.Text = "007";
+        Assert.Equal(["7"], label.Layout().Lines);
+        label.Text = "x";
+        Assert.DoesNotContain(label.Layout().Lines, l => l.Length > 0);
+    }
 }

@@ -9,7 +9,19 @@ namespace Diruduv.Engine;
 /// </summary>
 public class Label : Graphic
 {
-    public string Text = "";
+    [SerializeField] private string m_text = "";
+
+    /// <summary>The text shown, markup included. Widgets that count or type override it.</summary>
+    public virtual string Text
+    {
+        get => m_text;
+        set
+        {
+            if (m_text == value) return;
+            m_text = value ?? "";
+            SetVerticesDirty();
+        }
+    }
 
     /// <summary>The face; none means the game's display face.</summary>
     public Font? Font;
@@ -31,6 +43,8 @@ public class Label : Graphic
 
     private readonly TextLayoutResult m_layout = new();
     private LayoutKey m_layoutKey;
+    private bool m_dirty = true;
+    private readonly List<IGlyphModifier> m_modifiers = [];
 
     /// <summary>Everything a layout depends on; drawing reuses the last layout while it holds.</summary>
     private readonly record struct LayoutKey(string Text, Font? Font, Font? BoldFont, int Size, TextAnchor Alignment,
@@ -73,7 +87,8 @@ public class Label : Graphic
         var rect = RectTransform.Rect;
         var key = new LayoutKey(Text, font, BoldFont, FontSize, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing,
             SupportRichText, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, rect.Size);
-        if (key == m_layoutKey) return m_layout;
+        if (key == m_layoutKey && !m_dirty) return m_layout;
+        m_dirty = false;
         m_layoutKey = key;
         var s = Settings(font, rect.Size);
         if (ResizeTextForBestFit) s.Size = TextLayout.BestFitSize(Text, s, ResizeTextMinSize, ResizeTextMaxSize);
@@ -97,9 +112,14 @@ public class Label : Graphic
         }
     }
 
+    /// <summary>Lays the text out afresh at the next draw, even if nothing it depends on seems to have changed.</summary>
+    public override void SetVerticesDirty() => m_dirty = true;
+
     protected internal override void Populate(UIDrawContext context)
     {
         var layout = Layout();
+        m_modifiers.Clear();
+        GameObject.GetComponents(m_modifiers);
         var offset = RectTransform.Rect.Min;
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<Vector2> uvs = stackalloc Vector2[4];
@@ -121,6 +141,8 @@ public class Label : Graphic
             uvs[1] = new Vector2(g.UvMin.X, g.UvMax.Y);
             uvs[2] = g.UvMax;
             uvs[3] = new Vector2(g.UvMax.X, g.UvMin.Y);
+            foreach (var m in m_modifiers)
+                if (m is not Behaviour b || b.IsActiveAndEnabled) m.ModifyGlyph(corners, g.Baseline + offset.Y, g.CharIndex);
             context.Quad(g.Page, corners, uvs, color);
             if (!g.FakeBold) continue;
             // No bold face: draw the glyph again a little to the right to thicken its strokes.
@@ -129,4 +151,13 @@ public class Label : Graphic
             context.Quad(g.Page, corners, uvs, color);
         }
     }
+}
+
+/// <summary>
+/// A component beside a label that reshapes each glyph's quad before it is drawn (slants, waves, shakes). Corners
+/// run lower-left, upper-left, upper-right, lower-right, in the label's local space.
+/// </summary>
+public interface IGlyphModifier
+{
+    void ModifyGlyph(Span<Vector2> corners, float baseline, int charIndex);
 }

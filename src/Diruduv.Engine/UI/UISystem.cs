@@ -57,7 +57,7 @@ public sealed class UISystem : EngineSystem
         m_sorted.Clear();
         foreach (var c in Canvases)
         {
-            if (!c.IsRootCanvas) continue;
+            if (!c.DrawsOwnPass || !c.GameObject.ActiveInHierarchy) continue;
             // Insertion keeps canvases of equal order in the order they were enabled in.
             int at = m_sorted.Count;
             while (at > 0 && m_sorted[at - 1].SortOrder > c.SortOrder) at--;
@@ -82,15 +82,19 @@ public sealed class UISystem : EngineSystem
             m_context.Pass = pass;
             m_context.State = new DrawCommand { Blend = BlendMode.Alpha, Transform = projection };
             m_context.Alpha = 1f;
-            DrawTree(canvases[i].Transform, 0);
+            DrawTree(canvases[i].Transform, 0, isRoot: true);
             if (pass.Commands.Count > 0) renderer.Draw(pass);
         }
     }
 
-    private void DrawTree(Transform t, int stencilDepth)
+    /// <summary>A nested canvas with a sort order of its own is drawn (and hit) in its own turn, not its parent's.</summary>
+    private static bool IsSeparateCanvas(Transform t, bool isRoot) =>
+        !isRoot && t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true };
+
+    private void DrawTree(Transform t, int stencilDepth, bool isRoot = false)
     {
         var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
+        if (!go.ActiveInHierarchy || IsSeparateCanvas(t, isRoot)) return;
         var saved = m_context.State;
         float savedAlpha = m_context.Alpha;
 
@@ -162,14 +166,14 @@ public sealed class UISystem : EngineSystem
         results.Clear();
         m_hits.Clear();
         // Canvases come in drawing order and each tree in drawing order, so the last hit is the top-most.
-        foreach (var c in SortedCanvases()) RaycastTree(c.Transform, screen, m_hits);
+        foreach (var c in SortedCanvases()) RaycastTree(c.Transform, screen, m_hits, isRoot: true);
         for (int i = m_hits.Count - 1; i >= 0; i--) results.Add(new RaycastResult(m_hits[i].GameObject, m_hits[i], screen));
     }
 
-    private static void RaycastTree(Transform t, Vector2 screen, List<Graphic> hits)
+    private static void RaycastTree(Transform t, Vector2 screen, List<Graphic> hits, bool isRoot = false)
     {
         var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
+        if (!go.ActiveInHierarchy || IsSeparateCanvas(t, isRoot)) return;
         var group = go.GetComponent<CanvasGroup>();
         if (group is { IsActiveAndEnabled: true, BlocksRaycasts: false }) return;
         if (t is RectTransform rt)

@@ -47,7 +47,7 @@ public struct TextSettings
 /// settings' colour unless markup gave it one of its own.
 /// </summary>
 public readonly record struct PlacedGlyph(Texture2D Page, Vector2 Min, Vector2 Max, Vector2 UvMin, Vector2 UvMax, Color Color,
-    bool OwnColor, bool Italic, bool FakeBold, int CharIndex);
+    bool OwnColor, bool Italic, bool FakeBold, int CharIndex, float Baseline);
 
 /// <summary>The result of laying out text: glyphs, the lines kept and the size the text needs.</summary>
 public sealed class TextLayoutResult
@@ -294,7 +294,7 @@ public static class TextLayout
                 bool fakeBold = item.Style.Bold && s.BoldFont is null;
                 result.Glyphs.Add(new PlacedGlyph(page, min, max, new Vector2(r.X * inv, r.Y * inv),
                     new Vector2((r.X + r.Width) * inv, (r.Y + r.Height) * (1f / page.Height)), item.Style.Color ?? s.Color,
-                    item.Style.Color is not null, item.Style.Italic, fakeBold, item.CharIndex));
+                    item.Style.Color is not null, item.Style.Italic, fakeBold, item.CharIndex, baseline));
             }
             x += g.Advance;
             previous = g.Id;
