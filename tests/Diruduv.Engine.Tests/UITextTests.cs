@@ -159,6 +159,26 @@ public sealed class UITextTests : UITest
         Assert.True(b.PreferredWidth > a.PreferredWidth && a.PreferredWidth > 0);
     }
 
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, "too short")]
+    [InlineData(new byte[] { 0x74, 0x74, 0x63, 0x66, 0, 1, 0, 0, 0, 0, 0, 0 }, "collections")]
+    [InlineData(new byte[] { 0, 1, 0, 0, 0, 9, 0, 0, 0, 0, 0, 0 }, "directory")]
+    [InlineData(new byte[] { 0, 1, 0, 0, 0, 1, 0, 0, 0, 0, 0, 0, 0x68, 0x65, 0x61, 0x64, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0x10, 0 }, "table runs")]
+    public void Damaged_font_files_are_refused_before_the_rasteriser_reads_them(byte[] data, string reason)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => Font.FromBytes(data, "Damaged"));
+        Assert.Contains(reason, e.Message);
+        Assert.Contains("Damaged", e.Message);
+    }
+
+    [Fact]
+    public void A_truncated_copy_of_the_real_face_is_refused()
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(Host.ContentFolder, "fonts", "Comfortaa-Regular.ttf"));
+        Assert.NotNull(Font.FromBytes(bytes, "Whole"));
+        Assert.Throws<InvalidDataException>(() => Font.FromBytes(bytes[..(bytes.Length / 2)], "Half"));
+    }
+
     [Fact]
     public void A_missing_or_broken_font_fails_naming_its_file()
     {

@@ -44,6 +44,9 @@ public class Label : Graphic
     private readonly TextLayoutResult m_layout = new();
     private LayoutKey m_layoutKey;
     private bool m_dirty = true;
+    private bool m_dirtyPreferred = true;
+    private (LayoutKey key, float value) m_preferredWidth, m_preferredHeight;
+    private readonly TextLayoutResult m_measure = new();
     private readonly List<IGlyphModifier> m_modifiers = [];
 
     /// <summary>Everything a layout depends on; drawing reuses the last layout while it holds.</summary>
@@ -85,8 +88,7 @@ public class Label : Graphic
             return m_layout;
         }
         var rect = RectTransform.Rect;
-        var key = new LayoutKey(Text, font, BoldFont, FontSize, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing,
-            SupportRichText, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, rect.Size);
+        var key = KeyFor(font, rect.Size);
         if (key == m_layoutKey && !m_dirty) return m_layout;
         m_dirty = false;
         m_layoutKey = key;
@@ -98,7 +100,21 @@ public class Label : Graphic
     }
 
     /// <summary>The width of the text on one line per paragraph, at the set size.</summary>
-    public override float PreferredWidth => ActiveFont is { } f ? TextLayout.Measure(Text, Settings(f, Vector2.Zero)).X : 0;
+    public override float PreferredWidth
+    {
+        get
+        {
+            if (ActiveFont is not { } f) return 0;
+            var key = KeyFor(f, Vector2.Zero);
+            if (key != m_preferredWidth.key || m_dirtyPreferred)
+            {
+                m_preferredWidth = (key, TextLayout.Measure(Text, Settings(f, Vector2.Zero)).X);
+                m_preferredHeight = default;
+                m_dirtyPreferred = false;
+            }
+            return m_preferredWidth.value;
+        }
+    }
 
     /// <summary>The height of the text wrapped to the current width, at the set size.</summary>
     public override float PreferredHeight
@@ -106,14 +122,25 @@ public class Label : Graphic
         get
         {
             if (ActiveFont is not { } f) return 0;
-            var s = Settings(f, new Vector2(RectTransform.Rect.Width, 0));
-            s.VerticalOverflow = VerticalWrapMode.Overflow;
-            return TextLayout.Layout(Text, s).PreferredSize.Y;
+            var extents = new Vector2(RectTransform.Rect.Width, 0);
+            var key = KeyFor(f, extents);
+            if (key != m_preferredHeight.key || m_dirtyPreferred)
+            {
+                var s = Settings(f, extents);
+                s.VerticalOverflow = VerticalWrapMode.Overflow;
+                m_preferredHeight = (key, TextLayout.Layout(Text, s, m_measure).PreferredSize.Y);
+                m_preferredWidth = default;
+                m_dirtyPreferred = false;
+            }
+            return m_preferredHeight.value;
         }
     }
 
     /// <summary>Lays the text out afresh at the next draw, even if nothing it depends on seems to have changed.</summary>
-    public override void SetVerticesDirty() => m_dirty = true;
+    public override void SetVerticesDirty() => m_dirty = m_dirtyPreferred = true;
+
+    private LayoutKey KeyFor(Font font, Vector2 extents) => new(Text, font, BoldFont, FontSize, Alignment, HorizontalOverflow,
+        VerticalOverflow, LineSpacing, SupportRichText, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, extents);
 
     protected internal override void Populate(UIDrawContext context)
     {
