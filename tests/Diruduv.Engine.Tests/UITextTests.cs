@@ -61,6 +61,19 @@ public sealed class UITextTests : UITest
     }
 
     [Fact]
+    public void Carriage_returns_and_tabs_draw_no_missing_glyph_boxes()
+    {
+        var windows = MakeLabel("one\r\ntwo", 400, 200).Layout();
+        Assert.Equal(["one", "two"], windows.Lines);
+        Assert.Equal(6, windows.Glyphs.Count);
+
+        var tabbed = MakeLabel("a\tb", 400, 200).Layout();
+        var spaced = MakeLabel("a    b", 400, 200).Layout();
+        Assert.Equal(2, tabbed.Glyphs.Count);
+        Assert.Equal(spaced.Glyphs[1].Min.X, tabbed.Glyphs[1].Min.X);
+    }
+
+    [Fact]
     public void Text_wraps_at_spaces_within_the_width_and_long_words_break()
     {
         var label = MakeLabel("the quick brown fox jumps over", 200, 400);

@@ -95,5 +95,4 @@ public static class LayoutRebuilder
 
     internal static float CurrentSize(RectTransform rt, int axis) => axis == 0 ? rt.Rect.Width : rt.Rect.Height;
 
-    internal static Vector2 Size(RectTransform rt) => rt.Rect.Size;
 }

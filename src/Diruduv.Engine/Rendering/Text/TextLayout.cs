@@ -68,6 +68,8 @@ public sealed class TextLayoutResult
 /// <summary>Lays text out in a box: markup, wrapping at spaces, line spacing, nine-way alignment and truncation.</summary>
 public static class TextLayout
 {
+    private const int TabSpaces = 4;
+
     private readonly record struct Item(int Codepoint, TextStyle Style, int CharIndex);
 
     private sealed class Line
@@ -195,6 +197,19 @@ public static class TextLayout
                 {
                     cp = char.ConvertToUtf32(t[i], t[i + 1]);
                     i++;
+                }
+                // Control characters other than line breaks have no glyph worth drawing: a tab is a run of
+                // spaces and the rest (carriage returns included) take no room.
+                if (cp == '\t')
+                {
+                    for (int k = 0; k < TabSpaces; k++) items.Add(new Item(' ', run.Style, index));
+                    index++;
+                    continue;
+                }
+                if (cp < 0x20 && cp != '\n')
+                {
+                    index++;
+                    continue;
                 }
                 items.Add(new Item(cp, run.Style, index++));
             }
