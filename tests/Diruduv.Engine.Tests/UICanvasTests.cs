@@ -87,4 +87,29 @@ public sealed class UICanvasTests : UITest
         Tap(new Vector2(75, 75));
         Assert.Empty(log.Events);
     }
+
+    [Fact]
+    public void A_nested_canvas_that_overrides_sorting_draws_and_takes_taps_in_its_own_turn()
+    {
+        var popup = new GameObject("Popup", Canvas.Transform, ui: true);
+        var nested = popup.AddComponent<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortOrder = 10;
+        var top = new GameObject("Top", ui: true).AddComponent<Canvas>();
+        top.SortOrder = 5;
+        Step();
+        Panel(Box("Under", top.Transform, 0, 0, 100, 100));
+        var popupPanel = Panel(Box("Panel", popup.RectTransform!, 0, 0, 100, 100));
+        popupPanel.Color = Color.Green;
+        var log = popupPanel.GameObject.AddComponent<EventLog>();
+        Renderer.Passes.Clear();
+        Step();
+
+        // The root canvas holds nothing of its own now, so only the top canvas and the pop-up draw, the pop-up last.
+        Assert.Equal(2, Renderer.Passes.Count);
+        var last = Renderer.Passes[^1];
+        Assert.Equal((Color32)Color.Green, last.vertices[0].Color);
+        Tap(new Vector2(50, 50));
+        Assert.Contains("click", log.Events);
+    }
 }

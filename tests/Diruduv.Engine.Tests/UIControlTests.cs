@@ -73,4 +73,39 @@ public sealed class UIControlTests : UITest
         Assert.Equal(0.75f, slider.Value, 3);
         Assert.Equal(slider.Value, reported);
     }
+
+    /// <summary>Counts the clicks that reach it through a scene-bound call.</summary>
+    public sealed class ClickCounter : Behaviour
+    {
+        public int Count;
+        public void Clicked() => Count++;
+    }
+
+    [Fact]
+    public void A_cloned_menu_points_its_calls_and_neighbours_at_its_own_parts()
+    {
+        var menu = Box("Menu", 0, 0, 400, 100);
+        var counter = menu.GameObject.AddComponent<ClickCounter>();
+        var left = Box("Left", menu, 0, 0, 100, 100);
+        Panel(left);
+        var right = Box("Right", menu, 200, 0, 100, 100);
+        Panel(right);
+        var a = left.GameObject.AddComponent<Button>();
+        var b = right.GameObject.AddComponent<Toggle>();
+        b.SetIsOnWithoutNotify(false);
+        a.Navigation = new Navigation { Mode = NavigationMode.Explicit, SelectOnRight = b };
+        a.OnClick.AddCall(counter, nameof(ClickCounter.Clicked));
+
+        var copy = EngineObject.Instantiate(menu.GameObject, Canvas.Transform);
+        copy.RectTransform!.AnchoredPosition += new Vector2(0, 300);
+        Step();
+        var copyA = copy.Transform.Find("Left")!.GameObject.GetComponent<Button>()!;
+        var copyB = copy.Transform.Find("Right")!.GameObject.GetComponent<Toggle>()!;
+
+        Assert.Same(copyB, copyA.Navigation.SelectOnRight);
+        Assert.False(copyB.IsOn);
+        Tap(Centre(copyA.RectTransform));
+        Assert.Equal(0, counter.Count);
+        Assert.Equal(1, copy.GetComponent<ClickCounter>()!.Count);
+    }
 }

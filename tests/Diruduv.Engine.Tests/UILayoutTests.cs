@@ -113,4 +113,25 @@ public sealed class UILayoutTests : UITest
         Assert.Equal(new Vector2(100, 100), badge.Rect.Size);
         Assert.Equal(new Vector2(0.5f, 0.5f), badge.AnchorMin);
     }
+
+    [Theory]
+    [InlineData(AspectMode.WidthControlsHeight, 200, 100)]
+    [InlineData(AspectMode.HeightControlsWidth, 100, 50)]
+    [InlineData(AspectMode.FitInParent, 300, 150)]
+    [InlineData(AspectMode.EnvelopeParent, 800, 400)]
+    public void An_aspect_fitter_keeps_the_ratio_by_its_mode(AspectMode mode, float width, float height)
+    {
+        // A 2:1 photo in a 300x400 frame; the photo starts 200 wide and 50 high.
+        var frame = Box("Frame", 0, 0, 300, 400);
+        var photo = Box("Photo", frame, 50, 175, 200, 50);
+        var fitter = photo.GameObject.AddComponent<AspectRatioFitter>();
+        fitter.AspectMode = mode;
+        fitter.AspectRatio = 2f;
+        Step();
+
+        Assert.Equal(width, photo.Rect.Width, 2);
+        Assert.Equal(height, photo.Rect.Height, 2);
+        if (mode is AspectMode.FitInParent or AspectMode.EnvelopeParent)
+            Assert.Equal(frame.WorldRect.Center, photo.WorldRect.Center);
+    }
 }

@@ -61,6 +61,19 @@ public sealed class UITextTests : UITest
     }
 
     [Fact]
+    public void Carriage_returns_and_tabs_draw_no_missing_glyph_boxes()
+    {
+        var windows = MakeLabel("one\r\ntwo", 400, 200).Layout();
+        Assert.Equal(["one", "two"], windows.Lines);
+        Assert.Equal(6, windows.Glyphs.Count);
+
+        var tabbed = MakeLabel("a\tb", 400, 200).Layout();
+        var spaced = MakeLabel("a    b", 400, 200).Layout();
+        Assert.Equal(2, tabbed.Glyphs.Count);
+        Assert.Equal(spaced.Glyphs[1].Min.X, tabbed.Glyphs[1].Min.X);
+    }
+
+    [Fact]
     public void Text_wraps_at_spaces_within_the_width_and_long_words_break()
     {
         var label = MakeLabel("the quick brown fox jumps over", 200, 400);
@@ -159,6 +172,26 @@ public sealed class UITextTests : UITest
         Assert.True(b.PreferredWidth > a.PreferredWidth && a.PreferredWidth > 0);
     }
 
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, "too short")]
+    [InlineData(new byte[] { 0x74, 0x74, 0x63, 0x66, 0, 1, 0, 0, 0, 0, 0, 0 }, "collections")]
+    [InlineData(new byte[] { 0, 1, 0, 0, 0, 9, 0, 0, 0, 0, 0, 0 }, "directory")]
+    [InlineData(new byte[] { 0, 1, 0, 0, 0, 1, 0, 0, 0, 0, 0, 0, 0x68, 0x65, 0x61, 0x64, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0x10, 0 }, "table runs")]
+    public void Damaged_font_files_are_refused_before_the_rasteriser_reads_them(byte[] data, string reason)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => Font.FromBytes(data, "Damaged"));
+        Assert.Contains(reason, e.Message);
+        Assert.Contains("Damaged", e.Message);
+    }
+
+    [Fact]
+    public void A_truncated_copy_of_the_real_face_is_refused()
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(Host.ContentFolder, "fonts", "Comfortaa-Regular.ttf"));
+        Assert.NotNull(Font.FromBytes(bytes, "Whole"));
+        Assert.Throws<InvalidDataException>(() => Font.FromBytes(bytes[..(bytes.Length / 2)], "Half"));
+    }
+
     [Fact]
     public void A_missing_or_broken_font_fails_naming_its_file()
     {
@@ -177,5 +210,58 @@ public sealed class UITextTests : UITest
         FontLibrary.TryLoad("Broken");
         Assert.Single(Errors, e => e.Contains(broken));
         Logs.Clear();
+    }
+
+    /// <summary>Slants glyphs about their baseline, as a shear effect does.</summary>
+    private sealed class Shear : Behaviour, IGlyphModifier
+    {
+        public float Amount = 0.5f;
+
+        public void ModifyGlyph(Span<Vector2> corners, float baseline, int charIndex)
+        {
+            corners[0].X -= Amount * (baseline - corners[0].Y);
+            corners[3].X -= Amount * (baseline - corners[3].Y);
+            corners[1].X += Amount * (corners[1].Y - baseline);
+            corners[2].X += Amount * (corners[2].Y - baseline);
+        }
+    }
+
+    [Fact]
+    public void A_glyph_modifier_reshapes_each_drawn_glyph_about_its_baseline()
+    {
+        var label = MakeLabel("I", 200, 100, 48);
+        Renderer.Passes.Clear();
+        Step();
+        var plain = Renderer.Passes.Single().vertices.Select(v => v.Position).ToList();
+
+        label.GameObject.AddComponent<Shear>();
+        Renderer.Passes.Clear();
+        Step();
+        var sheared = Renderer.Passes.Single().vertices.Select(v => v.Position).ToList();
+
+        Assert.Equal(plain.Select(p => p.Y), sheared.Select(p => p.Y));
+        // The upper corners lean right and, for a glyph standing on the baseline, the lower ones stay.
+        Assert.True(sheared[1].X > plain[1].X + 10 && sheared[2].X > plain[2].X + 10);
+        Assert.Equal(plain[0].X, sheared[0].X, 1);
+    }
+
+    /// <summary>A label whose text shows a number, as counting widgets do.</summary>
+    private sealed class NumberLabel : Label
+    {
+        public override string Text
+        {
+            get => base.Text;
+            set => base.Text = int.TryParse(value, out int n) ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        }
+    }
+
+    [Fact]
+    public void A_derived_label_can_take_over_its_text()
+    {
+        var label = Box("Score", 0, 0, 300, 100).GameObject.AddComponent<NumberLabel>();
+        label.Text = "007";
+        Assert.Equal(["7"], label.Layout().Lines);
+        label.Text = "x";
+        Assert.DoesNotContain(label.Layout().Lines, l => l.Length > 0);
     }
 }

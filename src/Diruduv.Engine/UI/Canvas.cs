@@ -10,13 +10,19 @@ public sealed class Canvas : Behaviour
 {
     public int SortOrder;
 
+    /// <summary>On a canvas inside another: draw as a pass of its own at its own <see cref="SortOrder"/>.</summary>
+    public bool OverrideSorting;
+
     /// <summary>Screen pixels per canvas unit when no <see cref="CanvasScaler"/> sets it.</summary>
     public float ScaleFactor = 1f;
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
-    /// <summary>True for a canvas that has no canvas above it; only root canvases draw and take pointer events.</summary>
+    /// <summary>True for a canvas that has no canvas above it.</summary>
     public bool IsRootCanvas => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
+
+    /// <summary>Root canvases and nested ones that override sorting each draw as a pass and take pointer events.</summary>
+    internal bool DrawsOwnPass => OverrideSorting || IsRootCanvas;
 
     protected internal override void OnEnable() => UISystem.Instance.Canvases.Add(this);
 

@@ -31,4 +31,7 @@ public abstract class Graphic : Behaviour
     public virtual float PreferredWidth => -1;
 
     public virtual float PreferredHeight => -1;
+
+    /// <summary>Asks for the graphic's triangles to be built afresh; graphics that cache them override it.</summary>
+    public virtual void SetVerticesDirty() { }
 }

@@ -160,25 +160,36 @@ public class Image : Graphic
 
     private void DrawRadial(UIDrawContext context, Rect rect, float amount, Vector2 uv0, Vector2 uv1, Texture t)
     {
-        // The fan sweeps from the origin side's middle; angles are measured around the centre in the unit square.
+        // The fan sweeps around the centre from the middle of the origin's side. The rectangle's edges are straight,
+        // so the start, every corner passed and the end are all the points it needs.
         float start = (FillOrigin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
         float sweep = 360f * amount * (FillClockwise ? -1 : 1);
-        int steps = Math.Max(2, (int)MathF.Ceiling(Math.Abs(sweep) / 10f) + 1);
-        Span<Vector2> points = stackalloc Vector2[steps + 1];
-        Span<Vector2> uvs = stackalloc Vector2[steps + 1];
+        Span<float> angles = stackalloc float[6];
+        int n = 0;
+        angles[n++] = start;
+        // Corners lie at 45 degrees plus multiples of 90; walk them in the direction of the sweep.
+        float step = Math.Sign(sweep) * 90f;
+        float corner = start + Math.Sign(sweep) * 45f;
+        while (Math.Abs(corner - start) < Math.Abs(sweep) && n < 5)
+        {
+            angles[n++] = corner;
+            corner += step;
+        }
+        angles[n++] = start + sweep;
+
+        Span<Vector2> points = stackalloc Vector2[n + 1];
+        Span<Vector2> uvs = stackalloc Vector2[n + 1];
         points[0] = rect.Center;
         uvs[0] = (uv0 + uv1) / 2;
-        for (int i = 0; i < steps; i++)
+        for (int i = 0; i < n; i++)
         {
-            float a = (start + sweep * i / (steps - 1)) * Mathf.Deg2Rad;
+            float a = angles[i] * Mathf.Deg2Rad;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            // Push the direction out to the square's edge, so the fan covers corners.
-            float k = 1f / Math.Max(Math.Abs(dir.X), Math.Abs(dir.Y));
-            var unit = new Vector2(0.5f) + dir * k * 0.5f;
+            // Push the direction out to the unit square's edge.
+            var unit = new Vector2(0.5f) + dir / Math.Max(Math.Abs(dir.X), Math.Abs(dir.Y)) * 0.5f;
             points[i + 1] = rect.Min + unit * rect.Size;
             uvs[i + 1] = uv0 + unit * (uv1 - uv0);
         }
-        // Triangles of a fan wound either way draw the same with no culling.
         context.Fan(t, points, uvs, DrawColor);
     }
 }

@@ -5,6 +5,7 @@ namespace Diruduv.Engine;
 /// <summary>
 /// Runs layout under a rectangle: widths first, then heights (a wrapped label's height depends on its width).
 /// For each axis the sizes are gathered from the leaves up, then set from the root down by fitters and groups.
+/// Every canvas is laid out once a frame after LateUpdate; code that needs sizes sooner rebuilds at once.
 /// </summary>
 public static class LayoutRebuilder
 {
@@ -29,6 +30,7 @@ public static class LayoutRebuilder
     {
         if (!t.GameObject.ActiveInHierarchy || t is not RectTransform rt) return;
         var go = t.GameObject;
+        if (go.GetComponent<AspectRatioFitter>() is { IsActiveAndEnabled: true } aspect) aspect.Apply();
         if (go.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter)
         {
             var mode = axis == 0 ? fitter.HorizontalFit : fitter.VerticalFit;
@@ -93,5 +95,4 @@ public static class LayoutRebuilder
 
     internal static float CurrentSize(RectTransform rt, int axis) => axis == 0 ? rt.Rect.Width : rt.Rect.Height;
 
-    internal static Vector2 Size(RectTransform rt) => rt.Rect.Size;
 }

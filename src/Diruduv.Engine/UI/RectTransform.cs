@@ -178,15 +178,6 @@ public class RectTransform : Transform
         }
     }
 
-    protected override void OnParentChanged()
-    {
-        base.OnParentChanged();
-        LayoutDirty = true;
-    }
-
-    /// <summary>Set when something under a layout group changed; the layout pass clears it.</summary>
-    internal bool LayoutDirty = true;
-
     internal override void CloneInto(Component target, Cloner cloner)
     {
         var dst = (RectTransform)target;

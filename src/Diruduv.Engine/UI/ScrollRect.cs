@@ -36,7 +36,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public float DecelerationRate = 0.135f;
 
     /// <summary>Canvas units scrolled per wheel notch.</summary>
-    public float ScrollSensitivity = 1f;
+    public float ScrollSensitivity = 20f;
 
     public ValueEvent<Vector2> OnValueChanged = new();
 
@@ -205,7 +205,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var delta = eventData.ScrollDelta;
         // A wheel turns a vertical view, and a horizontal-only view sideways.
         if (!Vertical && Horizontal && delta.X == 0) delta = new Vector2(-delta.Y, 0);
-        var position = Content.AnchoredPosition + new Vector2(Horizontal ? -delta.X : 0, Vertical ? -delta.Y : 0) * ScrollSensitivity * 20f;
+        var position = Content.AnchoredPosition + new Vector2(Horizontal ? -delta.X : 0, Vertical ? -delta.Y : 0) * ScrollSensitivity;
         var offset = Overshoot(position - Content.AnchoredPosition);
         if (MovementType == MovementType.Clamped) position += offset;
         Content.AnchoredPosition = position;

@@ -111,6 +111,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     private void ApplyState(bool instant)
     {
+        // A graphic added after the control still becomes its target.
+        TargetGraphic ??= GetComponent<Graphic>();
         if (TargetGraphic is null) return;
         var target = CurrentSelectionState switch
         {

@@ -14,6 +14,7 @@ public sealed class UISystem : EngineSystem
     private readonly List<RenderPass> m_passes = [];
     private readonly UIDrawContext m_context = new();
     private readonly List<Canvas> m_sorted = [];
+    private readonly List<Graphic> m_hits = [];
 
     public override int Order => 100;
 
@@ -55,11 +56,13 @@ public sealed class UISystem : EngineSystem
     {
         m_sorted.Clear();
         foreach (var c in Canvases)
-            if (c.IsRootCanvas) m_sorted.Add(c);
-        // Stable: canvases of equal order keep the order they were enabled in.
-        var ordered = m_sorted.OrderBy(static c => c.SortOrder).ToList();
-        m_sorted.Clear();
-        m_sorted.AddRange(ordered);
+        {
+            if (!c.DrawsOwnPass || !c.GameObject.ActiveInHierarchy) continue;
+            // Insertion keeps canvases of equal order in the order they were enabled in.
+            int at = m_sorted.Count;
+            while (at > 0 && m_sorted[at - 1].SortOrder > c.SortOrder) at--;
+            m_sorted.Insert(at, c);
+        }
         return m_sorted;
     }
 
@@ -79,15 +82,19 @@ public sealed class UISystem : EngineSystem
             m_context.Pass = pass;
             m_context.State = new DrawCommand { Blend = BlendMode.Alpha, Transform = projection };
             m_context.Alpha = 1f;
-            DrawTree(canvases[i].Transform, 0);
+            DrawTree(canvases[i].Transform, 0, isRoot: true);
             if (pass.Commands.Count > 0) renderer.Draw(pass);
         }
     }
 
-    private void DrawTree(Transform t, int stencilDepth)
+    /// <summary>A nested canvas with a sort order of its own is drawn (and hit) in its own turn, not its parent's.</summary>
+    private static bool IsSeparateCanvas(Transform t, bool isRoot) =>
+        !isRoot && t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true };
+
+    private void DrawTree(Transform t, int stencilDepth, bool isRoot = false)
     {
         var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
+        if (!go.ActiveInHierarchy || IsSeparateCanvas(t, isRoot)) return;
         var saved = m_context.State;
         float savedAlpha = m_context.Alpha;
 
@@ -157,21 +164,16 @@ public sealed class UISystem : EngineSystem
     public void Raycast(Vector2 screen, List<RaycastResult> results)
     {
         results.Clear();
-        var canvases = SortedCanvases();
-        int order = 0;
-        var hits = new List<(Graphic g, int canvasOrder, int drawIndex)>();
-        foreach (var c in canvases)
-        {
-            RaycastTree(c.Transform, screen, hits, c.SortOrder, ref order);
-        }
-        hits.Sort(static (a, b) => a.canvasOrder != b.canvasOrder ? b.canvasOrder.CompareTo(a.canvasOrder) : b.drawIndex.CompareTo(a.drawIndex));
-        foreach (var (g, _, _) in hits) results.Add(new RaycastResult(g.GameObject, g, screen));
+        m_hits.Clear();
+        // Canvases come in drawing order and each tree in drawing order, so the last hit is the top-most.
+        foreach (var c in SortedCanvases()) RaycastTree(c.Transform, screen, m_hits, isRoot: true);
+        for (int i = m_hits.Count - 1; i >= 0; i--) results.Add(new RaycastResult(m_hits[i].GameObject, m_hits[i], screen));
     }
 
-    private static void RaycastTree(Transform t, Vector2 screen, List<(Graphic, int, int)> hits, int canvasOrder, ref int order)
+    private static void RaycastTree(Transform t, Vector2 screen, List<Graphic> hits, bool isRoot = false)
     {
         var go = t.GameObject;
-        if (!go.ActiveInHierarchy) return;
+        if (!go.ActiveInHierarchy || IsSeparateCanvas(t, isRoot)) return;
         var group = go.GetComponent<CanvasGroup>();
         if (group is { IsActiveAndEnabled: true, BlocksRaycasts: false }) return;
         if (t is RectTransform rt)
@@ -181,9 +183,9 @@ public sealed class UISystem : EngineSystem
                          go.GetComponent<Mask>() is { IsActiveAndEnabled: true } && go.GetComponent<Graphic>() is not null;
             if (clips && !rt.ContainsScreenPoint(screen)) return;
             if (go.GetComponent<Graphic>() is { IsActiveAndEnabled: true, RaycastTarget: true } g && g.Raycast(screen))
-                hits.Add((g, canvasOrder, order++));
+                hits.Add(g);
         }
-        foreach (var child in t.Children) RaycastTree(child, screen, hits, canvasOrder, ref order);
+        foreach (var child in t.Children) RaycastTree(child, screen, hits);
     }
 }
 

@@ -34,6 +34,9 @@ public sealed class Font : Asset
     /// <summary>Reads a face from its file's bytes; a file that is not a font fails with its name in the message.</summary>
     public static Font FromBytes(byte[] data, string name, int atlasSize = 1024)
     {
+        // The rasteriser reads the file through raw pointers and trusts its offsets, so a damaged file could make it
+        // read past the end of the buffer: check the table directory first.
+        if (CheckTables(data) is { } problem) throw new InvalidDataException($"Font '{name}' is not a TrueType or OpenType file: {problem}.");
         IFontSource source;
         try
         {
@@ -49,6 +52,28 @@ public sealed class Font : Asset
         if (m.LineHeight <= 0) throw new InvalidDataException($"Font '{name}' has no usable face.");
         return font;
     }
+
+    /// <summary>Why the bytes are not a single-face font whose tables all lie inside the file, or none when they are.</summary>
+    internal static string? CheckTables(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return "too short";
+        uint tag = ReadU32(data, 0);
+        if (tag is not (0x00010000u or 0x74727565u /* true */ or 0x4F54544Fu /* OTTO */))
+            return tag == 0x74746366u /* ttcf */ ? "font collections are not supported" : "unknown signature";
+        int tables = ReadU16(data, 4);
+        if (tables == 0 || 12 + 16L * tables > data.Length) return "table directory runs past the end";
+        for (int i = 0; i < tables; i++)
+        {
+            int record = 12 + 16 * i;
+            long offset = ReadU32(data, record + 8), length = ReadU32(data, record + 12);
+            if (offset + length > data.Length) return "a table runs past the end";
+        }
+        return null;
+    }
+
+    private static uint ReadU32(ReadOnlySpan<byte> d, int at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
+
+    private static int ReadU16(ReadOnlySpan<byte> d, int at) => d[at] << 8 | d[at + 1];
 
     /// <summary>The atlas pages made so far (for tests and debugging views).</summary>
     public IReadOnlyList<Texture2D> AtlasPages => m_atlas.Pages;

@@ -42,9 +42,12 @@ public struct TextSettings
     public Vector2 Extents;
 }
 
-/// <summary>A glyph placed in the box's space (y up): the quad, its atlas page and uvs, and its colour.</summary>
+/// <summary>
+/// A glyph placed in the box's space (y up): the quad, its atlas page and uvs, and its colour, which is the
+/// settings' colour unless markup gave it one of its own.
+/// </summary>
 public readonly record struct PlacedGlyph(Texture2D Page, Vector2 Min, Vector2 Max, Vector2 UvMin, Vector2 UvMax, Color Color,
-    bool Italic, bool FakeBold, int CharIndex);
+    bool OwnColor, bool Italic, bool FakeBold, int CharIndex, float Baseline);
 
 /// <summary>The result of laying out text: glyphs, the lines kept and the size the text needs.</summary>
 public sealed class TextLayoutResult
@@ -65,6 +68,8 @@ public sealed class TextLayoutResult
 /// <summary>Lays text out in a box: markup, wrapping at spaces, line spacing, nine-way alignment and truncation.</summary>
 public static class TextLayout
 {
+    private const int TabSpaces = 4;
+
     private readonly record struct Item(int Codepoint, TextStyle Style, int CharIndex);
 
     private sealed class Line
@@ -193,6 +198,19 @@ public static class TextLayout
                     cp = char.ConvertToUtf32(t[i], t[i + 1]);
                     i++;
                 }
+                // Control characters other than line breaks have no glyph worth drawing: a tab is a run of
+                // spaces and the rest (carriage returns included) take no room.
+                if (cp == '\t')
+                {
+                    for (int k = 0; k < TabSpaces; k++) items.Add(new Item(' ', run.Style, index));
+                    index++;
+                    continue;
+                }
+                if (cp < 0x20 && cp != '\n')
+                {
+                    index++;
+                    continue;
+                }
                 items.Add(new Item(cp, run.Style, index++));
             }
         }
@@ -291,7 +309,7 @@ public static class TextLayout
                 bool fakeBold = item.Style.Bold && s.BoldFont is null;
                 result.Glyphs.Add(new PlacedGlyph(page, min, max, new Vector2(r.X * inv, r.Y * inv),
                     new Vector2((r.X + r.Width) * inv, (r.Y + r.Height) * (1f / page.Height)), item.Style.Color ?? s.Color,
-                    item.Style.Italic, fakeBold, item.CharIndex));
+                    item.Style.Color is not null, item.Style.Italic, fakeBold, item.CharIndex, baseline));
             }
             x += g.Advance;
             previous = g.Id;
