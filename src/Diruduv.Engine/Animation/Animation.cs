@@ -84,7 +84,11 @@ public sealed class Animation : Behaviour
         return true;
     }
 
-    /// <summary>Fades the named clip in, and every other one out, over <paramref name="fadeLength"/> seconds.</summary>
+    /// <summary>
+    /// Fades the named clip in, and every other one out, over <paramref name="fadeLength"/> seconds. Properties
+    /// that all the fading clips animate get their weighted mean; one that only some animate eases toward them
+    /// from its present value.
+    /// </summary>
     public void CrossFade(string name, float fadeLength = 0.3f)
     {
         if (fadeLength <= 0f)
