@@ -172,13 +172,15 @@ public sealed class AnimationTests : EngineTest
         Assert.Equal(10f, anim.Transform.LocalPosition.Y, 3);
         Assert.False(anim.IsPlaying("slide"));
 
-        var go = new GameObject("Auto");
-        go.SetActive(false);
-        var auto = go.AddComponent<Animation>();
+        var template = GameObject.CreateTemplate("Auto");
+        var auto = template.AddComponent<Animation>();
         auto.Clip = Slide("slide", 1f);
-        go.SetActive(true);
+        auto.AddClip(Slide("extra", 1f));
+        var copy = EngineObject.Instantiate(auto);
         Step(5);
-        Assert.Equal(5f, go.Transform.LocalPosition.X, 3);
+        Assert.Equal(5f, copy.Transform.LocalPosition.X, 3);
+        Assert.Equal(0f, template.Transform.LocalPosition.X);
+        Assert.Equal(2, copy.ClipCount);
     }
 
     private sealed class Tint : Component

@@ -63,10 +63,16 @@ public sealed class Animation : Behaviour
         }
     }
 
+    /// <summary>Adds a clip under its name, or another; a copy of the object knows it by the clip's own name.</summary>
     public void AddClip(AnimationClip clip, string? name = null)
     {
         EnsureClips();
-        name ??= clip.Name;
+        if (!Clips.Contains(clip)) Clips.Add(clip);
+        AddState(clip, name ?? clip.Name);
+    }
+
+    private void AddState(AnimationClip clip, string name)
+    {
         m_states.RemoveAll(s => !s.IsQueuedCopy && s.Name == name);
         m_states.Add(new AnimationState(clip, name));
     }
@@ -246,7 +252,7 @@ public sealed class Animation : Behaviour
         if (m_clipsAdded) return;
         m_clipsAdded = true;
         foreach (var c in Clips)
-            if (c is not null) AddClip(c);
-        if (Clip is not null && this[Clip.Name] is null) AddClip(Clip);
+            if (c is not null) AddState(c, c.Name);
+        if (Clip is not null && this[Clip.Name] is null) AddState(Clip, Clip.Name);
     }
 }
