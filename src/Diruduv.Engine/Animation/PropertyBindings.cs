@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -154,6 +153,4 @@ public static class PropertyBindings
         }
         return c;
     }
-
-    internal static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
 }
