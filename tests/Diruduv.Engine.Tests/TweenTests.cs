@@ -150,10 +150,11 @@ public sealed class TweenTests : EngineTest
     public void A_yoyo_sequence_plays_backwards_and_a_long_frame_skips_no_callback()
     {
         float v = 0f;
-        int calls = 0;
+        int calls = 0, turns = 0;
         var seq = Tweens.Sequence()
             .Append(Tweens.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear))
             .InsertCallback(0.5f, () => calls++)
+            .AppendCallback(() => turns++)
             .SetLoops(2, LoopType.Yoyo);
         Step(12);
         Assert.Equal(8f, v, 3);
@@ -164,6 +165,7 @@ public sealed class TweenTests : EngineTest
         Step(4);
         Assert.Equal(0f, v, 3);
         Assert.False(seq.IsActive());
+        Assert.Equal(1, turns);
 
         calls = 0;
         Tweens.Sequence().InsertCallback(0.1f, () => calls++).AppendInterval(0.2f).SetLoops(3);
