@@ -109,6 +109,12 @@ public sealed class TweenTests : EngineTest
         endless.Complete(); // an endless tween is only killed
         Assert.False(endless.IsActive());
         Assert.Equal(4f, inc, 3);
+
+        t.TweenScale(3f, 0.2f).From().SetEase(Ease.Linear);
+        Step();
+        Assert.Equal(2f, t.LocalScale.X, 3); // from 3 back to 1
+        Step();
+        Assert.Equal(1f, t.LocalScale.X, 3);
     }
 
     [Fact]
@@ -144,10 +150,11 @@ public sealed class TweenTests : EngineTest
     public void A_yoyo_sequence_plays_backwards_and_a_long_frame_skips_no_callback()
     {
         float v = 0f;
-        int calls = 0;
+        int calls = 0, turns = 0;
         var seq = Tweens.Sequence()
             .Append(Tweens.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear))
             .InsertCallback(0.5f, () => calls++)
+            .AppendCallback(() => turns++)
             .SetLoops(2, LoopType.Yoyo);
         Step(12);
         Assert.Equal(8f, v, 3);
@@ -158,6 +165,7 @@ public sealed class TweenTests : EngineTest
         Step(4);
         Assert.Equal(0f, v, 3);
         Assert.False(seq.IsActive());
+        Assert.Equal(1, turns);
 
         calls = 0;
         Tweens.Sequence().InsertCallback(0.1f, () => calls++).AppendInterval(0.2f).SetLoops(3);
@@ -293,6 +301,20 @@ public sealed class TweenTests : EngineTest
         var a = Run();
         Assert.Contains(a, r => MathF.Abs(r - 10f) > 20f);
         Assert.Equal(a, Run());
+
+        var p = NewObject();
+        p.LocalPosition = new Vector3(1, 2, 3);
+        p.TweenShakePosition(0.5f, new Vector2(2f, 1f), 20, 30f);
+        var moved = false;
+        for (int i = 0; i < 5; i++)
+        {
+            Step();
+            var d = p.LocalPosition - new Vector3(1, 2, 3);
+            Assert.True(MathF.Abs(d.X) <= 2f && MathF.Abs(d.Y) <= 1f && d.Z == 0f, d.ToString());
+            moved |= d.Length() > 0.1f;
+        }
+        Assert.True(moved);
+        Assert.Equal(new Vector3(1, 2, 3), p.LocalPosition);
     }
 
     private sealed class Tinted : Component

@@ -63,10 +63,16 @@ public sealed class Animation : Behaviour
         }
     }
 
+    /// <summary>Adds a clip under its name, or another; a copy of the object knows it by the clip's own name.</summary>
     public void AddClip(AnimationClip clip, string? name = null)
     {
         EnsureClips();
-        name ??= clip.Name;
+        if (!Clips.Contains(clip)) Clips.Add(clip);
+        AddState(clip, name ?? clip.Name);
+    }
+
+    private void AddState(AnimationClip clip, string name)
+    {
         m_states.RemoveAll(s => !s.IsQueuedCopy && s.Name == name);
         m_states.Add(new AnimationState(clip, name));
     }
@@ -84,7 +90,11 @@ public sealed class Animation : Behaviour
         return true;
     }
 
-    /// <summary>Fades the named clip in, and every other one out, over <paramref name="fadeLength"/> seconds.</summary>
+    /// <summary>
+    /// Fades the named clip in, and every other one out, over <paramref name="fadeLength"/> seconds. Properties
+    /// that all the fading clips animate get their weighted mean; one that only some animate eases toward them
+    /// from its present value.
+    /// </summary>
     public void CrossFade(string name, float fadeLength = 0.3f)
     {
         if (fadeLength <= 0f)
@@ -242,7 +252,7 @@ public sealed class Animation : Behaviour
         if (m_clipsAdded) return;
         m_clipsAdded = true;
         foreach (var c in Clips)
-            if (c is not null) AddClip(c);
-        if (Clip is not null && this[Clip.Name] is null) AddClip(Clip);
+            if (c is not null) AddState(c, c.Name);
+        if (Clip is not null && this[Clip.Name] is null) AddState(Clip, Clip.Name);
     }
 }

@@ -3,7 +3,8 @@ namespace Diruduv.Engine;
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: each layer sits in one state, moving to another when a
 /// transition's conditions on the parameters hold, cross-fading over the transition's duration. It steps after
-/// Update and the routines; clip events call methods by name on the object's behaviours. Unless
+/// Update and the routines; clip events call methods by name on the object's behaviours. A cross-fade runs to
+/// its end before the layer tries another transition. Unless
 /// <see cref="KeepStateOnDisable"/> is set, disabling it puts its parameters and states back to their start.
 /// </summary>
 public sealed class Animator : Behaviour

@@ -10,7 +10,7 @@ internal sealed class ClipBinder
     private struct Bound
     {
         public Component? Component;
-        public FloatProperty? Property;
+        public ComponentProperty<float>? Property;
         public GameObject? Active;
         public AnimationCurve Curve;
     }

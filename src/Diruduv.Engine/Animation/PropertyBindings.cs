@@ -1,13 +1,15 @@
-using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Diruduv.Engine;
 
-/// <summary>A float that a component exposes by name to clips and tweens ("localPosition.x", "alpha").</summary>
-public sealed class FloatProperty
+/// <summary>
+/// A value that a component exposes by name to clips and tweens: a float ("localPosition.x", "alpha") or a
+/// colour ("color", whose channels clips reach as "color.r" to "color.a").
+/// </summary>
+public sealed class ComponentProperty<T>
 {
-    internal FloatProperty(Type componentType, string name, Func<Component, float> get, Action<Component, float> set)
+    internal ComponentProperty(Type componentType, string name, Func<Component, T> get, Action<Component, T> set)
     {
         ComponentType = componentType;
         Name = name;
@@ -17,25 +19,8 @@ public sealed class FloatProperty
 
     public Type ComponentType { get; }
     public string Name { get; }
-    public Func<Component, float> Get { get; }
-    public Action<Component, float> Set { get; }
-}
-
-/// <summary>A colour that a component exposes by name ("color"); clips reach its channels as "color.r" to "color.a".</summary>
-public sealed class ColorProperty
-{
-    internal ColorProperty(Type componentType, string name, Func<Component, Color> get, Action<Component, Color> set)
-    {
-        ComponentType = componentType;
-        Name = name;
-        Get = get;
-        Set = set;
-    }
-
-    public Type ComponentType { get; }
-    public string Name { get; }
-    public Func<Component, Color> Get { get; }
-    public Action<Component, Color> Set { get; }
+    public Func<Component, T> Get { get; }
+    public Action<Component, T> Set { get; }
 }
 
 /// <summary>
@@ -45,8 +30,8 @@ public sealed class ColorProperty
 /// </summary>
 public static class PropertyBindings
 {
-    private static readonly Dictionary<(Type, string), FloatProperty> s_floats = [];
-    private static readonly Dictionary<(Type, string), ColorProperty> s_colors = [];
+    private static readonly Dictionary<(Type, string), ComponentProperty<float>> s_floats = [];
+    private static readonly Dictionary<(Type, string), ComponentProperty<Color>> s_colors = [];
     private static readonly Dictionary<string, Type?> s_types = [];
 
     static PropertyBindings()
@@ -64,7 +49,7 @@ public static class PropertyBindings
     {
         lock (s_floats)
         {
-            s_floats[(typeof(T), name)] = new FloatProperty(typeof(T), name, c => get((T)c), (c, v) => set((T)c, v));
+            s_floats[(typeof(T), name)] = new ComponentProperty<float>(typeof(T), name, c => get((T)c), (c, v) => set((T)c, v));
             s_types[typeof(T).Name] = typeof(T);
         }
     }
@@ -73,13 +58,13 @@ public static class PropertyBindings
     {
         lock (s_floats)
         {
-            s_colors[(typeof(T), name)] = new ColorProperty(typeof(T), name, c => get((T)c), (c, v) => set((T)c, v));
+            s_colors[(typeof(T), name)] = new ComponentProperty<Color>(typeof(T), name, c => get((T)c), (c, v) => set((T)c, v));
             s_types[typeof(T).Name] = typeof(T);
         }
     }
 
     /// <summary>The float property of that name on the type or a base; a colour's channel answers as "name.r" and so on.</summary>
-    public static FloatProperty? FindFloat(Type componentType, string name)
+    public static ComponentProperty<float>? FindFloat(Type componentType, string name)
     {
         RunClassConstructor(componentType);
         lock (s_floats)
@@ -90,7 +75,7 @@ public static class PropertyBindings
         }
     }
 
-    public static ColorProperty? FindColor(Type componentType, string name)
+    public static ComponentProperty<Color>? FindColor(Type componentType, string name)
     {
         RunClassConstructor(componentType);
         lock (s_floats)
@@ -136,7 +121,7 @@ public static class PropertyBindings
             RuntimeHelpers.RunClassConstructor(t.TypeHandle);
     }
 
-    private static FloatProperty? ColorChannel(Type componentType, string name)
+    private static ComponentProperty<float>? ColorChannel(Type componentType, string name)
     {
         int dot = name.LastIndexOf('.');
         if (dot <= 0 || dot != name.Length - 2) return null;
@@ -146,7 +131,7 @@ public static class PropertyBindings
         for (var t = componentType; t is not null && t != typeof(Component); t = t.BaseType)
         {
             if (!s_colors.TryGetValue((t, colorName), out var color)) continue;
-            var p = new FloatProperty(t, name,
+            var p = new ComponentProperty<float>(t, name,
                 c => Channel(color.Get(c), channel),
                 (c, v) => color.Set(c, WithChannel(color.Get(c), channel, v)));
             s_floats[(t, name)] = p;
@@ -168,6 +153,4 @@ public static class PropertyBindings
         }
         return c;
     }
-
-    internal static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
 }

@@ -89,9 +89,9 @@ internal sealed partial class TweenCore
             {
                 ApplySequence(l, Duration);
                 // The next loop starts from its own beginning: the end when it runs backwards.
-                LastSequenceTime = LoopType == LoopType.Yoyo && (l & 1) == 0 ? Duration + 1f : -1f;
+                LastSequenceTime = LoopType == LoopType.Yoyo && (l & 1) == 0 ? Duration : -1f;
             }
-            if (loop < LastLoop) LastSequenceTime = LoopType == LoopType.Yoyo && (loop & 1) == 1 ? Duration + 1f : -1f;
+            if (loop < LastLoop) LastSequenceTime = LoopType == LoopType.Yoyo && (loop & 1) == 1 ? Duration : -1f;
         }
         LastLoop = loop;
         if (!Alive) return false;
@@ -157,8 +157,9 @@ internal sealed partial class TweenCore
     {
         if (child.Kind == TweenKind.Callback)
         {
+            // A callback at a turning point of a yoyo fires once, on the way in.
             float at = child.SequenceStart;
-            if (prev < at && at <= t || t < at && at <= prev) child.Fire(child.OnComplete);
+            if (prev < at && at <= t || t < at && at < prev) child.Fire(child.OnComplete);
             return;
         }
         if (child.TargetGone) return;

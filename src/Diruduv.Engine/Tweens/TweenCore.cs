@@ -68,8 +68,8 @@ internal sealed partial class TweenCore
     public Action<Vector3>? SetVector3;
     public Func<Color>? GetColor;
     public Action<Color>? SetColor;
-    public FloatProperty? FloatBinding;
-    public ColorProperty? ColorBinding;
+    public ComponentProperty<float>? FloatBinding;
+    public ComponentProperty<Color>? ColorBinding;
 
     // Values, as up to four floats: x for a float, xyz for a position, rgba for a colour.
     public Vector4 Start, End, Change, AdditiveApplied;

@@ -248,6 +248,12 @@ internal sealed class TweenSystem : EngineSystem
 
     public override void Shutdown()
     {
+        // Handles kept past the engine's life must read as ended.
+        foreach (var c in m_running)
+        {
+            c.Alive = false;
+            c.Version++;
+        }
         m_running.Clear();
         m_dead.Clear();
         m_pool.Clear();
