@@ -24,33 +24,44 @@ public sealed class SceneComponentTests : GameTest
         public void qbOnCollisionExit2D(GameObject _Sender, Collision2D _coll) => Count++;
     }
 
-    private sealed class Box : Collider2D;
+    /// <summary>A ball on a collider that forwards its contacts, over a trigger band and a floor.</summary>
+    private (GameObject ball, Rigidbody2D body) DropBall(GameObject target)
+    {
+        var floor = new GameObject("Floor");
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(20, 1);
+        var band = new GameObject("Band");
+        band.Transform.Position = new Vector3(0, 2, 0);
+        var bandBox = band.AddComponent<BoxCollider2D>();
+        bandBox.Size = new Vector2(20, 0.5f);
+        bandBox.IsTrigger = true;
+
+        var ball = new GameObject("Ball");
+        ball.Transform.Position = new Vector3(0, 4, 0);
+        var body = ball.AddComponent<Rigidbody2D>();
+        ball.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        ball.AddComponent<qbCollisionMessage>().m_Target = target;
+        Host.FrameStep = 0.02;
+        return (ball, body);
+    }
 
     [Fact]
     public void ContactsOnAColliderReachTheTargetWithTheColliderAsSender()
     {
         var rider = new GameObject("Rider").AddComponent<Rider>();
-        var body = new GameObject("Body", rider.Transform);
-        body.AddComponent<qbCollisionMessage>().m_Target = rider.GameObject;
-        var box = new GameObject("Rail").AddComponent<Box>();
-        Step();
+        var (_, body) = DropBall(rider.GameObject);
+        StepUntil(() => rider.Heard.Contains("enter Ball"), 200, "the landing");
+        Assert.Equal(["trigger in Ball", "trigger out Ball", "enter Ball"], rider.Heard);
 
-        body.SendMessage("OnCollisionEnter2D", new Collision2D());
-        body.SendMessage("OnCollisionExit2D", new Collision2D());
-        body.SendMessage("OnTriggerEnter2D", box);
-        body.SendMessage("OnTriggerExit2D", box);
-        Assert.Equal(["enter Body", "exit Body", "trigger in Body", "trigger out Body"], rider.Heard);
+        body.Velocity = new Vector2(0, 8);
+        StepUntil(() => rider.Heard.Contains("exit Ball"), 100, "the take-off");
     }
 
     [Fact]
     public void AKindOfContactTheTargetCannotReceiveIsDropped()
     {
         var target = new GameObject("Target").AddComponent<OnlyContacts>();
-        var sender = new GameObject("Sender");
-        sender.AddComponent<qbCollisionMessage>().m_Target = target.GameObject;
-        Step();
-        sender.SendMessage("OnTriggerEnter2D", new GameObject("Other").AddComponent<Box>());
-        sender.SendMessage("OnCollisionEnter2D", new Collision2D());
+        DropBall(target.GameObject);
+        StepUntil(() => target.Count > 0, 200, "the landing");
         Assert.Equal(1, target.Count);
     }
 
@@ -125,9 +136,18 @@ public sealed class SceneComponentTests : GameTest
         go.AddComponent<qbEventTrigger>().m_Events.AddListener(() => calls++);
         go.AddComponent<qbCollisionDelegate>().m_TouchAction.AddListener(() => calls += 10);
         go.GetComponent<qbEventTrigger>()!.TriggerEvents();
-        go.SendMessage("OnTriggerEnter2D", new GameObject("Other").AddComponent<Box>());
-        go.SendMessage("OnCollisionEnter2D", new Collision2D());
-        Assert.Equal(21, calls);
+        Assert.Equal(1, calls);
+        go.Transform.Position = new Vector3(0, 3, 0);
+        go.AddComponent<Rigidbody2D>();
+        go.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        var band = new GameObject("Band");
+        band.Transform.Position = new Vector3(0, 1.5f, 0);
+        var bandBox = band.AddComponent<BoxCollider2D>();
+        bandBox.Size = new Vector2(20, 0.5f);
+        bandBox.IsTrigger = true;
+        new GameObject("Floor").AddComponent<BoxCollider2D>().Size = new Vector2(20, 1);
+        Host.FrameStep = 0.02;
+        StepUntil(() => calls == 21, 200, "the band and the floor");
 
         go.AddComponent<qbBasicObject>().setInActive();
         Assert.False(go.ActiveSelf);
