@@ -1,43 +1,10 @@
 namespace Diruduv.Tests;
 
 /// <summary>
-/// A fresh headless engine per test, with the game's statics reset and every log line collected; unlike
-/// <see cref="GameTest"/> it leaves judging the logged errors to each test. Tests that run the engine share static
-/// state, so they sit in one collection and never run in parallel.
+/// The game fixture for tests that judge the logged errors themselves: they read <see cref="GameTest.Errors"/>
+/// instead of failing on any.
 /// </summary>
-[Collection(GameCollection.Name)]
-public abstract class EngineTest : IDisposable
+public abstract class EngineTest : GameTest
 {
-    protected readonly HeadlessHost Host;
-    protected readonly Runtime Runtime;
-    protected readonly List<LogEntry> Logs = [];
-    private readonly string m_folder;
-
-    protected EngineTest()
-    {
-        GameStatics.Hook();
-        m_folder = Path.Combine(Path.GetTempPath(), "diruduv-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(m_folder, m_folder);
-        Runtime = Runtime.Start(Host);
-        GameStatics.Reset();
-        Debug.Sink = Logs.Add;
-    }
-
-    protected void Step(int frames = 1) => Host.Step(Runtime, frames);
-
-    protected IEnumerable<string> Errors => Logs.Where(static l => l.Type is LogType.Error or LogType.Exception).Select(static l => l.Message);
-
-    public virtual void Dispose()
-    {
-        Runtime.Reset();
-        Debug.Sink = null;
-        try
-        {
-            Directory.Delete(m_folder, true);
-        }
-        catch (IOException)
-        {
-        }
-        GC.SuppressFinalize(this);
-    }
+    protected EngineTest() => ExpectErrors();
 }
