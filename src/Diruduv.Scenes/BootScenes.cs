@@ -16,9 +16,14 @@ public static class BootScenes
         SceneManager.Register(TitleMenu, BuildTitleMenu);
     }
 
-    /// <summary>The boot scene: its controller pulls the managers in; the logo shows while the manager waits.</summary>
+    /// <summary>
+    /// The boot scene: its controller pulls the managers in; the logo shows while the manager waits. The interface
+    /// event system stands beside it, first, so that every scene controller finds it; the boot scene stays loaded
+    /// until a full reload.
+    /// </summary>
     private static void BuildMain(Scene scene)
     {
+        new GameObject("EventSystem").AddComponent<EventSystem>();
         var root = new GameObject(Main);
         root.AddComponent<SceneController>();
         var logo = ScreenParts.Canvas(root.Transform, 900);

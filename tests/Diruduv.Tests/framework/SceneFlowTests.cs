@@ -24,12 +24,6 @@ public sealed class SceneFlowTests : GameTest
         StepUntil(() => CurrentName == "Title_Menu", 400, "arriving at the title menu");
     }
 
-    private void GiveEventSystem()
-    {
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        qbInputControl.Instance.UpdateEventSystem();
-    }
-
     [Fact]
     public void BootPullsTheManagersInAndArrivesAtTheTitleMenuAfterTheLogoWait()
     {
@@ -55,6 +49,9 @@ public sealed class SceneFlowTests : GameTest
         Assert.Equal(60, Application.TargetFrameRate);
         Assert.False(Manager.m_bAmLoading);
         Assert.Contains("Tried to access Instance of GameManager but there is none.", Warnings);
+        Assert.DoesNotContain("NO EVENT SYSTEM EXISTS", Warnings);
+        Assert.DoesNotContain("qbInputControl: Event System Missing?", Warnings);
+        Assert.True(qbInputControl.Instance.isEnabled());
     }
 
     [Fact]
@@ -123,7 +120,6 @@ public sealed class SceneFlowTests : GameTest
     public void ASecondRequestDuringALoadIsIgnoredButClearsTheInputFlagToo()
     {
         BootToTitle();
-        GiveEventSystem();
         var input = qbInputControl.Instance;
         Manager.LoadLevel("Level_A", true, "ToGameTransition");
         input.m_isEnabled = true;
