@@ -169,6 +169,32 @@ public sealed class SceneFlowTests : GameTest
     }
 
     [Fact]
+    public void AnUnknownTargetEndsTheLoadSoThatTheTransitionClosesAndLaterRequestsWork()
+    {
+        BootToTitle();
+        ExpectErrors();
+        Manager.LoadLevel("No_Such_Scene", true, "ToGameTransition");
+        StepUntil(() => Manager.loadingScene is not null, 10, "the transition");
+        StepUntil(() => Manager.loadingScene is null && !Manager.m_bAmLoading, 300, "the transition to close");
+        Assert.Contains(Errors, e => e.Contains("No_Such_Scene"));
+
+        Manager.LoadLevel("Level_A", true, "ToGameTransition");
+        StepUntil(() => CurrentName == "Level_A" && Manager.loadingScene is null, 300, "Level_A");
+    }
+
+    [Fact]
+    public void TheLogoHidesOnceTheFirstSceneIsUp()
+    {
+        SceneManager.LoadScene(GameBoot.BootScene);
+        Step(3);
+        var logo = AllObjects().Single(go => go.Name == "Logo");
+        Assert.True(logo.ActiveInHierarchy);
+        StepUntil(() => CurrentName == "Title_Menu", 400, "the title menu");
+        Step();
+        Assert.False(logo.ActiveSelf);
+    }
+
+    [Fact]
     public void LevelRecordRequestsMakeTheRecordCurrentAndFallBackToTheMenus()
     {
         BootToTitle();
