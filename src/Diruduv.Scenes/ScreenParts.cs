@@ -1,7 +1,7 @@
 namespace Diruduv.Scenes;
 
 /// <summary>Small builders of interface pieces that several scenes share.</summary>
-internal static class ScreenParts
+public static class ScreenParts
 {
     /// <summary>The game's accent colour for the boot and transition screens.</summary>
     public static readonly Color Night = new(0.09f, 0.13f, 0.24f, 1f);

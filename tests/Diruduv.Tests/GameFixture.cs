@@ -18,10 +18,20 @@ public abstract class GameTest : IDisposable
     {
         GameStatics.Hook();
         m_folder = Path.Combine(Path.GetTempPath(), "diruduv-game-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(m_folder, m_folder);
+        Host = new HeadlessHost(m_folder, ContentFolder);
         Runtime = Runtime.Start(Host);
         GameStatics.Reset();
         Debug.Sink = Logs.Add;
+    }
+
+    /// <summary>The repository's content folder, found above the test binaries, so that tests see the game's own content.</summary>
+    protected static readonly string ContentFolder = FindContent();
+
+    private static string FindContent()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "content"))) dir = dir.Parent;
+        return dir is null ? AppContext.BaseDirectory : Path.Combine(dir.FullName, "content");
     }
 
     protected void Step(int frames = 1) => Host.Step(Runtime, frames);

@@ -31,7 +31,8 @@ public sealed class Canvas : Behaviour
     /// <summary>Fits the root rectangle to a screen: centred, scaled, and sized to cover it.</summary>
     internal void FitToScreen(int width, int height)
     {
-        if (!IsRootCanvas || Transform.Parent is not null) return;
+        // A root canvas covers the screen wherever it hangs: scenes put their roots under a container object.
+        if (!IsRootCanvas) return;
         var scaler = GetComponent<CanvasScaler>();
         float scale = scaler is { Enabled: true } ? scaler.ComputeScale(width, height) : ScaleFactor;
         if (scale <= 0) scale = 1;
@@ -42,9 +43,10 @@ public sealed class Canvas : Behaviour
         if (rt.AnchorMin != new Vector2(0.5f, 0.5f)) rt.AnchorMin = new Vector2(0.5f, 0.5f);
         if (rt.AnchorMax != new Vector2(0.5f, 0.5f)) rt.AnchorMax = new Vector2(0.5f, 0.5f);
         if (rt.SizeDelta != size) rt.SizeDelta = size;
-        var scale3 = new Vector3(scale, scale, 1);
+        var parentScale = rt.Parent is { } parent ? parent.LossyScale : Vector3.One;
+        var scale3 = new Vector3(scale / parentScale.X, scale / parentScale.Y, 1);
         if (rt.LocalScale != scale3) rt.LocalScale = scale3;
-        var centre = new Vector3(width / 2f, height / 2f, 0);
-        if (rt.LocalPosition != centre) rt.LocalPosition = centre;
+        var centre = new Vector3(width / 2f, height / 2f, rt.Position.Z);
+        if (rt.Position != centre) rt.Position = centre;
     }
 }
