@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace Diruduv.Engine;
+
+/// <summary>
+/// Draws the world: each frame, one pass per enabled camera in depth order, each holding the camera's visible
+/// renderers in sorting order, handed to the host's renderer. Passes, lists and the sort are reused, so a steady
+/// frame allocates nothing, with or without a GPU behind it. Interface canvases draw after this system.
+/// </summary>
+public sealed class RenderingSystem : EngineSystem
+{
+    private readonly SwapList<Renderer> m_renderers = new();
+    private readonly List<Camera> m_cameras = [];
+    private readonly List<TrailRenderer> m_trails = [];
+    private readonly List<Camera> m_sortedCameras = [];
+    private readonly List<RenderPass> m_passes = [];
+    private readonly List<RenderItem> m_items = [];
+    // Passes of cameras drawn on request; each request in a frame gets its own, so a backend that draws later still
+    // sees every one.
+    private readonly List<RenderPass> m_immediatePasses = [];
+    private int m_immediateUsed;
+    private readonly DrawContext m_context = new();
+    private int m_nextSequence;
+    private bool m_camerasDirty;
+
+    public override int Order => 0;
+
+    /// <summary>The passes built in the last frame, one per camera in drawing order (reused next frame).</summary>
+    public IReadOnlyList<RenderPass> Passes => m_passes;
+
+    /// <summary>How many passes the last frame built.</summary>
+    public int PassCount { get; private set; }
+
+    internal IReadOnlyList<Camera> SortedCameras
+    {
+        get
+        {
+            SortCameras();
+            return m_sortedCameras;
+        }
+    }
+
+    internal Camera? MainCamera
+    {
+        get
+        {
+            SortCameras();
+            foreach (var c in m_sortedCameras)
+                if (c.CompareTag(Camera.MainCameraTag)) return c;
+            return null;
+        }
+    }
+
+    /// <summary>The window's drawing surface in pixels (the host's screen size when nothing draws).</summary>
+    public static (int Width, int Height) ScreenSize
+    {
+        get
+        {
+            var host = Runtime.CurrentOrNull?.Host;
+            if (host is null) return (1, 1);
+            if (host.Renderer is { } r && r.BackBufferWidth > 0 && r.BackBufferHeight > 0) return (r.BackBufferWidth, r.BackBufferHeight);
+            return (Math.Max(1, host.ScreenWidth), Math.Max(1, host.ScreenHeight));
+        }
+    }
+
+    internal void Add(Renderer r)
+    {
+        if (m_renderers.Add(r)) r.m_sequence = m_nextSequence++;
+    }
+
+    internal void Remove(Renderer r) => m_renderers.Remove(r);
+
+    internal void AddTrail(TrailRenderer t)
+    {
+        if (!m_trails.Contains(t)) m_trails.Add(t);
+    }
+
+    internal void RemoveTrail(TrailRenderer t) => m_trails.Remove(t);
+
+    /// <summary>Trails take their new points once the frame's movement is done.</summary>
+    public override void PostLateUpdate()
+    {
+        foreach (var t in m_trails) t.Advance();
+    }
+
+    internal void Add(Camera c)
+    {
+        if (c.m_systemIndex >= 0) return;
+        c.m_systemIndex = m_cameras.Count;
+        c.m_sequence = m_nextSequence++;
+        m_cameras.Add(c);
+        m_camerasDirty = true;
+    }
+
+    internal void Remove(Camera c)
+    {
+        if (c.m_systemIndex < 0) return;
+        m_cameras.Remove(c);
+        for (int i = 0; i < m_cameras.Count; i++) m_cameras[i].m_systemIndex = i;
+        c.m_systemIndex = -1;
+        m_camerasDirty = true;
+    }
+
+    private void SortCameras()
+    {
+        // Depth can change at any time, so the order is checked each frame; the list is only rebuilt when it changed.
+        bool ordered = !m_camerasDirty;
+        for (int i = 1; ordered && i < m_sortedCameras.Count; i++)
+            ordered = CompareCameras(m_sortedCameras[i - 1], m_sortedCameras[i]) <= 0;
+        if (ordered) return;
+        m_sortedCameras.Clear();
+        m_sortedCameras.AddRange(m_cameras);
+        m_sortedCameras.Sort(s_compareCameras);
+        m_camerasDirty = false;
+    }
+
+    private static readonly Comparison<Camera> s_compareCameras = CompareCameras;
+
+    private static int CompareCameras(Camera a, Camera b)
+    {
+        int c = a.Depth.CompareTo(b.Depth);
+        return c != 0 ? c : a.m_sequence.CompareTo(b.m_sequence);
+    }
+
+    public override void Render()
+    {
+        SortCameras();
+        var backend = Runtime.Current.Host.Renderer;
+        int n = 0;
+        foreach (var camera in m_sortedCameras)
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            if (camera.TargetTexture is { } t && !t) continue;
+            if (m_passes.Count == n) m_passes.Add(new RenderPass());
+            var pass = m_passes[n++];
+            Build(camera, pass);
+            backend?.Draw(pass);
+        }
+        PassCount = n;
+        m_immediateUsed = 0;
+    }
+
+    internal void RenderNow(Camera camera)
+    {
+        if (m_immediateUsed == m_immediatePasses.Count) m_immediatePasses.Add(new RenderPass());
+        var pass = m_immediatePasses[m_immediateUsed++];
+        Build(camera, pass);
+        Runtime.Current.Host.Renderer?.Draw(pass);
+        LastImmediatePass = pass;
+    }
+
+    /// <summary>The pass of the last <see cref="Camera.Render"/>, until the next one.</summary>
+    public RenderPass? LastImmediatePass { get; private set; }
+
+    /// <summary>Fills <paramref name="pass"/> with what <paramref name="camera"/> sees.</summary>
+    internal void Build(Camera camera, RenderPass pass)
+    {
+        bool clear = camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
+        var target = camera.TargetTexture is { } t && t ? t : null;
+        pass.Reset(target, clear, camera.BackgroundColor);
+
+        var ctx = m_context;
+        ctx.Pass = pass;
+        ctx.Camera = camera;
+        ctx.Transform = camera.DrawTransform;
+        var px = camera.PixelRect;
+        var (tw, th) = camera.TargetSize;
+        ctx.HasScissor = px.X > 0 || px.Y > 0 || px.Width < tw || px.Height < th;
+        ctx.Scissor = new RectInt((int)px.X, (int)px.Y, (int)px.Width, (int)px.Height);
+        if (clear && ctx.HasScissor)
+        {
+            // A viewport smaller than its target clears only itself: a quad of the background colour.
+            pass.ClearColor = false;
+            var state = new DrawCommand { Texture = Texture2D.White, Blend = BlendMode.Premultiplied, Transform = Matrix4x4.Identity, HasScissor = true, Scissor = ctx.Scissor };
+            var c = (Color32)camera.BackgroundColor;
+            var pre = new Color32((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
+            pass.AddQuad(state, new DrawVertex(new Vector2(-1, -1), pre, default), new DrawVertex(new Vector2(1, -1), pre, default),
+                new DrawVertex(new Vector2(1, 1), pre, default), new DrawVertex(new Vector2(-1, 1), pre, default));
+        }
+
+        var view = camera.WorldViewRect;
+        if (camera.ClearFlags == CameraClearFlags.Skybox && RenderSettings.SkyboxMaterial is { } sky && sky && SkyGradient.IsSky(sky))
+        {
+            ctx.BeginSky();
+            SkyGradient.Draw(ctx, sky, Matrix3x2.Identity, view);
+        }
+        var viewBounds = Bounds.FromMinMax(new Vector3(view.Min, 0), new Vector3(view.Max, 0));
+        var camPos = camera.Transform.Position;
+        var mode = camera.TransparencySortMode;
+        var axis = mode == TransparencySortMode.CustomAxis ? camera.TransparencySortAxis : new Vector3(0, 0, 1);
+        int frame = Time.FrameCount;
+
+        m_items.Clear();
+        foreach (var r in m_renderers)
+        {
+            if (!r.Enabled || !camera.CullingMask.Contains(r.GameObject.Layer) || !r.HasContent) continue;
+            var b = r.Bounds;
+            if (!b.Intersects2D(viewBounds)) continue;
+            float depth = mode == TransparencySortMode.Perspective
+                ? Vector3.Distance(b.Center, camPos)
+                : Vector3.Dot(b.Center, axis);
+            m_items.Add(new RenderItem(r, r.SortingLayerId, r.SortingOrder, depth, r.m_sequence));
+        }
+        m_items.Sort(s_compareItems);
+
+        foreach (var item in m_items)
+        {
+            item.Renderer.m_visibleFrame = frame;
+            try
+            {
+                item.Renderer.Draw(ctx);
+            }
+            catch (Exception e)
+            {
+                Lifecycle.ReportException(item.Renderer, "drawing", e);
+            }
+        }
+    }
+
+    private readonly record struct RenderItem(Renderer Renderer, int Layer, int Order, float Depth, int Sequence);
+
+    private static readonly Comparison<RenderItem> s_compareItems = CompareItems;
+
+    /// <summary>Back to front: lower sorting layer, then lower order, then farther along the sort axis, then older.</summary>
+    private static int CompareItems(RenderItem a, RenderItem b)
+    {
+        if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
+        return a.Sequence.CompareTo(b.Sequence);
+    }
+
+    public override void Shutdown()
+    {
+        m_renderers.Clear();
+        m_trails.Clear();
+        m_cameras.Clear();
+        m_sortedCameras.Clear();
+    }
+}

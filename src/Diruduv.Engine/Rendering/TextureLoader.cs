@@ -1,0 +1,166 @@
+using SkiaSharp;
+using Svg.Skia;
+using Decode = StbImageSharp;
+using Encode = StbImageWriteSharp;
+
+namespace Diruduv.Engine;
+
+/// <summary>
+/// Turns image files into textures and back: PNG (and the other formats the decoder knows) both ways, and SVG
+/// drawn to a texture of a chosen size. Drawing SVG is slow the first time, so its results are cached by file,
+/// size and modification time.
+/// </summary>
+public static class TextureLoader
+{
+    private static readonly Dictionary<(string Path, int Width, int Height, DateTime Stamp), Texture2D> s_svgCache = [];
+
+    static TextureLoader() => Runtime.Resetting += s_svgCache.Clear;
+
+    /// <summary>Decodes an image file's bytes; null (with the reason logged) when they are not an image.</summary>
+    public static Texture2D? LoadImage(byte[] data, string name = "")
+    {
+        try
+        {
+            var img = Decode.ImageResult.FromMemory(data, Decode.ColorComponents.RedGreenBlueAlpha);
+            var tex = new Texture2D(img.Width, img.Height) { Name = name };
+            CopyRowsFlipped(img.Data, tex.Pixels, img.Width, img.Height);
+            tex.Apply();
+            return tex;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        {
+            Debug.LogError($"Image '{name}' couldn't be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Reads an image file; null (logged) when it is missing or not an image.</summary>
+    public static Texture2D? LoadImageFile(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Image '{path}' couldn't be read: {e.Message}");
+            return null;
+        }
+        return LoadImage(bytes, Path.GetFileNameWithoutExtension(path));
+    }
+
+    /// <summary>Encodes a texture as PNG, with alpha.</summary>
+    public static byte[] EncodeToPng(Texture2D texture)
+    {
+        var rgba = new byte[texture.Width * texture.Height * 4];
+        CopyRowsFlipped(texture.Pixels, rgba, texture.Width, texture.Height);
+        using var ms = new MemoryStream();
+        new Encode.ImageWriter().WritePng(rgba, texture.Width, texture.Height, Encode.ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
+
+    /// <summary>Writes a texture to a PNG file, making its folder; false (with the reason logged) when it fails.</summary>
+    public static bool SavePng(Texture2D texture, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, EncodeToPng(texture));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Debug.LogError($"Picture '{path}' couldn't be saved: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Draws SVG text into a texture of the given size (the picture's own size when 0), stretched to fit.</summary>
+    public static Texture2D? LoadSvg(string svgText, int width = 0, int height = 0, string name = "")
+    {
+        try
+        {
+            using var svg = new SKSvg();
+            var picture = svg.FromSvg(svgText);
+            if (picture is null)
+            {
+                Debug.LogError($"Vector picture '{name}' couldn't be read.");
+                return null;
+            }
+            var cull = picture.CullRect;
+            int w = width > 0 ? width : Math.Max(1, (int)MathF.Ceiling(cull.Width));
+            int h = height > 0 ? height : Math.Max(1, (int)MathF.Ceiling(cull.Height));
+            using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                if (cull.Width > 0 && cull.Height > 0) canvas.Scale(w / cull.Width, h / cull.Height);
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
+            var tex = new Texture2D(w, h) { Name = name };
+            CopyRowsFlipped(bitmap.GetPixelSpan(), tex.Pixels, w, h);
+            tex.Apply();
+            return tex;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogError($"Vector picture '{name}' couldn't be drawn: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Draws an SVG file into a texture, once per file, size and file version.</summary>
+    public static Texture2D? LoadSvgFile(string path, int width = 0, int height = 0)
+    {
+        DateTime stamp;
+        string text;
+        try
+        {
+            stamp = File.GetLastWriteTimeUtc(path);
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Vector picture '{path}' couldn't be read: {e.Message}");
+            return null;
+        }
+        var key = (Path.GetFullPath(path), width, height, stamp);
+        if (s_svgCache.TryGetValue(key, out var cached) && cached) return cached;
+        var tex = LoadSvg(text, width, height, Path.GetFileNameWithoutExtension(path));
+        if (tex is not null) s_svgCache[key] = tex;
+        return tex;
+    }
+
+    /// <summary>Copies 4-byte pixels between top-first rows (files) and bottom-first rows (textures).</summary>
+    private static void CopyRowsFlipped(ReadOnlySpan<byte> rgba, Color32[] into, int width, int height)
+    {
+        for (int y = 0; y < height; y++)
+        {
+            int src = (height - 1 - y) * width * 4;
+            int dst = y * width;
+            for (int x = 0; x < width; x++, src += 4)
+                into[dst + x] = new Color32(rgba[src], rgba[src + 1], rgba[src + 2], rgba[src + 3]);
+        }
+    }
+
+    private static void CopyRowsFlipped(Color32[] pixels, byte[] into, int width, int height)
+    {
+        for (int y = 0; y < height; y++)
+        {
+            int src = (height - 1 - y) * width;
+            int dst = y * width * 4;
+            for (int x = 0; x < width; x++, dst += 4)
+            {
+                var c = pixels[src + x];
+                into[dst] = c.R;
+                into[dst + 1] = c.G;
+                into[dst + 2] = c.B;
+                into[dst + 3] = c.A;
+            }
+        }
+    }
+}
