@@ -78,6 +78,7 @@ public sealed class Runtime
         PlayerPrefs.Reset();
         Resources.Reset();
         Layers.ResetNames();
+        QualitySettings.Reset();
         SceneManager.ResetEvents();
         Debug.Reset();
     }

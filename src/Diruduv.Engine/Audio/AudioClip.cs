@@ -1,0 +1,83 @@
+namespace Diruduv.Engine;
+
+/// <summary>A sound held in memory as interleaved float samples, loaded from WAV or Ogg Vorbis.</summary>
+public sealed class AudioClip : Asset
+{
+    private readonly float[] m_data;
+
+    private AudioClip(string name, float[] interleaved, int channels, int frequency)
+    {
+        Name = name;
+        m_data = interleaved;
+        Channels = channels;
+        Frequency = frequency;
+        Samples = interleaved.Length / channels;
+    }
+
+    /// <summary>Samples per second of one channel.</summary>
+    public int Frequency { get; }
+
+    public int Channels { get; }
+
+    /// <summary>Sample frames per channel.</summary>
+    public int Samples { get; }
+
+    /// <summary>Length in seconds.</summary>
+    public float Length => Samples / (float)Frequency;
+
+    internal float[] Data => m_data;
+
+    /// <summary>A clip over samples that code made; <paramref name="interleaved"/> is kept, not copied.</summary>
+    public static AudioClip Create(string name, float[] interleaved, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(interleaved);
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
+        if (interleaved.Length % channels != 0)
+            throw new ArgumentException($"{interleaved.Length} samples do not split into {channels} channels.", nameof(interleaved));
+        return new AudioClip(name, interleaved, channels, frequency);
+    }
+
+    /// <summary>Copies samples from frame <paramref name="offsetSamples"/> on into <paramref name="data"/>.</summary>
+    public bool GetData(float[] data, int offsetSamples)
+    {
+        if (offsetSamples < 0 || offsetSamples > Samples) return false;
+        int start = offsetSamples * Channels;
+        int count = Math.Min(data.Length, m_data.Length - start);
+        Array.Copy(m_data, start, data, 0, count);
+        return true;
+    }
+
+    /// <summary>Loads a WAV or Ogg Vorbis file. A broken file raises an error that names it.</summary>
+    public static AudioClip Load(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return Load(stream, path);
+    }
+
+    /// <summary>Loads a WAV or Ogg Vorbis stream, told apart by their first bytes; <paramref name="name"/> names it in errors.</summary>
+    public static AudioClip Load(Stream stream, string name)
+    {
+        var bytes = ReadAll(stream);
+        string clipName = Path.GetFileNameWithoutExtension(name);
+        if (bytes.Length >= 4 && bytes[0] == 'R' && bytes[1] == 'I' && bytes[2] == 'F' && bytes[3] == 'F')
+        {
+            var (data, channels, rate) = WavReader.Read(bytes, name);
+            return new AudioClip(clipName, data, channels, rate);
+        }
+        if (bytes.Length >= 4 && bytes[0] == 'O' && bytes[1] == 'g' && bytes[2] == 'g' && bytes[3] == 'S')
+        {
+            var (data, channels, rate) = OggReader.Read(bytes, name);
+            return new AudioClip(clipName, data, channels, rate);
+        }
+        throw new InvalidDataException($"Sound '{name}' is neither a WAV nor an Ogg Vorbis file.");
+    }
+
+    private static byte[] ReadAll(Stream stream)
+    {
+        if (stream is MemoryStream ms) return ms.ToArray();
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
+}

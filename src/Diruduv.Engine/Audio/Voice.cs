@@ -1,0 +1,82 @@
+namespace Diruduv.Engine;
+
+/// <summary>One clip playing on a source: its position in the clip and the gain it last played at.</summary>
+internal sealed class Voice(AudioClip clip, double position, float volumeScale)
+{
+    public readonly AudioClip Clip = clip;
+    public readonly float VolumeScale = volumeScale;
+
+    /// <summary>Position in clip frames; fractional because pitch and rate conversion step unevenly.</summary>
+    public double Position = position;
+
+    /// <summary>The gain at the end of the last block; the next block ramps from it so level changes do not click.</summary>
+    public float LastGain = -1f;
+
+    public bool Finished;
+
+    /// <summary>
+    /// Adds <paramref name="frames"/> output frames into <paramref name="mix"/> (stereo), reading the clip at
+    /// <paramref name="step"/> clip frames per output frame, and advances. Past the end it wraps when
+    /// <paramref name="loop"/> is set and finishes otherwise.
+    /// </summary>
+    public void Render(Span<float> mix, int frames, double step, float gain, bool loop, bool audible)
+    {
+        var data = Clip.Data;
+        int channels = Clip.Channels;
+        int length = Clip.Samples;
+        if (length == 0)
+        {
+            Finished = true;
+            return;
+        }
+        float startGain = LastGain < 0f ? gain : LastGain;
+        LastGain = gain;
+        if (!audible || (gain <= 0f && startGain <= 0f))
+        {
+            Advance(frames * step, length, loop);
+            return;
+        }
+        float gainStep = (gain - startGain) / frames;
+        double pos = Position;
+        for (int f = 0; f < frames; f++)
+        {
+            if (pos >= length)
+            {
+                if (!loop)
+                {
+                    Finished = true;
+                    break;
+                }
+                pos %= length;
+            }
+            int i = (int)pos;
+            float frac = (float)(pos - i);
+            int next = i + 1;
+            bool hasNext = next < length || loop;
+            if (next >= length) next = 0;
+            float g = startGain + gainStep * (f + 1);
+            int a = i * channels, b = next * channels;
+            float l0 = data[a], l1 = hasNext ? data[b] : 0f;
+            float left = l0 + (l1 - l0) * frac;
+            float right = left;
+            if (channels > 1)
+            {
+                float r0 = data[a + 1], r1 = hasNext ? data[b + 1] : 0f;
+                right = r0 + (r1 - r0) * frac;
+            }
+            mix[f * 2] += left * g;
+            mix[f * 2 + 1] += right * g;
+            pos += step;
+        }
+        Position = pos;
+        if (!loop && Position >= length) Finished = true;
+    }
+
+    private void Advance(double by, int length, bool loop)
+    {
+        Position += by;
+        if (Position < length) return;
+        if (loop) Position %= length;
+        else Finished = true;
+    }
+}
