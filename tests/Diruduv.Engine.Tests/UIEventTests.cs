@@ -149,4 +149,32 @@ public sealed class UIEventTests : UITest
         Assert.Contains(Logs, l => l.Type == LogType.Exception && l.Message.Contains("boom"));
         Logs.Clear();
     }
+
+    private sealed class CancelLog : Behaviour, ICancelHandler
+    {
+        public int Count;
+        public void OnCancel(BaseEventData eventData) => Count++;
+    }
+
+    [Fact]
+    public void Menu_buttons_the_game_mapped_are_kept_and_missing_ones_get_defaults()
+    {
+        Input.Map = new InputMap();
+        Input.Map.DefineButton("Submit", [Key.Space]);
+        var es = new GameObject("Second").AddComponent<EventSystem>();
+        var rt = Box("Play", 100, 100, 200, 80);
+        Panel(rt);
+        int clicks = 0;
+        rt.GameObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        var cancels = rt.GameObject.AddComponent<CancelLog>();
+        es.SetSelectedGameObject(rt.GameObject);
+
+        Press(Key.Enter);
+        Assert.Equal(0, clicks);
+        Press(Key.Space);
+        Assert.Equal(1, clicks);
+        Press(Key.Escape);
+        Assert.Equal(1, cancels.Count);
+        Assert.DoesNotContain(Errors, e => e.Contains("Cancel"));
+    }
 }
