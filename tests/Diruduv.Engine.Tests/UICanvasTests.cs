@@ -112,4 +112,16 @@ public sealed class UICanvasTests : UITest
         Tap(new Vector2(50, 50));
         Assert.Contains("click", log.Events);
     }
+
+    [Fact]
+    public void A_canvas_under_a_plain_scene_object_still_covers_the_screen()
+    {
+        var menu = new GameObject("Menu");
+        menu.Transform.LocalPosition = new Vector3(-50, 20, 0);
+        menu.Transform.LocalScale = new Vector3(2, 2, 1);
+        var canvas = new GameObject("MenuCanvas", menu.Transform, ui: true).AddComponent<Canvas>();
+        Step();
+
+        UIRectTransformTests.AssertRect(new Rect(0, 0, 1280, 720), canvas.RectTransform.WorldRect);
+    }
 }
