@@ -206,4 +206,27 @@ public sealed class ParticleTests : RenderingTest
         Assert.Equal(10, child.ParticleCount);
         Assert.Equal(1f, parent.PlaybackTime, 3);
     }
+
+    [Fact]
+    public void ShowingAnObjectAgainRestartsASystemThatPlaysOnAwake()
+    {
+        var go = new GameObject("Burst");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Looping = false;
+        ps.Duration = 0.5f;
+        ps.RateOverTime = 0;
+        ps.Bursts = [new ParticleBurst(0f, 5)];
+        ps.StartLifetime = 10f;
+        Assert.True(ps.IsPlaying);
+        Step(40);
+        Assert.Equal(5, ps.ParticleCount);
+        Assert.False(ps.IsEmitting);
+
+        go.SetActive(false);
+        Assert.Equal(0, ps.ParticleCount);
+        go.SetActive(true);
+        Step();
+        Assert.Equal(5, ps.ParticleCount);
+        Assert.True(ps.IsEmitting);
+    }
 }

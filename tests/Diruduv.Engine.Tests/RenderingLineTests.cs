@@ -29,6 +29,15 @@ public sealed class RenderingLineTests : RenderingTest
         Assert.Equal(0.375f, v[2].Position.Y, 4);
         Assert.Equal(191, v[2].Color.R);
         Assert.Equal(new Vector2(4, 0), v[4].Position);
+
+        // A width curve takes over from the two ends: thinner at both ends than in the middle.
+        line.WidthCurve = static t => 0.5f + t * (1 - t) * 2;
+        line.WidthMultiplier = 2f;
+        Step();
+        v = Vertices();
+        Assert.Equal(0.5f, v[0].Position.Y, 4);
+        Assert.Equal(0.875f, v[2].Position.Y, 4);
+        Assert.Equal(-0.5f, v[5].Position.Y, 4);
     }
 
     [Fact]

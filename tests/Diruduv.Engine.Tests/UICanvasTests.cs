@@ -19,22 +19,6 @@ public sealed class UICanvasTests : UITest
         Assert.Equal(scale, scaler.ComputeScale(width, height), 4);
     }
 
-    [Fact]
-    public void A_root_canvas_under_a_plain_object_still_covers_the_screen()
-    {
-        var holder = new GameObject("Scenes");
-        holder.Transform.Position = new Vector3(30, -20, 0);
-        holder.Transform.LocalScale = new Vector3(2, 2, 1);
-        var canvas = new GameObject("Menu", holder.Transform, ui: true).AddComponent<Canvas>();
-        Step();
-        Span<Vector3> corners = stackalloc Vector3[4];
-        canvas.RectTransform.GetWorldCorners(corners);
-        Assert.Equal(0f, corners[0].X, 3);
-        Assert.Equal(0f, corners[0].Y, 3);
-        Assert.Equal(1280f, corners[2].X, 3);
-        Assert.Equal(720f, corners[2].Y, 3);
-    }
-
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
@@ -127,5 +111,17 @@ public sealed class UICanvasTests : UITest
         Assert.Equal((Color32)Color.Green, last.vertices[0].Color);
         Tap(new Vector2(50, 50));
         Assert.Contains("click", log.Events);
+    }
+
+    [Fact]
+    public void A_canvas_under_a_plain_scene_object_still_covers_the_screen()
+    {
+        var menu = new GameObject("Menu");
+        menu.Transform.LocalPosition = new Vector3(-50, 20, 0);
+        menu.Transform.LocalScale = new Vector3(2, 2, 1);
+        var canvas = new GameObject("MenuCanvas", menu.Transform, ui: true).AddComponent<Canvas>();
+        Step();
+
+        UIRectTransformTests.AssertRect(new Rect(0, 0, 1280, 720), canvas.RectTransform.WorldRect);
     }
 }

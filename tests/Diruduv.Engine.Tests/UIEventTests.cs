@@ -4,12 +4,18 @@ namespace Diruduv.Engine.Tests;
 
 public sealed class UIEventTests : UITest
 {
-    [Fact]
-    public void A_tap_sends_enter_down_up_click_exit_and_runs_the_button()
+    /// <summary>A button over the screen rectangle (100, 100)-(300, 180).</summary>
+    private (RectTransform rt, Button button) PlayButton()
     {
         var rt = Box("Play", 100, 100, 200, 80);
         Panel(rt);
-        var button = rt.GameObject.AddComponent<Button>();
+        return (rt, rt.GameObject.AddComponent<Button>());
+    }
+
+    [Fact]
+    public void A_tap_sends_enter_down_up_click_exit_and_runs_the_button()
+    {
+        var (rt, button) = PlayButton();
         var log = rt.GameObject.AddComponent<EventLog>();
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
@@ -91,9 +97,7 @@ public sealed class UIEventTests : UITest
     [Fact]
     public void Submit_key_runs_the_selected_button_and_a_disabled_event_system_sends_nothing()
     {
-        var rt = Box("Play", 100, 100, 200, 80);
-        Panel(rt);
-        var button = rt.GameObject.AddComponent<Button>();
+        var (rt, button) = PlayButton();
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         Events.SetSelectedGameObject(rt.GameObject);
@@ -115,9 +119,7 @@ public sealed class UIEventTests : UITest
     public void A_button_gate_press_sequence_reaches_the_button_handlers()
     {
         // Game code presses a button from a pad the same way: enter and down, later submit, up and exit.
-        var rt = Box("Play", 100, 100, 200, 80);
-        Panel(rt);
-        var button = rt.GameObject.AddComponent<Button>();
+        var (rt, button) = PlayButton();
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         var e = Events.NewPointerEvent();
@@ -137,9 +139,7 @@ public sealed class UIEventTests : UITest
     [Fact]
     public void A_throwing_handler_is_logged_and_the_others_still_run()
     {
-        var rt = Box("Play", 100, 100, 200, 80);
-        Panel(rt);
-        var button = rt.GameObject.AddComponent<Button>();
+        var (rt, button) = PlayButton();
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         var log = rt.GameObject.AddComponent<EventLog>();
 
@@ -148,5 +148,32 @@ public sealed class UIEventTests : UITest
         Assert.Contains("click", log.Events);
         Assert.Contains(Logs, l => l.Type == LogType.Exception && l.Message.Contains("boom"));
         Logs.Clear();
+    }
+
+    private sealed class CancelLog : Behaviour, ICancelHandler
+    {
+        public int Count;
+        public void OnCancel(BaseEventData eventData) => Count++;
+    }
+
+    [Fact]
+    public void Menu_buttons_the_game_mapped_are_kept_and_missing_ones_get_defaults()
+    {
+        Input.Map = new InputMap();
+        Input.Map.DefineButton("Submit", [Key.Space]);
+        var es = new GameObject("Second").AddComponent<EventSystem>();
+        var (rt, button) = PlayButton();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var cancels = rt.GameObject.AddComponent<CancelLog>();
+        es.SetSelectedGameObject(rt.GameObject);
+
+        Press(Key.Enter);
+        Assert.Equal(0, clicks);
+        Press(Key.Space);
+        Assert.Equal(1, clicks);
+        Press(Key.Escape);
+        Assert.Equal(1, cancels.Count);
+        Assert.DoesNotContain(Errors, e => e.Contains("Cancel"));
     }
 }

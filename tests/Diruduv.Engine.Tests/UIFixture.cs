@@ -46,13 +46,19 @@ public abstract class UITest : EngineTest
         Step();
     }
 
-    private static void CopyFonts(string contentFolder)
+    /// <summary>A path inside the repository, found by walking up from the test binaries.</summary>
+    protected static string RepositoryPath(params string[] parts)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "content", "fonts"))) dir = dir.Parent;
         if (dir is null) throw new DirectoryNotFoundException("The repository's content/fonts folder was not found above the test binaries.");
+        return Path.Combine([dir.FullName, .. parts]);
+    }
+
+    private static void CopyFonts(string contentFolder)
+    {
         var target = Directory.CreateDirectory(Path.Combine(contentFolder, "fonts"));
-        foreach (var f in Directory.GetFiles(Path.Combine(dir.FullName, "content", "fonts"))) File.Copy(f, Path.Combine(target.FullName, Path.GetFileName(f)), true);
+        foreach (var f in Directory.GetFiles(RepositoryPath("content", "fonts"))) File.Copy(f, Path.Combine(target.FullName, Path.GetFileName(f)), true);
     }
 
     /// <summary>A child of <paramref name="parent"/> (the canvas when none) at a screen-pixel rectangle's centre and size.</summary>

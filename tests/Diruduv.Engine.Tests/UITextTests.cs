@@ -61,6 +61,30 @@ public sealed class UITextTests : UITest
     }
 
     [Fact]
+    public void Characters_the_display_face_lacks_come_from_its_fallbacks()
+    {
+        var cjk = Font.FromBytes(File.ReadAllBytes(RepositoryPath("tests", "Diruduv.Engine.Tests", "UIFixtures", "SnowCjk.otf")), "SnowCjk");
+        var label = MakeLabel("Ski 雪山", 600, 200, 40);
+        var display = label.ActiveFont!;
+        Assert.False(display.HasGlyph('雪'));
+        var without = label.Layout().Glyphs.Select(g => g.Page).ToList();
+        Assert.DoesNotContain(without, p => cjk.AtlasPages.Contains(p));
+
+        display.Fallbacks.Add(cjk);
+        label.SetVerticesDirty();
+        var glyphs = label.Layout().Glyphs;
+
+        Assert.Equal(5, glyphs.Count);
+        Assert.All(glyphs.Take(3), g => Assert.Contains(g.Page, display.AtlasPages));
+        Assert.All(glyphs.Skip(3), g => Assert.Contains(g.Page, cjk.AtlasPages));
+        // The CJK outlines are drawn, not left empty: their coverage reaches full.
+        var r = glyphs[3];
+        Assert.True(r.Max.X - r.Min.X > 20 && r.Max.Y - r.Min.Y > 20, $"{r.Min}..{r.Max}");
+        Assert.Contains(cjk.AtlasPages[0].Pixels, p => p.A == 255);
+        display.Fallbacks.Clear();
+    }
+
+    [Fact]
     public void Carriage_returns_and_tabs_draw_no_missing_glyph_boxes()
     {
         var windows = MakeLabel("one\r\ntwo", 400, 200).Layout();

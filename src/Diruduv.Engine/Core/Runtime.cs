@@ -129,7 +129,17 @@ public sealed class Runtime
             {
                 Lifecycle.FixedUpdaters.ForEach(static b => b.FixedUpdate(), "FixedUpdate");
                 float dt = Time.FixedDeltaTime;
-                foreach (var s in m_systems) Guard(s, sys => sys.FixedStep(dt));
+                foreach (var s in m_systems)
+                {
+                    try
+                    {
+                        s.FixedStep(dt);
+                    }
+                    catch (Exception e)
+                    {
+                        Debug.LogException(e, s.GetType().Name);
+                    }
+                }
                 Coroutines.Resume(WaitKind.FixedStep);
             }
             finally

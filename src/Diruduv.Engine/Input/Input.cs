@@ -117,6 +117,8 @@ public sealed class InputMap
     }
 
     public IEnumerable<NamedButton> Buttons => m_buttons.Values;
+    public bool HasButton(string name) => m_buttons.ContainsKey(name);
+    public bool HasAxis(string name) => m_axes.ContainsKey(name);
 
     private readonly HashSet<string> m_warned = [];
 }

@@ -15,6 +15,7 @@ public sealed class ParticleSystem : Component, ISwapListed
 
     public float Duration = 5f;
     public bool Looping = true;
+    /// <summary>Starts playing whenever the object becomes active.</summary>
     public bool PlayOnAwake = true;
 
     /// <summary>A looping system starts as if it had already run one whole cycle.</summary>
@@ -304,14 +305,20 @@ public sealed class ParticleSystem : Component, ISwapListed
         return (c, s);
     }
 
-    internal override void InternalAwake()
+    /// <summary>Each time the object is shown a system that plays on awake starts afresh.</summary>
+    internal override void InternalOnEnable()
     {
+        Runtime.Current.GetSystem<ParticleUpdater>().Add(this);
         if (PlayOnAwake) PlayOwn();
     }
 
-    internal override void InternalOnEnable() => Runtime.Current.GetSystem<ParticleUpdater>().Add(this);
-
-    internal override void InternalOnDisable() => Runtime.CurrentOrNull?.FindSystem<ParticleUpdater>()?.Remove(this);
+    /// <summary>A hidden system stops, and its particles are gone.</summary>
+    internal override void InternalOnDisable()
+    {
+        Runtime.CurrentOrNull?.FindSystem<ParticleUpdater>()?.Remove(this);
+        m_count = 0;
+        m_playing = m_emitting = m_paused = false;
+    }
 
     internal override void InternalOnDestroy() => Runtime.CurrentOrNull?.FindSystem<ParticleUpdater>()?.Remove(this);
 }

@@ -13,6 +13,10 @@ internal static class LineStrip
     {
         public float StartWidth;
         public float EndWidth;
+
+        /// <summary>When set, the width at a place in 0..1 (times <see cref="Scale"/>) in place of the start-to-end blend.</summary>
+        public Func<float, float>? WidthCurve;
+        public float Scale;
         public Gradient Colors;
         public bool Loop;
         public int CornerVertices;
@@ -49,7 +53,6 @@ internal static class LineStrip
         int n = points.Length;
         if (n < 2) return;
         bool loop = style.Loop && n > 2;
-        int segments = loop ? n : n - 1;
         var firstDir = Direction(points[0], points[1], Vector2.UnitX);
         int prevB = -1;
         int firstA = -1;
@@ -59,7 +62,7 @@ internal static class LineStrip
         {
             var p = points[i];
             float t = along[i];
-            float half = Mathf.LerpUnclamped(style.StartWidth, style.EndWidth, t) * 0.5f;
+            float half = (style.WidthCurve is { } curve ? curve(t) * style.Scale : Mathf.LerpUnclamped(style.StartWidth, style.EndWidth, t)) * 0.5f;
             var color = ctx.Tint(style.Colors.Evaluate(t) * tint);
             bool hasNext = i < n - 1 || loop;
             var dirOut = hasNext ? Direction(p, points[(i + 1) % n], dirIn) : dirIn;
@@ -113,7 +116,7 @@ internal static class LineStrip
                 Fan(ctx, state, p, -side, side, style.CapVertices, color, u, from, to, d * half);
             }
         }
-        if (loop && segments == n) ctx.Quad(state, prevB, firstA);
+        if (loop) ctx.Quad(state, prevB, firstA);
     }
 
     private static void Quad(this DrawContext ctx, in DrawCommand state, int fromPair, int toPair) =>

@@ -15,7 +15,10 @@ public sealed class RenderingSystem : EngineSystem
     private readonly List<Camera> m_sortedCameras = [];
     private readonly List<RenderPass> m_passes = [];
     private readonly List<RenderItem> m_items = [];
-    private readonly RenderPass m_immediatePass = new();
+    // Passes of cameras drawn on request; each request in a frame gets its own, so a backend that draws later still
+    // sees every one.
+    private readonly List<RenderPass> m_immediatePasses = [];
+    private int m_immediateUsed;
     private readonly DrawContext m_context = new();
     private int m_nextSequence;
     private bool m_camerasDirty;
@@ -134,13 +137,16 @@ public sealed class RenderingSystem : EngineSystem
             backend?.Draw(pass);
         }
         PassCount = n;
+        m_immediateUsed = 0;
     }
 
     internal void RenderNow(Camera camera)
     {
-        Build(camera, m_immediatePass);
-        Runtime.Current.Host.Renderer?.Draw(m_immediatePass);
-        LastImmediatePass = m_immediatePass;
+        if (m_immediateUsed == m_immediatePasses.Count) m_immediatePasses.Add(new RenderPass());
+        var pass = m_immediatePasses[m_immediateUsed++];
+        Build(camera, pass);
+        Runtime.Current.Host.Renderer?.Draw(pass);
+        LastImmediatePass = pass;
     }
 
     /// <summary>The pass of the last <see cref="Camera.Render"/>, until the next one.</summary>

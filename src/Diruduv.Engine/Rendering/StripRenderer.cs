@@ -10,6 +10,11 @@ public abstract class StripRenderer : Renderer
     public float WidthMultiplier = 1f;
     public Gradient ColorGradient = new();
 
+    /// <summary>When set, the width at each place along the strip (0 start, 1 end), times <see cref="WidthMultiplier"/>,
+    /// in place of the blend from <see cref="StartWidth"/> to <see cref="EndWidth"/>. Like every delegate it is not
+    /// copied when the object is cloned.</summary>
+    public Func<float, float>? WidthCurve;
+
     /// <summary>Vertices that round each join (0 mitres it).</summary>
     public int NumCornerVertices;
 
@@ -29,7 +34,16 @@ public abstract class StripRenderer : Renderer
     }
 
     /// <summary>The widest the strip gets.</summary>
-    protected float MaxWidth => Math.Abs(Math.Max(StartWidth, EndWidth) * WidthMultiplier);
+    protected float MaxWidth
+    {
+        get
+        {
+            float w = Math.Max(Math.Abs(StartWidth), Math.Abs(EndWidth));
+            if (WidthCurve is { } curve)
+                for (int i = 0; i <= 8; i++) w = Math.Max(w, Math.Abs(curve(i / 8f)));
+            return w * Math.Abs(WidthMultiplier);
+        }
+    }
 
     /// <summary>Draws the strip through world points, each placed along it in 0..1.</summary>
     internal void DrawStrip(DrawContext context, ReadOnlySpan<Vector2> points, ReadOnlySpan<float> along, float z, bool loop)
@@ -40,6 +54,8 @@ public abstract class StripRenderer : Renderer
         {
             StartWidth = StartWidth * WidthMultiplier,
             EndWidth = EndWidth * WidthMultiplier,
+            WidthCurve = WidthCurve,
+            Scale = WidthMultiplier,
             Colors = ColorGradient,
             Loop = loop,
             CornerVertices = NumCornerVertices,

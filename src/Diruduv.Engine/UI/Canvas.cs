@@ -31,7 +31,6 @@ public sealed class Canvas : Behaviour
     /// <summary>Fits the root rectangle to a screen: centred, scaled, and sized to cover it.</summary>
     internal void FitToScreen(int width, int height)
     {
-        // A root canvas covers the screen wherever it hangs: scenes put their roots under a container object.
         if (!IsRootCanvas) return;
         var scaler = GetComponent<CanvasScaler>();
         float scale = scaler is { Enabled: true } ? scaler.ComputeScale(width, height) : ScaleFactor;
@@ -43,10 +42,14 @@ public sealed class Canvas : Behaviour
         if (rt.AnchorMin != new Vector2(0.5f, 0.5f)) rt.AnchorMin = new Vector2(0.5f, 0.5f);
         if (rt.AnchorMax != new Vector2(0.5f, 0.5f)) rt.AnchorMax = new Vector2(0.5f, 0.5f);
         if (rt.SizeDelta != size) rt.SizeDelta = size;
-        var parentScale = rt.Parent is { } parent ? parent.LossyScale : Vector3.One;
-        var scale3 = new Vector3(scale / parentScale.X, scale / parentScale.Y, 1);
+        // A canvas may sit under a plain object of the scene; it still covers the screen, whatever that object's place.
+        var parentScale = rt.Parent?.LossyScale ?? Vector3.One;
+        var scale3 = new Vector3(scale / NonZero(parentScale.X), scale / NonZero(parentScale.Y), 1);
         if (rt.LocalScale != scale3) rt.LocalScale = scale3;
-        var centre = new Vector3(width / 2f, height / 2f, rt.Position.Z);
-        if (rt.Position != centre) rt.Position = centre;
+        var centre = new Vector2(width / 2f, height / 2f);
+        var position = rt.Position;
+        if (new Vector2(position.X, position.Y) != centre) rt.Position = new Vector3(centre, position.Z);
     }
+
+    private static float NonZero(float v) => v == 0 ? 1 : v;
 }

@@ -288,20 +288,14 @@ public sealed class EventSystem : Behaviour
 
     /// <summary>
     /// Gives the input map the menu buttons and axes it lacks: arrows, Enter and Escape on the keyboard, the left
-    /// stick, South and East on a pad. The map cannot be asked about axes, so they are added only to a map that
-    /// has no menu buttons either (one the game has not set up for menus).
+    /// stick, South and East on a pad.
     /// </summary>
     internal void EnsureInputDefaults()
     {
         var map = Input.Map;
-        bool hasSubmit = map.Buttons.Any(b => b.Name == SubmitButton);
-        bool hasCancel = map.Buttons.Any(b => b.Name == CancelButton);
-        if (!hasSubmit && !hasCancel)
-        {
-            if (HorizontalAxis.Length > 0) map.DefineAxis(HorizontalAxis, Key.Left, Key.Right, PadAxis.LeftX);
-            if (VerticalAxis.Length > 0) map.DefineAxis(VerticalAxis, Key.Down, Key.Up, PadAxis.LeftY);
-        }
-        if (!hasSubmit && SubmitButton.Length > 0) map.DefineButton(SubmitButton, [Key.Enter], [PadButton.South]);
-        if (!hasCancel && CancelButton.Length > 0) map.DefineButton(CancelButton, [Key.Escape], [PadButton.East]);
+        if (HorizontalAxis.Length > 0 && !map.HasAxis(HorizontalAxis)) map.DefineAxis(HorizontalAxis, Key.Left, Key.Right, PadAxis.LeftX);
+        if (VerticalAxis.Length > 0 && !map.HasAxis(VerticalAxis)) map.DefineAxis(VerticalAxis, Key.Down, Key.Up, PadAxis.LeftY);
+        if (SubmitButton.Length > 0 && !map.HasButton(SubmitButton)) map.DefineButton(SubmitButton, [Key.Enter], [PadButton.South]);
+        if (CancelButton.Length > 0 && !map.HasButton(CancelButton)) map.DefineButton(CancelButton, [Key.Escape], [PadButton.East]);
     }
 }

@@ -16,8 +16,12 @@ public abstract class LayoutGroup : Behaviour
     private protected void CollectChildren()
     {
         m_children.Clear();
-        foreach (var c in Transform.Children)
+        // By index: enumerating the children through their read-only list would allocate every frame.
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var c = Transform.GetChild(i);
             if (LayoutRebuilder.Participates(c)) m_children.Add((RectTransform)c);
+        }
     }
 
     internal void Gather(int axis)

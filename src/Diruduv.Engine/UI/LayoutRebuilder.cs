@@ -22,7 +22,7 @@ public static class LayoutRebuilder
     private static void Gather(Transform t, int axis)
     {
         if (!t.GameObject.ActiveInHierarchy) return;
-        foreach (var c in t.Children) Gather(c, axis);
+        for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i), axis);
         if (t.GameObject.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } g) g.Gather(axis);
     }
 
@@ -41,7 +41,7 @@ public static class LayoutRebuilder
             }
         }
         if (go.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } g) g.Arrange(axis);
-        foreach (var c in t.Children) Apply(c, axis);
+        for (int i = 0; i < t.ChildCount; i++) Apply(t.GetChild(i), axis);
     }
 
     /// <summary>Whether a child takes part in its parent's layout.</summary>

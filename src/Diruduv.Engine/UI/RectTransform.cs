@@ -170,9 +170,9 @@ public class RectTransform : Transform
 
     private static void SaveChildren(Transform t)
     {
-        foreach (var c in t.Children)
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            if (c is not RectTransform rt) continue;
+            if (t.GetChild(i) is not RectTransform rt) continue;
             s_saved.Add((rt, rt.AnchoredPosition));
             SaveChildren(rt);
         }

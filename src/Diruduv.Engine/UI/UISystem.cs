@@ -127,7 +127,8 @@ public sealed class UISystem : EngineSystem
         if (go.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true } && t is RectTransform rt)
             m_context.State = ClipTo(m_context.State, rt.WorldRect);
 
-        foreach (var child in t.Children) DrawTree(child, stencilDepth);
+        // By index: enumerating the children through their read-only list would allocate for every node.
+        for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), stencilDepth);
 
         if (masking)
         {
@@ -185,7 +186,7 @@ public sealed class UISystem : EngineSystem
             if (go.GetComponent<Graphic>() is { IsActiveAndEnabled: true, RaycastTarget: true } g && g.Raycast(screen))
                 hits.Add(g);
         }
-        foreach (var child in t.Children) RaycastTree(child, screen, hits);
+        for (int i = 0; i < t.ChildCount; i++) RaycastTree(t.GetChild(i), screen, hits);
     }
 }
 

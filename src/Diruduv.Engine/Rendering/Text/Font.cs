@@ -92,6 +92,38 @@ public sealed class Font : Asset
     /// <summary>Whether the face has a glyph for a code point.</summary>
     public bool HasGlyph(int codepoint) => m_source.GetGlyphId(codepoint) is not null;
 
+    /// <summary>
+    /// Faces asked, in order, for characters this one lacks (the CJK faces behind the display face). A character
+    /// that none has draws as this face's missing-glyph box.
+    /// </summary>
+    public readonly List<Font> Fallbacks = [];
+
+    private readonly Dictionary<int, Font> m_faceFor = [];
+
+    /// <summary>The face that draws a code point: this one, else the first fallback that has it, else this one.</summary>
+    public Font FaceFor(int codepoint)
+    {
+        // Fallbacks are set up before text is drawn; adding or removing one forgets what was looked up.
+        if (Fallbacks.Count != m_fallbackCount)
+        {
+            m_faceFor.Clear();
+            m_fallbackCount = Fallbacks.Count;
+        }
+        if (m_faceFor.TryGetValue(codepoint, out var face)) return face;
+        face = this;
+        if (!HasGlyph(codepoint))
+            foreach (var f in Fallbacks)
+                if (f != this && f.HasGlyph(codepoint))
+                {
+                    face = f;
+                    break;
+                }
+        m_faceFor[codepoint] = face;
+        return face;
+    }
+
+    private int m_fallbackCount;
+
     internal Glyph GetGlyph(int codepoint, int size)
     {
         size = Math.Max(1, size);

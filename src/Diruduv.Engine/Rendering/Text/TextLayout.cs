@@ -219,7 +219,8 @@ public static class TextLayout
 
     private static int SizeOf(in Item item, in TextSettings s) => item.Style.Size ?? s.Size;
 
-    private static Font FaceOf(in Item item, in TextSettings s) => item.Style.Bold && s.BoldFont is not null ? s.BoldFont : s.Font;
+    private static Font FaceOf(in Item item, in TextSettings s) =>
+        (item.Style.Bold && s.BoldFont is not null ? s.BoldFont : s.Font).FaceFor(item.Codepoint);
 
     private static float Advance(in Item item, in TextSettings s) =>
         item.Codepoint == '\n' ? 0 : FaceOf(item, s).GetGlyph(item.Codepoint, SizeOf(item, s)).Advance;
@@ -276,8 +277,11 @@ public static class TextLayout
         float ascent = m.Ascent, descent = m.Descent, height = m.LineHeight;
         foreach (var item in line.Items)
         {
-            if (item.Style.Size is not int size || size == s.Size) continue;
-            var im = FaceOf(item, s).GetMetrics(size);
+            // Characters in another size or from a fallback face can make the line taller.
+            int size = SizeOf(item, s);
+            var face = FaceOf(item, s);
+            if (size == s.Size && face == s.Font) continue;
+            var im = face.GetMetrics(size);
             ascent = Math.Max(ascent, im.Ascent);
             descent = Math.Max(descent, im.Descent);
             height = Math.Max(height, im.LineHeight);
