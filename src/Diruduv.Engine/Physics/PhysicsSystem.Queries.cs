@@ -43,7 +43,6 @@ public sealed partial class PhysicsSystem
         if (!Direction(ref direction, ref distance)) return 0;
         Sync();
         var end = origin + direction * distance;
-        float clip = 1f;
         World.RayCast((fixture, point, normal, fraction) =>
         {
             if (!Accepts(fixture, layerMask, out var collider)) return -1f;
@@ -57,9 +56,8 @@ public sealed partial class PhysicsSystem
                 Distance = fraction * distance,
             };
             Keep(results, hit);
-            if (!nearestOnly) return 1f;
-            clip = fraction;
-            return fraction;
+            // Clipping the ray at each hit leaves only nearer ones to report.
+            return nearestOnly ? fraction : 1f;
         }, origin.ToAether(), end.ToAether());
         if (QueriesStartInColliders)
         {
