@@ -47,7 +47,7 @@ public sealed class PhysicsInterpolationTests : PhysicsTest
     }
 
     [Fact]
-    public void The_drawn_pose_lies_between_the_last_two_steps()
+    public void The_drawn_pose_moves_smoothly_between_the_last_two_steps()
     {
         Host.FrameStep = 1.0 / 60.0;
         var ball = Ball(new Vector2(0, 0));

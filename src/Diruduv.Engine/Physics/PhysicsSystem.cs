@@ -27,6 +27,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         Array.Fill(m_collisionMasks, -1);
         World.ContactManager.BeginContact += OnBeginContact;
         World.ContactManager.EndContact += OnEndContact;
+        // A kinematic body's triggers ride on a companion body; the two are one body and never touch.
+        World.ContactManager.ContactFilter = static (a, b) => a.Body.Tag is null || a.Body.Tag != b.Body.Tag;
     }
 
     /// <summary>The installed system of the running engine.</summary>

@@ -202,7 +202,10 @@ public sealed class Rigidbody2D : Component
 
     // --- state -----------------------------------------------------------------------------------
 
-    /// <summary>The simulated position (the transform may show an interpolated one). Setting it teleports the body.</summary>
+    /// <summary>
+    /// The simulated position (the transform may show an interpolated one). Setting it places the body there at
+    /// once; an interpolating body is drawn easing into the new place over the next step.
+    /// </summary>
     public Vector2 Position
     {
         get => m_body is not null ? m_body.Position.ToNumerics() : new Vector2(Transform.Position.X, Transform.Position.Y);
@@ -504,7 +507,7 @@ public sealed class Rigidbody2D : Component
         m_syncedWorld = Transform.World;
         m_synced = true;
         m_drawn = false;
-        ResetInterpolation();
+        // The drawn pose keeps easing from the last step: pressing a body onto the snow each step stays smooth.
     }
 
     private void ResetInterpolation()
