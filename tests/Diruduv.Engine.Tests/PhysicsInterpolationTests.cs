@@ -46,39 +46,36 @@ public sealed class PhysicsInterpolationTests : PhysicsTest
         Assert.NotEqual(plainDrawn, smoothDrawn);
     }
 
-    [Fact]
-    public void The_drawn_pose_moves_smoothly_between_the_last_two_steps()
+    /// <summary>A weightless interpolating ball gliding right at 10 m/s, drawn at 60 frames a second.</summary>
+    private Rigidbody2D GlidingBall()
     {
         Host.FrameStep = 1.0 / 60.0;
         var ball = Ball(new Vector2(0, 0));
         ball.GravityScale = 0f;
         ball.Interpolation = RigidbodyInterpolation2D.Interpolate;
+        ball.Velocity = new Vector2(10, 0);
+        return ball;
+    }
+
+    [Fact]
+    public void The_drawn_pose_moves_smoothly_and_trails_the_simulation_by_less_than_a_step()
+    {
+        var ball = GlidingBall();
         var recorder = ball.GameObject.AddComponent<StepRecorder>();
         recorder.Body = ball;
-        ball.Velocity = new Vector2(10, 0);
 
         Step(30);
 
-        for (int i = 10; i < recorder.Drawn.Count; i++)
-        {
-            float x = recorder.Drawn[i].X;
-            float step = 10f * 0.02f;
-            float truth = recorder.Steps[^1].body.X;
-            Assert.InRange(x, 0f, truth + step);
-        }
-        // Smooth: each frame moves by about a sixtieth of a second of travel, never a whole step or none.
+        // Drawn straight from 50 Hz steps, frames would move by 0.2 m or not at all; eased, each moves a sixtieth.
         var moves = recorder.Drawn.Skip(10).Zip(recorder.Drawn.Skip(11), (a, b) => b.X - a.X).ToList();
         Assert.All(moves, m => Assert.InRange(m, 10f / 60f - 0.01f, 10f / 60f + 0.01f));
+        Assert.InRange(ball.Position.X - recorder.Drawn[^1].X, 0f, 0.2f);
     }
 
     [Fact]
     public void Code_that_moves_an_interpolated_transform_between_steps_teleports_the_body()
     {
-        Host.FrameStep = 1.0 / 60.0;
-        var ball = Ball(new Vector2(0, 0));
-        ball.GravityScale = 0f;
-        ball.Interpolation = RigidbodyInterpolation2D.Interpolate;
-        ball.Velocity = new Vector2(10, 0);
+        var ball = GlidingBall();
         Step(7);
 
         ball.Transform.Position = new Vector3(100, 0, 0);
