@@ -16,7 +16,8 @@ public sealed partial class PhysicsSystem
     // Rays and casts reach this far at most: beyond it single precision no longer places a hit to the centimetre.
     internal const float MaxQueryDistance = 10000f;
 
-    private readonly List<RaycastHit2D> m_hitScratch = [];
+    // The single-hit ray of the facade reuses this list: rays are cast every step and need not make garbage.
+    internal readonly List<RaycastHit2D> m_nearestScratch = new(4);
     private readonly List<Fixture> m_fixtureScratch = [];
 
     private bool Accepts(Fixture f, int layerMask, out Collider2D collider)
