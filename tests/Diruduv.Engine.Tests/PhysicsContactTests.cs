@@ -128,6 +128,15 @@ public sealed class PhysicsContactTests : PhysicsTest
 
         Assert.Equal("TriggerEnter Ground", log.Calls[0]);
         Assert.Contains("TriggerExit Ground", log.Calls);
+
+        // Switched off and on again, it still senses.
+        head.SetActive(false);
+        body.Position = new Vector2(0, 0);
+        body.Velocity = Vector2.Zero;
+        log.Calls.Clear();
+        head.SetActive(true);
+        Step(2);
+        Assert.Equal("TriggerEnter Ground", log.Calls[0]);
     }
 
     [Fact]

@@ -328,6 +328,7 @@ public sealed class Rigidbody2D : Component
             m_body.AngularVelocity = m_pendingAngularVelocity * Mathf.Deg2Rad;
         }
         m_body.Enabled = m_simulated;
+        if (m_triggerCarrier is not null) m_triggerCarrier.Enabled = m_simulated;
         m_synced = false;
         ResetInterpolation();
         m_massDirty = true;
