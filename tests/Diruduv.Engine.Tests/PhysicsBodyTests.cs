@@ -137,4 +137,43 @@ public sealed class PhysicsBodyTests : PhysicsTest
         Assert.Null(box.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_body_taken_out_of_the_simulation_stops_touching_and_resumes_where_it_was()
+    {
+        var ground = Ground(new(-10, 0), new(10, 0));
+        var log = ground.GameObject.AddComponent<ContactLog>();
+        var ball = Ball(new Vector2(0, 0.5f));
+        Step(10);
+
+        ball.IsSimulated = false;
+        Step(20);
+        Assert.Equal("Exit Ball", log.Calls[^1]);
+        Assert.False(Physics2D.OverlapPoint(new Vector2(0, 0.5f)));
+
+        ball.IsSimulated = true;
+        Step(5);
+        Assert.Equal(0.5f, ball.Position.Y, 0.02f);
+        Assert.Equal("Stay Ball", log.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_kinematic_board_that_turns_dynamic_keeps_its_trigger_contact_and_starts_falling()
+    {
+        var zone = StaticBox(new Vector2(0, 0), new Vector2(4, 4), "Zone");
+        zone.IsTrigger = true;
+        var board = Ball(new Vector2(0, 1), 0.3f, "Board");
+        board.BodyType = RigidbodyType2D.Kinematic;
+        var sensor = new GameObject("Sensor", board.Transform).AddComponent<CircleCollider2D>();
+        sensor.IsTrigger = true;
+        var log = sensor.GameObject.AddComponent<ContactLog>();
+        Step(10);
+        Assert.Equal(1f, board.Position.Y);
+
+        board.IsKinematic = false;
+        Step(10);
+
+        Assert.True(board.Position.Y < 0.9f);
+        Assert.Equal(["TriggerEnter Zone", "TriggerStay Zone"], log.Folded());
+    }
 }

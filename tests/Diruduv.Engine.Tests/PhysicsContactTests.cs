@@ -128,6 +128,15 @@ public sealed class PhysicsContactTests : PhysicsTest
 
         Assert.Equal("TriggerEnter Ground", log.Calls[0]);
         Assert.Contains("TriggerExit Ground", log.Calls);
+
+        // Switched off and on again, it still senses.
+        head.SetActive(false);
+        body.Position = new Vector2(0, 0);
+        body.Velocity = Vector2.Zero;
+        log.Calls.Clear();
+        head.SetActive(true);
+        Step(2);
+        Assert.Equal("TriggerEnter Ground", log.Calls[0]);
     }
 
     [Fact]
@@ -152,5 +161,26 @@ public sealed class PhysicsContactTests : PhysicsTest
         ghost.Velocity = Vector2.Zero;
         Step(60);
         Assert.Equal(0.5f, ghost.Position.Y, 0.02f);
+
+        // Moving an object to another layer takes effect at the next step.
+        Physics2D.IgnoreLayerCollision(9, 0);
+        solid.GameObject.Layer = 9;
+        Step(60);
+        Assert.True(solid.Position.Y < -5f, $"solid rests at {solid.Position.Y}");
+    }
+
+    [Fact]
+    public void Physics_settings_start_over_with_the_engine()
+    {
+        Physics2D.Gravity = new Vector2(3, 3);
+        Physics2D.IgnoreLayerCollision(4, 5);
+        Physics2D.QueriesHitTriggers = false;
+
+        Runtime.Reset();
+        Runtime.Start(Host);
+
+        Assert.Equal(new Vector2(0, -9.81f), Physics2D.Gravity);
+        Assert.False(Physics2D.GetIgnoreLayerCollision(4, 5));
+        Assert.True(Physics2D.QueriesHitTriggers);
     }
 }

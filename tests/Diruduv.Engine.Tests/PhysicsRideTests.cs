@@ -33,6 +33,8 @@ public sealed class PhysicsRideTests(ITestOutputHelper output) : PhysicsTest
         float lowest = float.MaxValue, worstLoss = 0f;
         float previousSpeed = ball.Velocity.Length();
         var steps = new List<double>();
+        var physics = new List<double>();
+        var solver = new List<double>();
         var clock = Stopwatch.StartNew();
         int count = 0;
         while (ball.Position.X < 480f && count < 2000)
@@ -40,6 +42,8 @@ public sealed class PhysicsRideTests(ITestOutputHelper output) : PhysicsTest
             double before = clock.Elapsed.TotalMilliseconds;
             Step(1);
             steps.Add(clock.Elapsed.TotalMilliseconds - before);
+            physics.Add(PhysicsSystem.Current.LastStepMilliseconds);
+            solver.Add(PhysicsSystem.Current.LastSolverMilliseconds);
             count++;
             var p = ball.Position;
             lowest = MathF.Min(lowest, p.Y - Slope(p.X) - radius);
@@ -48,9 +52,9 @@ public sealed class PhysicsRideTests(ITestOutputHelper output) : PhysicsTest
             previousSpeed = speed;
         }
 
-        steps.Sort();
-        output.WriteLine($"{count} frames; median {steps[steps.Count / 2]:F4} ms, worst {steps[^1]:F4} ms a frame (one step each); " +
-                         $"solver alone {PhysicsSystem.Current.LastStepMilliseconds:F4} ms in the last step; " +
+        static double Median(List<double> l) => l.Order().ElementAt(l.Count / 2);
+        output.WriteLine($"{count} frames of one step each; median ms: frame {Median(steps):F4}, physics step {Median(physics):F4}, " +
+                         $"solver {Median(solver):F4}; worst frame {steps.Max():F4} ms; " +
                          $"deepest below the surface {-lowest:F4} m; largest speed loss in a step {worstLoss:F4} m/s");
         Assert.True(ball.Position.X >= 480f, $"stopped at x = {ball.Position.X}");
         // Below the surface by no more than the solver's skin: no tunnelling.

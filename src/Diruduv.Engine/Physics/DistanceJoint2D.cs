@@ -19,7 +19,7 @@ public sealed class DistanceJoint2D : Joint2D
         get => m_distance;
         set
         {
-            m_distance = MathF.Max(0.005f, value);
+            m_distance = MathF.Max(MinimumDistance, value);
             switch (SolverJoint)
             {
                 case DistanceJoint d: d.Length = m_distance; break;
@@ -42,7 +42,7 @@ public sealed class DistanceJoint2D : Joint2D
 
     internal override Joint CreateJoint(Body own, Body connected, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
     {
-        if (m_autoConfigureDistance) m_distance = MathF.Max(0.005f, Vector2.Distance(worldAnchor, worldConnectedAnchor));
+        if (m_autoConfigureDistance) m_distance = Measure(worldAnchor, worldConnectedAnchor);
         if (m_maxDistanceOnly)
             return new RopeJoint(own, connected, worldAnchor.ToAether(), worldConnectedAnchor.ToAether(), true) { MaxLength = m_distance };
         return new DistanceJoint(own, connected, worldAnchor.ToAether(), worldConnectedAnchor.ToAether(), true) { Length = m_distance };

@@ -87,6 +87,11 @@ public abstract class Joint2D : Behaviour
     /// <summary>Makes the solver joint from world anchors; <paramref name="own"/> is this object's body.</summary>
     internal abstract Joint CreateJoint(Body own, Body connected, Vector2 worldAnchor, Vector2 worldConnectedAnchor);
 
+    /// <summary>The distance between two world anchors, never below what the solver can hold apart.</summary>
+    internal static float Measure(Vector2 a, Vector2 b) => MathF.Max(MinimumDistance, Vector2.Distance(a, b));
+
+    internal const float MinimumDistance = 0.005f;
+
     /// <summary>Asks for the joint to be made again before the next step.</summary>
     protected internal void MarkDirty() => m_dirty = true;
 

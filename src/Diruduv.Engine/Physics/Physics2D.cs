@@ -47,8 +47,9 @@ public static class Physics2D
     /// <summary>The nearest collider along a ray; a miss tests false.</summary>
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
-        var hits = new List<RaycastHit2D>(1);
-        return System.Raycast(origin, direction, distance, layerMask, hits, nearestOnly: true) > 0 ? hits[0] : default;
+        var system = System;
+        var hits = system.m_nearestScratch;
+        return system.Raycast(origin, direction, distance, layerMask, hits, nearestOnly: true) > 0 ? hits[0] : default;
     }
 
     /// <summary>Every collider along a ray, nearest first, each once.</summary>

@@ -119,10 +119,25 @@ public sealed partial class PhysicsSystem
             Send(p.B, phase, p.A, null);
             return;
         }
-        var forA = new Collision2D(p.B, p.A, Points(p, p.A, p.B), velocityB - velocityA);
-        var forB = new Collision2D(p.A, p.B, Points(p, p.B, p.A), velocityA - velocityB);
-        Send(p.A, phase, p.B, forA);
-        Send(p.B, phase, p.A, forB);
+        // Resting contacts report every step; build the records only for sides that listen.
+        if (Listens(p.A, BehaviourHooks.Collision))
+            Send(p.A, phase, p.B, new Collision2D(p.B, p.A, Points(p, p.A, p.B), velocityB - velocityA));
+        if (Listens(p.B, BehaviourHooks.Collision))
+            Send(p.B, phase, p.A, new Collision2D(p.A, p.B, Points(p, p.B, p.A), velocityA - velocityB));
+    }
+
+    private static bool Listens(Collider2D receiver, BehaviourHooks hook)
+    {
+        if (receiver.IsDestroyed) return false;
+        if (Listens(receiver.GameObject, hook)) return true;
+        return receiver.AttachedRigidbody is { } rb && rb && rb.GameObject != receiver.GameObject && Listens(rb.GameObject, hook);
+    }
+
+    private static bool Listens(GameObject go, BehaviourHooks hook)
+    {
+        foreach (var c in go.Components)
+            if (c is Behaviour b && (b.m_hooks & hook) != 0 && b.IsActiveAndEnabled) return true;
+        return false;
     }
 
     private static ContactPoint2D[] Points(ContactPair p, Collider2D receiver, Collider2D other)

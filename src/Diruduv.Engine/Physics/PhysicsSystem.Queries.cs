@@ -16,7 +16,8 @@ public sealed partial class PhysicsSystem
     // Rays and casts reach this far at most: beyond it single precision no longer places a hit to the centimetre.
     internal const float MaxQueryDistance = 10000f;
 
-    private readonly List<RaycastHit2D> m_hitScratch = [];
+    // The single-hit ray of the facade reuses this list: rays are cast every step and need not make garbage.
+    internal readonly List<RaycastHit2D> m_nearestScratch = new(4);
     private readonly List<Fixture> m_fixtureScratch = [];
 
     private bool Accepts(Fixture f, int layerMask, out Collider2D collider)
@@ -43,7 +44,6 @@ public sealed partial class PhysicsSystem
         if (!Direction(ref direction, ref distance)) return 0;
         Sync();
         var end = origin + direction * distance;
-        float clip = 1f;
         World.RayCast((fixture, point, normal, fraction) =>
         {
             if (!Accepts(fixture, layerMask, out var collider)) return -1f;
@@ -57,9 +57,8 @@ public sealed partial class PhysicsSystem
                 Distance = fraction * distance,
             };
             Keep(results, hit);
-            if (!nearestOnly) return 1f;
-            clip = fraction;
-            return fraction;
+            // Clipping the ray at each hit leaves only nearer ones to report.
+            return nearestOnly ? fraction : 1f;
         }, origin.ToAether(), end.ToAether());
         if (QueriesStartInColliders)
         {

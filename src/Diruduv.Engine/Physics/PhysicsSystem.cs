@@ -27,6 +27,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         Array.Fill(m_collisionMasks, -1);
         World.ContactManager.BeginContact += OnBeginContact;
         World.ContactManager.EndContact += OnEndContact;
+        // A kinematic body's triggers ride on a companion body; the two are one body and never touch.
+        World.ContactManager.ContactFilter = static (a, b) => a.Body.Tag is null || a.Body.Tag != b.Body.Tag;
     }
 
     /// <summary>The installed system of the running engine.</summary>
@@ -56,8 +58,11 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Whether a ray that starts inside a collider reports it at distance 0.</summary>
     public bool QueriesStartInColliders { get; set; } = true;
 
-    /// <summary>Time the last physics step took, in milliseconds (solver and callbacks).</summary>
+    /// <summary>Time the last physics step took, in milliseconds: catching up with the scene, solving, writing back and callbacks.</summary>
     public double LastStepMilliseconds { get; private set; }
+
+    /// <summary>The part of the last step spent in the solver, in milliseconds.</summary>
+    public double LastSolverMilliseconds { get; private set; }
 
     // --- layers ---------------------------------------------------------------------------
 
@@ -130,6 +135,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         Sync();
         foreach (var b in m_bodies) b.BeforeStep(dt);
         m_stepping = true;
+        long solveStart = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             World.Step(dt);
@@ -137,6 +143,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         finally
         {
             m_stepping = false;
+            LastSolverMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(solveStart).TotalMilliseconds;
         }
         SortByDepth();
         foreach (var b in m_bodies) b.AfterStep();

@@ -202,7 +202,10 @@ public sealed class Rigidbody2D : Component
 
     // --- state -----------------------------------------------------------------------------------
 
-    /// <summary>The simulated position (the transform may show an interpolated one). Setting it teleports the body.</summary>
+    /// <summary>
+    /// The simulated position (the transform may show an interpolated one). Setting it places the body there at
+    /// once; an interpolating body is drawn easing into the new place over the next step.
+    /// </summary>
     public Vector2 Position
     {
         get => m_body is not null ? m_body.Position.ToNumerics() : new Vector2(Transform.Position.X, Transform.Position.Y);
@@ -325,6 +328,7 @@ public sealed class Rigidbody2D : Component
             m_body.AngularVelocity = m_pendingAngularVelocity * Mathf.Deg2Rad;
         }
         m_body.Enabled = m_simulated;
+        if (m_triggerCarrier is not null) m_triggerCarrier.Enabled = m_simulated;
         m_synced = false;
         ResetInterpolation();
         m_massDirty = true;
@@ -504,7 +508,7 @@ public sealed class Rigidbody2D : Component
         m_syncedWorld = Transform.World;
         m_synced = true;
         m_drawn = false;
-        ResetInterpolation();
+        // The drawn pose keeps easing from the last step: pressing a body onto the snow each step stays smooth.
     }
 
     private void ResetInterpolation()

@@ -22,7 +22,7 @@ public sealed class SpringJoint2D : Joint2D
         get => m_distance;
         set
         {
-            m_distance = MathF.Max(0.005f, value);
+            m_distance = MathF.Max(MinimumDistance, value);
             Spring?.Length = m_distance;
         }
     }
@@ -55,7 +55,7 @@ public sealed class SpringJoint2D : Joint2D
 
     internal override Joint CreateJoint(Body own, Body connected, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
     {
-        if (m_autoConfigureDistance) m_distance = MathF.Max(0.005f, Vector2.Distance(worldAnchor, worldConnectedAnchor));
+        if (m_autoConfigureDistance) m_distance = Measure(worldAnchor, worldConnectedAnchor);
         return new DistanceJoint(own, connected, worldAnchor.ToAether(), worldConnectedAnchor.ToAether(), true)
         {
             Length = m_distance,
