@@ -116,9 +116,14 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void Disabling_resets_parameters_and_state_unless_kept_and_unknown_parameters_warn()
+    public void Deactivating_resets_parameters_and_state_unless_kept_switching_off_pauses_and_unknown_parameters_warn()
     {
         var (a, _) = Make();
+        Step(3);
+        a.Enabled = false;
+        Step(3);
+        a.Enabled = true;
+        Assert.Equal(0.3f, a.GetCurrentStateInfo().NormalizedTime, 3);
         a.SetBool("Hurt", true);
         Step();
         a.GameObject.SetActive(false);

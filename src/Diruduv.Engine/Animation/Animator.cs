@@ -4,8 +4,9 @@ namespace Diruduv.Engine;
 /// Plays an <see cref="AnimatorController"/> on its object: each layer sits in one state, moving to another when a
 /// transition's conditions on the parameters hold, cross-fading over the transition's duration. It steps after
 /// Update and the routines; clip events call methods by name on the object's behaviours. A cross-fade runs to
-/// its end before the layer tries another transition. Unless
-/// <see cref="KeepStateOnDisable"/> is set, disabling it puts its parameters and states back to their start.
+/// its end before the layer tries another transition. Switching the component off and on pauses it where it
+/// is; deactivating its object puts parameters and states back to their start, unless
+/// <see cref="KeepStateOnDisable"/> is set.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -394,6 +395,6 @@ public sealed class Animator : Behaviour
     internal override void InternalOnDisable()
     {
         Runtime.CurrentOrNull?.FindSystem<AnimationSystem>()?.Remove(this);
-        if (!KeepStateOnDisable && m_built is not null) ResetState();
+        if (!KeepStateOnDisable && m_built is not null && !GameObject.ActiveInHierarchy) ResetState();
     }
 }
