@@ -85,7 +85,8 @@ internal sealed partial class TweenCore
         // A sequence plays out each loop it leaves, so nothing inside one is skipped by a long frame.
         if (Kind == TweenKind.Sequence)
         {
-            for (int l = LastLoop; l < loop && Alive; l++)
+            // At most a hundred loops a frame are played out; a sliver of a loop in a long frame skips the rest.
+            for (int l = Math.Max(LastLoop, loop - 100); l < loop && Alive; l++)
             {
                 ApplySequence(l, Duration);
                 // The next loop starts from its own beginning: the end when it runs backwards.
