@@ -164,6 +164,9 @@ internal sealed partial class TweenCore
             return;
         }
         if (child.TargetGone) return;
+        // Only a tween whose span the timeline moved through or within is touched; the others keep their values.
+        float lo = MathF.Min(prev, t), hi = MathF.Max(prev, t);
+        if (hi < child.SequenceStart || lo > child.SequenceStart + child.NestedSpan) return;
         float local = t - child.SequenceStart;
         if (!child.StartedUp)
         {
