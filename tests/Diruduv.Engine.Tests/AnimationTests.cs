@@ -181,6 +181,11 @@ public sealed class AnimationTests : EngineTest
         Assert.Equal(5f, copy.Transform.LocalPosition.X, 3);
         Assert.Equal(0f, template.Transform.LocalPosition.X);
         Assert.Equal(2, copy.ClipCount);
+
+        var clipCopy = EngineObject.Instantiate(new AnimationClip("timed") { Length = 3f }.AddEvent(1f, "Hit"));
+        Assert.Equal(3f, clipCopy.Length);
+        Assert.Single(clipCopy.Events);
+        Assert.NotNull(EngineObject.Instantiate(new AnimatorController("g").AddParameter("p", AnimatorParameterType.Bool)));
     }
 
     private sealed class Tint : Component

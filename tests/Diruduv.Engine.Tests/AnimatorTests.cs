@@ -116,9 +116,14 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void Disabling_resets_parameters_and_state_unless_kept_and_unknown_parameters_warn()
+    public void Deactivating_resets_parameters_and_state_unless_kept_switching_off_pauses_and_unknown_parameters_warn()
     {
         var (a, _) = Make();
+        Step(3);
+        a.Enabled = false;
+        Step(3);
+        a.Enabled = true;
+        Assert.Equal(0.3f, a.GetCurrentStateInfo().NormalizedTime, 3);
         a.SetBool("Hurt", true);
         Step();
         a.GameObject.SetActive(false);
@@ -153,5 +158,40 @@ public sealed class AnimatorTests : EngineTest
         Step(5);
         Assert.Equal(12.5f, a.Transform.LocalPosition.X, 3); // halfway between 5 and 20
         Assert.Equal(1, a.GetLayerIndex("Top"));
+    }
+
+    [Fact]
+    public void Animators_and_clip_players_do_not_allocate_per_frame()
+    {
+        Host.FrameStep = 1.0 / 60.0;
+        var clip = Clip("loop", 0.5f, WrapMode.Loop);
+        var players = new List<Behaviour>();
+        for (int k = 0; k < 20; k++)
+        {
+            var c = new AnimatorController("swap");
+            var l = c.AddLayer("Base");
+            l.AddState("A", clip).AddTransition("B").AtExitTime(1f).Over(0.2f);
+            l.AddState("B", clip).AddTransition("A").AtExitTime(1f).Over(0.2f);
+            var animator = new GameObject("Animated").AddComponent<Animator>();
+            animator.Controller = c;
+            var player = new GameObject("Played").AddComponent<Animation>();
+            player.AddClip(clip);
+            player.Play("loop");
+            players.Add(animator);
+            players.Add(player);
+        }
+        // The same objects with their players off give the frame's own cost.
+        players.ForEach(static p => p.Enabled = false);
+        Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(600);
+        long bare = GC.GetAllocatedBytesForCurrentThread() - before;
+        players.ForEach(static p => p.Enabled = true);
+        players.OfType<Animation>().ToList().ForEach(static p => p.Play("loop"));
+        Step(120);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Step(600);
+        long with = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(with - bare < 2000, $"{with - bare} bytes over 600 frames of 40 players ({bare} for the bare frames)");
     }
 }

@@ -147,6 +147,30 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
+    public void Sequences_nest_and_a_nested_tween_takes_its_start_when_reached()
+    {
+        var t = NewObject();
+        var inner = Tweens.Sequence()
+            .Append(t.TweenLocalMoveX(4, 0.2f).SetEase(Ease.Linear))
+            .Append(t.TweenLocalMoveX(0, 0.2f).SetEase(Ease.Linear));
+        var outer = Tweens.Sequence().AppendInterval(0.1f).Append(inner).SetLoops(2);
+        Assert.Equal(0.5f, outer.Duration(), 4);
+        Step(3);
+        Assert.Equal(4f, t.LocalPosition.X, 3);
+        Step(1);
+        Assert.Equal(2f, t.LocalPosition.X, 3); // the way back starts from where the first move ended
+        Step(2);
+        Assert.Equal(0f, t.LocalPosition.X, 3); // second loop, at the end of its interval: both moves rewound
+        Step(1);
+        Assert.Equal(2f, t.LocalPosition.X, 3);
+        Step(1);
+        Assert.Equal(4f, t.LocalPosition.X, 3);
+        Step(2);
+        Assert.False(outer.IsActive());
+        Assert.Equal(0f, t.LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void A_yoyo_sequence_plays_backwards_and_a_long_frame_skips_no_callback()
     {
         float v = 0f;

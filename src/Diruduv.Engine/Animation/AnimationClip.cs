@@ -19,6 +19,7 @@ public enum WrapMode
 }
 
 /// <summary>A call, by method name, that a clip makes to the behaviours of its animated object at a time.</summary>
+[Serializable]
 public sealed class AnimationEvent
 {
     public float Time;
@@ -29,6 +30,7 @@ public sealed class AnimationEvent
 }
 
 /// <summary>One animated property: the object by path below the animated one, the component by type name, the property by name.</summary>
+[Serializable]
 public sealed class CurveBinding
 {
     /// <summary>"" for the animated object itself, else "Child/Grandchild".</summary>
@@ -52,6 +54,7 @@ public sealed class AnimationClip : Asset
     public const string ActiveProperty = "active";
     public const string GameObjectComponent = "GameObject";
 
+    [SerializeField]
     private float? m_length;
 
     public float FrameRate = 60f;
@@ -59,7 +62,9 @@ public sealed class AnimationClip : Asset
     public List<CurveBinding> Curves = [];
     public List<AnimationEvent> Events = [];
 
-    public AnimationClip(string name = "")
+    public AnimationClip() { }
+
+    public AnimationClip(string name)
     {
         Name = name;
     }

@@ -4,8 +4,9 @@ namespace Diruduv.Engine;
 /// Plays an <see cref="AnimatorController"/> on its object: each layer sits in one state, moving to another when a
 /// transition's conditions on the parameters hold, cross-fading over the transition's duration. It steps after
 /// Update and the routines; clip events call methods by name on the object's behaviours. A cross-fade runs to
-/// its end before the layer tries another transition. Unless
-/// <see cref="KeepStateOnDisable"/> is set, disabling it puts its parameters and states back to their start.
+/// its end before the layer tries another transition. Switching the component off and on pauses it where it
+/// is; deactivating its object puts parameters and states back to their start, unless
+/// <see cref="KeepStateOnDisable"/> is set.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -184,7 +185,7 @@ public sealed class Animator : Behaviour
         }
 
         if (l.Next is not null && l.FadeElapsed >= l.FadeLength) FinishTransition(l, index);
-        if (l.Current is { Behaviours.Count: > 0 } now) Behaviours(now, b => b.OnStateUpdate(this, new AnimatorStateInfo(now, l.Time), index));
+        if (l.Current is { } now) Behaviours(now, StateEvent.Update, l.Time, index);
     }
 
     private void TryTransitions(Layer l, int index, float from, bool first)
@@ -273,7 +274,7 @@ public sealed class Animator : Behaviour
         l.NextFirst = true;
         l.FadeElapsed = 0f;
         l.FadeLength = MathF.Max(0f, duration);
-        Behaviours(destination, b => b.OnStateEnter(this, new AnimatorStateInfo(destination, l.NextTime), index));
+        Behaviours(destination, StateEvent.Enter, l.NextTime, index);
         if (l.FadeLength <= 0f) FinishTransition(l, index);
     }
 
@@ -292,21 +293,35 @@ public sealed class Animator : Behaviour
         l.Current = state;
         l.Time = normalizedTime * (state.Clip?.Length ?? 0f);
         l.CurrentFirst = true;
-        Behaviours(state, b => b.OnStateEnter(this, new AnimatorStateInfo(state, l.Time), index));
+        Behaviours(state, StateEvent.Enter, l.Time, index);
     }
 
-    private void Exit(AnimatorState state, float time, int index) =>
-        Behaviours(state, b => b.OnStateExit(this, new AnimatorStateInfo(state, time), index));
+    private void Exit(AnimatorState state, float time, int index) => Behaviours(state, StateEvent.Exit, time, index);
 
-    private void Behaviours(AnimatorState state, Action<StateMachineBehaviour> call)
+    private enum StateEvent
     {
-        foreach (var original in state.Behaviours)
+        Enter,
+        Update,
+        Exit,
+    }
+
+    private void Behaviours(AnimatorState state, StateEvent what, float time, int index)
+    {
+        if (state.Behaviours.Count == 0) return;
+        var info = new AnimatorStateInfo(state, time);
+        for (int i = 0; i < state.Behaviours.Count; i++)
         {
+            var original = state.Behaviours[i];
             if (!m_behaviours.TryGetValue(original, out var mine))
                 m_behaviours[original] = mine = original.CloneForAnimator();
             try
             {
-                call(mine);
+                switch (what)
+                {
+                    case StateEvent.Enter: mine.OnStateEnter(this, info, index); break;
+                    case StateEvent.Update: mine.OnStateUpdate(this, info, index); break;
+                    default: mine.OnStateExit(this, info, index); break;
+                }
             }
             catch (Exception e)
             {
@@ -394,6 +409,6 @@ public sealed class Animator : Behaviour
     internal override void InternalOnDisable()
     {
         Runtime.CurrentOrNull?.FindSystem<AnimationSystem>()?.Remove(this);
-        if (!KeepStateOnDisable && m_built is not null) ResetState();
+        if (!KeepStateOnDisable && m_built is not null && !GameObject.ActiveInHierarchy) ResetState();
     }
 }

@@ -146,7 +146,9 @@ public sealed class AnimatorController : Asset
     public List<AnimatorControllerParameter> Parameters = [];
     public List<AnimatorControllerLayer> Layers = [];
 
-    public AnimatorController(string name = "")
+    public AnimatorController() { }
+
+    public AnimatorController(string name)
     {
         Name = name;
     }

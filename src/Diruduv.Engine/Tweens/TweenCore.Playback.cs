@@ -85,7 +85,8 @@ internal sealed partial class TweenCore
         // A sequence plays out each loop it leaves, so nothing inside one is skipped by a long frame.
         if (Kind == TweenKind.Sequence)
         {
-            for (int l = LastLoop; l < loop && Alive; l++)
+            // At most a hundred loops a frame are played out; a sliver of a loop in a long frame skips the rest.
+            for (int l = Math.Max(LastLoop, loop - 100); l < loop && Alive; l++)
             {
                 ApplySequence(l, Duration);
                 // The next loop starts from its own beginning: the end when it runs backwards.
@@ -163,6 +164,9 @@ internal sealed partial class TweenCore
             return;
         }
         if (child.TargetGone) return;
+        // Only a tween whose span the timeline moved through or within is touched; the others keep their values.
+        float lo = MathF.Min(prev, t), hi = MathF.Max(prev, t);
+        if (hi < child.SequenceStart || lo > child.SequenceStart + child.NestedSpan) return;
         float local = t - child.SequenceStart;
         if (!child.StartedUp)
         {

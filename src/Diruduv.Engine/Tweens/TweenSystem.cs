@@ -37,8 +37,6 @@ internal sealed class TweenSystem : EngineSystem
         }
     }
 
-    public int PooledCount => m_pool.Count;
-
     public TweenCore Rent(TweenKind kind)
     {
         var c = m_pool.Count > 0 ? m_pool.Pop() : new TweenCore();
