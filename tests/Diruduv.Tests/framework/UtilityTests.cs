@@ -96,5 +96,9 @@ public sealed class UtilityTests : GameTest
         fps.deltaTime = 1f / 60f;
         Assert.Equal("16.7 ms (60 fps)", fps.getText());
         Assert.Equal(14, qbFPS_Display.getFontSize());
+        Step(120);
+        var label = fps.GetComponentInChildren<Label>()!;
+        Assert.Equal("16.7 ms (60 fps)", label.Text);
+        Assert.Equal(14, label.FontSize);
     }
 }
