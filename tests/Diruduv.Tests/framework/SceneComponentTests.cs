@@ -104,6 +104,15 @@ public sealed class SceneComponentTests : GameTest
     }
 
     [Fact]
+    public void ScaledFactorsInWorldSpaceScaleTheTargetWithoutCompounding()
+    {
+        var (follower, target) = MakeFollower(new Vector3(1, 0.5f, 1), false, qbfollowType.PerFrame);
+        target.Position = new Vector3(4, 6, 1);
+        Step(5);
+        Assert.Equal(new Vector3(4, 3, 6), follower.Transform.Position);
+    }
+
+    [Fact]
     public void SnapPlacesTheFollowerAtOnce()
     {
         var (follower, target) = MakeFollower(Vector3.One, false, qbfollowType.LateFrame);

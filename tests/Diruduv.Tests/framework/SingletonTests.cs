@@ -87,4 +87,22 @@ public sealed class SingletonTests : GameTest
         Assert.False(old);
         Assert.Same(fresh, Created.Instance);
     }
+
+    [Fact]
+    public void TheInputControlKeepsItsFlagAndWarnsWithoutAnEventSystem()
+    {
+        var control = qbInputControl.Instance;
+        control.setEnabled(false);
+        Assert.True(control.m_isEnabled);
+        Assert.Contains("qbInputControl: Event System Missing?", Warnings);
+        Assert.False(control.isEnabled());
+
+        var events = new GameObject("EventSystem").AddComponent<EventSystem>();
+        control.UpdateEventSystem();
+        control.setEnabled(false);
+        Assert.False(control.m_isEnabled);
+        Assert.True(control.isEnabled()); // it answers from the event system, not from the flag
+        events.Enabled = false;
+        Assert.False(control.isEnabled());
+    }
 }
