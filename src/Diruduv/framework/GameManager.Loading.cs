@@ -58,8 +58,6 @@ public partial class GameManager
         StartCoroutine(waitForLoadLevel(_AsyncLoad));
     }
 
-    private bool m_bLoadRoutineRunning;
-
     public void loadNextLevel(bool _bShowLoading) =>
         LoadLevel(m_LevelController ? m_LevelController!.getNextLevelData() : null, _bShowLoading);
 

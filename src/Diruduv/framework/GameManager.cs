@@ -19,6 +19,9 @@ public partial class GameManager : qbSingleton<GameManager>
     public List<Asset> m_DynamicAtlas = [];
     public bool m_CycleLanguages;
 
+    /// <summary>The loading routine runs; a second ask for it is ignored.</summary>
+    private bool m_bLoadRoutineRunning;
+
     public override void onCreate()
     {
         Time.TimeScale = 1f;
