@@ -82,6 +82,31 @@ public sealed class PhysicsJointTests : PhysicsTest
         Assert.True(ball.Position.Y < -1.5f);
     }
 
+    [Fact]
+    public void A_drag_spring_reconnected_to_another_body_keeps_the_settings_it_was_given()
+    {
+        var dragger = new GameObject("Dragger").AddComponent<Rigidbody2D>();
+        dragger.BodyType = RigidbodyType2D.Kinematic;
+        var spring = dragger.GameObject.AddComponent<SpringJoint2D>();
+        var crate = Box(new Vector2(0, -3), new Vector2(1, 1), "Crate");
+        crate.GravityScale = 0f;
+        crate.LinearDrag = 1f;
+        Step(2);
+
+        // As a finger grabs the crate: connect, anchor at the touched point, then the drag settings.
+        spring.ConnectedBody = crate;
+        spring.ConnectedAnchor = new Vector2(0.5f, 0f);
+        spring.Distance = 0.2f;
+        spring.Frequency = 3f;
+        spring.DampingRatio = 1f;
+        Step(150);
+
+        Assert.Equal(0.2f, spring.Distance);
+        Assert.Equal(new Vector2(0.5f, 0f), spring.ConnectedAnchor);
+        var held = crate.Transform.TransformPoint(new Vector2(0.5f, 0f));
+        Assert.Equal(0.2f, held.Length(), 0.03f);
+    }
+
     private sealed class BreakListener : Behaviour
     {
         public int Breaks;
