@@ -131,10 +131,12 @@ public sealed partial class PhysicsSystem
             return;
         }
         // Resting contacts report every step; build the records only for sides that listen.
+        // An ended contact has no points left to report.
+        bool exit = phase == ContactPhase.Exit;
         if (Listens(p.A, BehaviourHooks.Collision))
-            Send(p.A, phase, p.B, new Collision2D(p.B, p.A, Points(p, p.A, p.B), velocityB - velocityA));
+            Send(p.A, phase, p.B, new Collision2D(p.B, p.A, exit ? [] : Points(p, p.A, p.B), velocityB - velocityA));
         if (Listens(p.B, BehaviourHooks.Collision))
-            Send(p.B, phase, p.A, new Collision2D(p.A, p.B, Points(p, p.B, p.A), velocityA - velocityB));
+            Send(p.B, phase, p.A, new Collision2D(p.A, p.B, exit ? [] : Points(p, p.B, p.A), velocityA - velocityB));
     }
 
     private static bool Listens(Collider2D receiver, BehaviourHooks hook)
