@@ -34,6 +34,25 @@ public sealed class PhysicsContactTests : PhysicsTest
     }
 
     [Fact]
+    public void A_bounce_over_within_one_step_still_reports_its_enter_with_a_point_and_its_exit()
+    {
+        Physics2D.Substeps = 8;
+        Physics2D.Gravity = Vector2.Zero;
+        Ground(new(-10, 0), new(10, 0)).Material.Bounciness = 1f;
+        var ball = Ball(new Vector2(0, 0.8f), 0.25f);
+        ball.GetComponent<CircleCollider2D>()!.Material.Bounciness = 1f;
+        var log = ball.GameObject.AddComponent<ContactLog>();
+        ball.Velocity = new Vector2(0, -40f);
+
+        Step(3);
+
+        Assert.Equal(["Enter Ground", "Exit Ground"], log.Calls);
+        Assert.True(ball.Velocity.Y > 30f);
+        Assert.Equal(0f, log.Collisions[0].Contacts[0].Point.Y, 0.05f);
+        Assert.Equal(1f, log.Collisions[0].Contacts[0].Normal.Y, 1e-3f);
+    }
+
+    [Fact]
     public void A_collider_on_a_child_reports_to_its_own_object_and_to_the_body_object()
     {
         Ground(new(-10, 0), new(10, 0));

@@ -387,3 +387,24 @@ public sealed class TweenTests : EngineTest
         Assert.True(withTweens - bare < 1800, $"{withTweens - bare} bytes for 1800 tweens ({bare} bytes for the bare frames)");
     }
 }
+
+public sealed class DrawnPropertyTweenTests : EngineTest
+{
+    [Fact]
+    public void SpritesGraphicsAndGroupsFadeThroughTheirNamedProperties()
+    {
+        var sprite = new GameObject("S").AddComponent<SpriteRenderer>();
+        var canvas = new GameObject("C", ui: true);
+        canvas.AddComponent<Canvas>();
+        var group = canvas.AddComponent<CanvasGroup>();
+        var image = new GameObject("I", canvas.Transform, ui: true).AddComponent<Image>();
+        sprite.TweenFade(0f, 0.5f);
+        image.TweenProperty("fillAmount", 0.25f, 0.5f);
+        group.TweenFade(0.5f, 0.5f);
+        Step(40);
+        Assert.Equal(0f, sprite.Color.A, 3);
+        Assert.Equal(0.25f, image.FillAmount, 3);
+        Assert.Equal(0.5f, group.Alpha, 3);
+        Assert.Empty(Errors);
+    }
+}

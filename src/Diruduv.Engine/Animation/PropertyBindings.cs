@@ -43,6 +43,15 @@ public static class PropertyBindings
         Register<Transform>("localScale.x", static t => t.LocalScale.X, static (t, v) => t.LocalScale = t.LocalScale with { X = v });
         Register<Transform>("localScale.y", static t => t.LocalScale.Y, static (t, v) => t.LocalScale = t.LocalScale with { Y = v });
         Register<Transform>("localScale.z", static t => t.LocalScale.Z, static (t, v) => t.LocalScale = t.LocalScale with { Z = v });
+
+        Register<SpriteRenderer>("color", static r => r.Color, static (r, v) => r.Color = v);
+        Register<SpriteRenderer>("alpha", static r => r.Color.A, static (r, v) => r.Color.A = v);
+        Register<Graphic>("color", static g => g.Color, static (g, v) => { g.Color = v; g.SetVerticesDirty(); });
+        Register<Graphic>("alpha", static g => g.Color.A, static (g, v) => { g.Color.A = v; g.SetVerticesDirty(); });
+        Register<Image>("fillAmount", static i => i.FillAmount, static (i, v) => { i.FillAmount = v; i.SetVerticesDirty(); });
+        Register<CanvasGroup>("alpha", static g => g.Alpha, static (g, v) => g.Alpha = v);
+        Register<Camera>("orthographicSize", static c => c.OrthographicSize, static (c, v) => c.OrthographicSize = v);
+        Register<Camera>("backgroundColor", static c => c.BackgroundColor, static (c, v) => c.BackgroundColor = v);
     }
 
     public static void Register<T>(string name, Func<T, float> get, Action<T, float> set) where T : Component

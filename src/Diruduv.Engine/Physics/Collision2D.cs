@@ -43,7 +43,10 @@ public sealed class Collision2D
     /// </summary>
     public Vector2 RelativeVelocity { get; }
 
-    /// <summary>The touching points, each with a normal pointing from what was hit towards the receiver.</summary>
+    /// <summary>
+    /// The touching points, each with a normal pointing from what was hit towards the receiver; none in the exit
+    /// call. A touch that was over before the callbacks ran reports the points where it began.
+    /// </summary>
     public IReadOnlyList<ContactPoint2D> Contacts => m_contacts;
 
     public int ContactCount => m_contacts.Length;

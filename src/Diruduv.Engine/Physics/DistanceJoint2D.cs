@@ -6,7 +6,8 @@ namespace Diruduv.Engine;
 
 /// <summary>
 /// Keeps the anchors at <see cref="Distance"/> apart, rigidly; with <see cref="MaxDistanceOnly"/> it is a rope
-/// that only stops them moving further apart. With auto distance the distance is measured when the joint is made.
+/// that only stops them moving further apart. With auto distance the distance is measured when the joint is made;
+/// assigning <see cref="Distance"/> turns that off.
 /// </summary>
 public sealed class DistanceJoint2D : Joint2D
 {
@@ -20,6 +21,7 @@ public sealed class DistanceJoint2D : Joint2D
         set
         {
             m_distance = MathF.Max(MinimumDistance, value);
+            m_autoConfigureDistance = false;
             switch (SolverJoint)
             {
                 case DistanceJoint d: d.Length = m_distance; break;

@@ -44,11 +44,19 @@ public abstract class Joint2D : Behaviour
         set { m_anchor = value; m_dirty = true; }
     }
 
-    /// <summary>Where it holds the connected body, in that object's local space (in the world without one).</summary>
+    /// <summary>
+    /// Where it holds the connected body, in that object's local space (in the world without one). Assigning it
+    /// turns <see cref="AutoConfigureConnectedAnchor"/> off, so the value given is the one used.
+    /// </summary>
     public Vector2 ConnectedAnchor
     {
         get => m_connectedAnchor;
-        set { m_connectedAnchor = value; m_dirty = true; }
+        set
+        {
+            m_connectedAnchor = value;
+            m_autoConfigureConnectedAnchor = false;
+            m_dirty = true;
+        }
     }
 
     /// <summary>Place the connected anchor on the anchor when the joint is made.</summary>

@@ -36,6 +36,16 @@ public static class Physics2D
         set => System.QueriesStartInColliders = value;
     }
 
+    /// <summary>
+    /// Solver steps per physics step, 1 unless changed. Bodies joined in a chain that hit the ground fast (a
+    /// ragdoll) pull apart at the impact with 1; 4 holds them at four times the solver's cost.
+    /// </summary>
+    public static int Substeps
+    {
+        get => System.Substeps;
+        set => System.Substeps = Math.Clamp(value, 1, 8);
+    }
+
     /// <summary>Stops (or lets again) colliders on two layers touching each other.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => System.IgnoreLayerCollision(layer1, layer2, ignore);
 

@@ -34,6 +34,8 @@ public sealed partial class PhysicsSystem
         {
             pair.VelocityA = VelocityOf(pair.A);
             pair.VelocityB = VelocityOf(pair.B);
+            // Kept in case the touch is over before the callbacks run (a bounce within one step).
+            pair.FirstTouch = pair.IsTrigger ? [] : Points(contact, pair.A, pair.B);
         }
     }
 
@@ -56,8 +58,17 @@ public sealed partial class PhysicsSystem
             m_dispatchSnapshot.Clear();
             m_dispatchSnapshot.AddRange(m_pairList);
             // Ended contacts first, so that a move from one surface to the next reads as leaving, then arriving.
+            // A touch that began and ended within the step still reports both.
             foreach (var p in m_dispatchSnapshot)
-                if (!p.Dead && p.Contacts.Count == 0) End(p);
+            {
+                if (p.Dead || p.Contacts.Count > 0) continue;
+                if (!p.Delivered)
+                {
+                    p.Delivered = true;
+                    Deliver(p, ContactPhase.Enter, p.VelocityA, p.VelocityB);
+                }
+                End(p);
+            }
             foreach (var p in m_dispatchSnapshot)
             {
                 if (p.Dead || p.Contacts.Count == 0) continue;
@@ -120,10 +131,12 @@ public sealed partial class PhysicsSystem
             return;
         }
         // Resting contacts report every step; build the records only for sides that listen.
+        // An ended contact has no points left to report.
+        bool exit = phase == ContactPhase.Exit;
         if (Listens(p.A, BehaviourHooks.Collision))
-            Send(p.A, phase, p.B, new Collision2D(p.B, p.A, Points(p, p.A, p.B), velocityB - velocityA));
+            Send(p.A, phase, p.B, new Collision2D(p.B, p.A, exit ? [] : Points(p, p.A, p.B), velocityB - velocityA));
         if (Listens(p.B, BehaviourHooks.Collision))
-            Send(p.B, phase, p.A, new Collision2D(p.A, p.B, Points(p, p.B, p.A), velocityA - velocityB));
+            Send(p.B, phase, p.A, new Collision2D(p.A, p.B, exit ? [] : Points(p, p.B, p.A), velocityA - velocityB));
     }
 
     private static bool Listens(Collider2D receiver, BehaviourHooks hook)
@@ -144,7 +157,7 @@ public sealed partial class PhysicsSystem
     {
         int count = 0;
         foreach (var c in p.Contacts) count += c.IsTouching ? c.Manifold.PointCount : 0;
-        if (count == 0) return [];
+        if (count == 0) return FirstTouchFor(p, receiver, other);
         var result = new ContactPoint2D[count];
         int n = 0;
         foreach (var c in p.Contacts)
@@ -157,6 +170,25 @@ public sealed partial class PhysicsSystem
                 result[n++] = new ContactPoint2D(points[i].ToNumerics(), towardsReceiver, c.Manifold.Points[i].NormalImpulse, other, receiver);
         }
         return n == count ? result : result[..n];
+    }
+
+    /// <summary>The points of one solver contact as seen from collider A of the pair.</summary>
+    private static ContactPoint2D[] Points(Contact c, Collider2D a, Collider2D b)
+    {
+        if (c.Manifold.PointCount == 0) return [];
+        c.GetWorldManifold(out AVec normal, out var points);
+        var towardsA = c.FixtureA.Tag == a ? -normal.ToNumerics() : normal.ToNumerics();
+        var result = new ContactPoint2D[c.Manifold.PointCount];
+        for (int i = 0; i < result.Length; i++) result[i] = new ContactPoint2D(points[i].ToNumerics(), towardsA, 0f, b, a);
+        return result;
+    }
+
+    private static ContactPoint2D[] FirstTouchFor(ContactPair p, Collider2D receiver, Collider2D other)
+    {
+        if (receiver == p.A) return p.FirstTouch;
+        var flipped = new ContactPoint2D[p.FirstTouch.Length];
+        for (int i = 0; i < flipped.Length; i++) flipped[i] = new ContactPoint2D(p.FirstTouch[i].Point, -p.FirstTouch[i].Normal, 0f, other, receiver);
+        return flipped;
     }
 
     /// <summary>Calls the hooks on the collider's object and, when the collider sits on a child, on its body's object.</summary>
@@ -214,4 +246,5 @@ internal sealed class ContactPair(Collider2D a, Collider2D b)
     public bool Dead;
     public Vector2 VelocityA;
     public Vector2 VelocityB;
+    public ContactPoint2D[] FirstTouch = [];
 }

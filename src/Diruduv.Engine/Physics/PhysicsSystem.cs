@@ -52,6 +52,18 @@ public sealed partial class PhysicsSystem : EngineSystem
         set => World.Gravity = value.ToAether();
     }
 
+    /// <summary>Solver passes over velocities in each step: more make stacks and joints stiffer and cost more.</summary>
+    public int VelocityIterations { get; set; } = 8;
+
+    /// <summary>Solver passes that push overlapping shapes and stretched joints back into place in each step.</summary>
+    public int PositionIterations { get; set; } = 3;
+
+    /// <summary>
+    /// How many solver steps make one physics step. Fast bodies joined in a chain (a ragdoll thrown at the
+    /// ground) come apart less at an impact with more, at that many times the cost.
+    /// </summary>
+    public int Substeps { get; set; } = 1;
+
     /// <summary>Whether rays, casts and overlap tests report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -138,7 +150,17 @@ public sealed partial class PhysicsSystem : EngineSystem
         long solveStart = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
-            World.Step(dt);
+            var iterations = new SolverIterations
+            {
+                VelocityIterations = VelocityIterations,
+                PositionIterations = PositionIterations,
+                TOIVelocityIterations = VelocityIterations,
+                TOIPositionIterations = 20,
+                AutoClearForces = false,
+            };
+            int substeps = Math.Clamp(Substeps, 1, 8);
+            for (int i = 0; i < substeps; i++) World.Step(dt / substeps, ref iterations);
+            World.ClearForces();
         }
         finally
         {

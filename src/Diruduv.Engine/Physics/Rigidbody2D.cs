@@ -65,7 +65,9 @@ public sealed class Rigidbody2D : Component
             if (m_body is null) return;
             m_body.BodyType = ToAether(value);
             ApplyGravityScale();
+            // The solver recomputes the mass for the new type; ours goes back at once, before any impulse.
             m_massDirty = true;
+            ApplyMassIfDirty();
             m_body.Awake = true;
             if (carrierChange)
                 foreach (var c in m_attached.ToArray())

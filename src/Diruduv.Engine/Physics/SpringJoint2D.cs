@@ -7,6 +7,7 @@ namespace Diruduv.Engine;
 /// <summary>
 /// A spring between the anchors that rests at <see cref="Distance"/>, oscillating at <see cref="Frequency"/> hertz
 /// and settling by <see cref="DampingRatio"/> (1 settles without overshoot). A frequency of 0 makes it rigid.
+/// Assigning <see cref="Distance"/> turns the automatic distance off.
 /// </summary>
 public sealed class SpringJoint2D : Joint2D
 {
@@ -23,6 +24,7 @@ public sealed class SpringJoint2D : Joint2D
         set
         {
             m_distance = MathF.Max(MinimumDistance, value);
+            m_autoConfigureDistance = false;
             Spring?.Length = m_distance;
         }
     }
