@@ -82,33 +82,34 @@ public sealed class InputScript
         switch (w[0])
         {
             case "key" when w.Length == 3:
-            {
-                var key = Enum<Key>(w[2], "key");
-                if (key == Key.None) throw new FormatException("'None' is not a key");
-                return w[1] switch
                 {
-                    "down" => f => f.KeyDown(key),
-                    "up" => f => f.KeyUp(key),
-                    "tap" => f =>
+                    var key = Enum<Key>(w[2], "key");
+                    if (key == Key.None) throw new FormatException("'None' is not a key");
+                    return w[1] switch
                     {
-                        f.KeyDown(key);
-                        f.KeyUp(key);
-                    },
-                    _ => throw new FormatException($"unknown key action '{w[1]}'"),
-                };
-            }
+                        "down" => f => f.KeyDown(key),
+                        "up" => f => f.KeyUp(key),
+                        "tap" => f =>
+                        {
+                            f.KeyDown(key);
+                            f.KeyUp(key);
+                        }
+                        ,
+                        _ => throw new FormatException($"unknown key action '{w[1]}'"),
+                    };
+                }
             case "mouse" when w.Length >= 2:
                 return Mouse(w);
             case "pad" when w.Length >= 3:
                 return Pad(w);
             case "type" when w.Length >= 2:
-            {
-                string typed = text[(text.IndexOf("type", StringComparison.Ordinal) + 4)..].Trim();
-                return f =>
                 {
-                    foreach (char c in typed) f.Type(c);
-                };
-            }
+                    string typed = text[(text.IndexOf("type", StringComparison.Ordinal) + 4)..].Trim();
+                    return f =>
+                    {
+                        foreach (char c in typed) f.Type(c);
+                    };
+                }
             default:
                 throw new FormatException($"unknown action '{text}'");
         }
@@ -134,12 +135,14 @@ public sealed class InputScript
             {
                 f.MousePosition = at;
                 f.MouseDown(button);
-            },
+            }
+            ,
             "up" => f =>
             {
                 f.MousePosition = at;
                 f.MouseUp(button);
-            },
+            }
+            ,
             _ => throw new FormatException($"unknown mouse action '{w[1]}'"),
         };
     }
@@ -151,30 +154,30 @@ public sealed class InputScript
         switch (w[2])
         {
             case "connect":
-            {
-                string name = w.Length > 3 ? string.Join(' ', w[3..]) : $"Pad {slot + 1}";
-                return f =>
                 {
-                    var p = f.Pad(slot);
-                    p.Connected = true;
-                    p.Name = name;
-                };
-            }
+                    string name = w.Length > 3 ? string.Join(' ', w[3..]) : $"Pad {slot + 1}";
+                    return f =>
+                    {
+                        var p = f.Pad(slot);
+                        p.Connected = true;
+                        p.Name = name;
+                    };
+                }
             case "disconnect" when w.Length == 3:
                 return f => f.Pad(slot).Connected = false;
             case "down" or "up" when w.Length == 4:
-            {
-                var b = Enum<PadButton>(w[3], "pad button");
-                bool down = w[2] == "down";
-                return f => f.Pad(slot).SetButton(b, down);
-            }
+                {
+                    var b = Enum<PadButton>(w[3], "pad button");
+                    bool down = w[2] == "down";
+                    return f => f.Pad(slot).SetButton(b, down);
+                }
             case "axis" when w.Length == 5:
-            {
-                var axis = Enum<PadAxis>(w[3], "pad axis");
-                float v = Float(w[4], "axis value");
-                if (v is < -1f or > 1f) throw new FormatException("axis values are -1 to 1");
-                return f => f.Pad(slot).SetAxis(axis, v);
-            }
+                {
+                    var axis = Enum<PadAxis>(w[3], "pad axis");
+                    float v = Float(w[4], "axis value");
+                    if (v is < -1f or > 1f) throw new FormatException("axis values are -1 to 1");
+                    return f => f.Pad(slot).SetAxis(axis, v);
+                }
             default:
                 throw new FormatException($"unknown pad action '{string.Join(' ', w[2..])}'");
         }

@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
+using Texture = Diruduv.Engine.Texture;
 using XColor = Microsoft.Xna.Framework.Color;
 using XMatrix = Microsoft.Xna.Framework.Matrix;
 using XRect = Microsoft.Xna.Framework.Rectangle;
 using XTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
 using XVector3 = Microsoft.Xna.Framework.Vector3;
-using Texture = Diruduv.Engine.Texture;
 
 namespace Diruduv.Desktop.Rendering;
 
