@@ -172,6 +172,31 @@ public sealed class BackendTests
     }
 
     [WindowFact]
+    public void ReadingBackDoesNotDisturbLaterDrawing()
+    {
+        var checker = Checker();
+        var rt = new RenderTexture(16, 16);
+        var into = new Color32[16 * 16];
+        var inner = new RenderPass();
+        var second = new RenderPass();
+        var px = m_window.DrawFrame(backend =>
+        {
+            inner.Reset(rt, true, new Color(0f, 1f, 0f, 1f));
+            backend.Draw(inner);
+            m_pass.Reset(null, true, Background);
+            Quad(m_pass, State(checker), 100, 100, 200, 200, C(255, 255, 255));
+            backend.Draw(m_pass);
+            backend.ReadPixels(rt, new RectInt(0, 0, 16, 16), into);
+            backend.ReadPixels(null, new RectInt(0, 0, 16, 16), into);
+            second.Reset(null, false, Background);
+            Quad(second, State(checker), 300, 100, 400, 200, C(255, 255, 255));
+            backend.Draw(second);
+        });
+        Near(C(255, 0, 0), At(px, 325, 125));
+        Near(C(255, 255, 255), At(px, 375, 175));
+    }
+
+    [WindowFact]
     public void StencilMasksAndScissorClip()
     {
         var px = m_window.DrawFrame(backend =>

@@ -1,6 +1,3 @@
-using Microsoft.Xna.Framework.Graphics;
-using XColor = Microsoft.Xna.Framework.Color;
-
 namespace Diruduv.Desktop.Rendering;
 
 /// <summary>Reads a drawn frame back, tells a blank one, and saves it as PNG.</summary>
@@ -35,24 +32,31 @@ public static class FrameCapture
     /// <summary>One colour over nearly all of the picture: nothing worth a screenshot was drawn.</summary>
     public static bool IsBlank(ReadOnlySpan<Color32> pixels, double threshold = 0.995) => DominantShare(pixels) >= threshold;
 
-    /// <summary>Writes bottom-row-first pixels as an opaque PNG, top row first as the format wants.</summary>
-    public static void SavePng(GraphicsDevice device, string path, Color32[] pixels, int width, int height)
+    /// <summary>
+    /// Writes bottom-row-first pixels as an opaque PNG, top row first as the format wants. Encoding stays on the
+    /// CPU: reading a texture back through the GPU library leaves its framebuffer bound behind the device's back.
+    /// </summary>
+    public static void SavePng(string path, Color32[] pixels, int width, int height)
     {
-        var top = new XColor[width * height];
+        var rgba = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
         {
             int from = (height - 1 - y) * width;
+            int to = y * width * 4;
             for (int x = 0; x < width; x++)
             {
                 var c = pixels[from + x];
-                top[y * width + x] = new XColor(c.R, c.G, c.B, (byte)255);
+                int o = to + x * 4;
+                rgba[o] = c.R;
+                rgba[o + 1] = c.G;
+                rgba[o + 2] = c.B;
+                rgba[o + 3] = 255;
             }
         }
-        using var texture = new Microsoft.Xna.Framework.Graphics.Texture2D(device, width, height, false, SurfaceFormat.Color);
-        texture.SetData(top);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string temp = path + ".part";
-        using (var file = File.Create(temp)) texture.SaveAsPng(file, width, height);
+        using (var file = File.Create(temp))
+            new StbImageWriteSharp.ImageWriter().WritePng(rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file);
         File.Move(temp, path, overwrite: true);
     }
 }

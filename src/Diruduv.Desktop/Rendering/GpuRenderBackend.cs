@@ -198,6 +198,9 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
             height = target.Height;
             data = new XColor[width * height];
             target.GetData(data);
+            // Reading binds the target's texture behind the device's record of what is bound; forget the record so
+            // that the next draw binds its own texture again.
+            m_device.Textures[0] = null;
         }
         else
         {
