@@ -126,6 +126,8 @@ public sealed class DesktopGame : Game
             m_signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
             m_signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
         }
+        m_devices.ButtonsFromEvents = MouseButtonEvents.TryInstall(OnMouseButton);
+        if (!m_devices.ButtonsFromEvents) Engine.Debug.LogWarning("Mouse clicks are read once a frame; a very short click may be missed.");
         m_boot();
         m_clock.Start();
     }
@@ -182,6 +184,15 @@ public sealed class DesktopGame : Game
         if (runtime.HasQuit || m_quitAfterFrame) Exit();
     }
 
+    private void OnMouseButton(int button, bool down, int x, int y)
+    {
+        var input = Runtime?.Host.Input;
+        if (input is null) return;
+        input.MousePosition = new System.Numerics.Vector2(x, BackBufferHeight - 1 - y);
+        if (down) input.MouseDown(button);
+        else input.MouseUp(button);
+    }
+
     private void OnResized(object? sender, EventArgs e)
     {
         if (m_resizing || m_graphics.IsFullScreen) return;
@@ -229,6 +240,7 @@ public sealed class DesktopGame : Game
     {
         if (disposing)
         {
+            MouseButtonEvents.Uninstall();
             foreach (var s in m_signals) s.Dispose();
             m_signals.Clear();
             Backend?.Dispose();

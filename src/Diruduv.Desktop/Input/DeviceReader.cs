@@ -29,6 +29,9 @@ internal sealed class DeviceReader
     private MouseState m_mouseLast;
     private bool m_first = true;
 
+    /// <summary>True when buttons arrive as events and are not to be read from the state here.</summary>
+    public bool ButtonsFromEvents { get; set; }
+
     public void Read(InputFrame frame, int windowHeight, bool focused)
     {
         ReadMouse(frame, windowHeight, focused);
@@ -45,11 +48,14 @@ internal sealed class DeviceReader
             frame.MousePosition = new Vector2(m.X, windowHeight - 1 - m.Y);
             frame.MouseInWindow = m.X >= 0 && m.Y >= 0 && m.Y < windowHeight;
         }
-        if (focused)
+        if (focused && !ButtonsFromEvents)
         {
             Edge(frame, 0, m.LeftButton, m_mouseLast.LeftButton);
             Edge(frame, 1, m.RightButton, m_mouseLast.RightButton);
             Edge(frame, 2, m.MiddleButton, m_mouseLast.MiddleButton);
+        }
+        if (focused)
+        {
             int wheel = m.ScrollWheelValue - m_mouseLast.ScrollWheelValue;
             // One notch is 120 units; the game counts notches.
             if (wheel != 0 && !m_first) frame.Scroll += wheel / 120f;
