@@ -140,11 +140,6 @@ public sealed class DesktopGame : Game
         context.Cancel = true;
     }
 
-    protected override void Update(GameTime gameTime)
-    {
-        base.Update(gameTime);
-    }
-
     protected override void Draw(GameTime gameTime)
     {
         var runtime = Runtime;

@@ -23,6 +23,12 @@ public static class Launcher
         return null;
     }
 
+    // A failure on another thread ends the process; at least the log says why.
+    private static void OnUnhandled(object sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex) Debug.LogException(ex, "a background thread");
+    }
+
     /// <summary>
     /// Keeps the window library to the display that was named. Left to itself it falls back to an invisible
     /// off-screen surface when the X server cannot be reached, and the game would run where nobody sees it.
@@ -51,6 +57,7 @@ public static class Launcher
         bool ownLog = log is null;
         log ??= new DesktopLog(options.DataFolder);
         Debug.Sink = log.Write;
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         try
         {
             log.Info($"Diruduv starting; data in {options.DataFolder}, content in {options.ContentFolder}");
@@ -85,6 +92,7 @@ public static class Launcher
         }
         finally
         {
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
             Engine.Runtime.Reset();
             Debug.Sink = null;
             if (ownLog) log.Dispose();
