@@ -42,7 +42,7 @@ public sealed class Bench(PlaytestRun run)
         double p95 = m_frames[(int)(m_frames.Count * 0.95)];
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"bench: {Layers} full-screen alpha layers + {Sprites} sprites of 16 px, {MeasuredFrames} frames"));
-        Console.WriteLine(string.Create(inv, $"bench: submitting the passes {m_submitTotal / MeasuredFrames:0.00} ms a frame"));
+        Console.WriteLine(string.Create(inv, $"bench: the backend takes {m_submitTotal / MeasuredFrames:0.00} ms a frame to submit the pass"));
         Console.WriteLine(string.Create(inv, $"frame {mean:0.00} ms mean, {median:0.00} ms median, {p95:0.00} ms p95"));
         return 0;
     }
@@ -108,7 +108,6 @@ public sealed class Bench(PlaytestRun run)
             var backend = Runtime.Current.Host.Renderer;
             if (backend is null) return;
             int w = backend.BackBufferWidth, h = backend.BackBufferHeight;
-            var started = Stopwatch.GetTimestamp();
             var transform = Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -1, 1);
             m_pass.Reset(null, true, new Color(0.5f, 0.7f, 0.9f, 1f));
             var white = new Color32(255, 255, 255, 200);
@@ -134,6 +133,7 @@ public sealed class Bench(PlaytestRun run)
                     new DrawVertex(p + new Vector2(16, 16), c, new Vector2(1, 1)),
                     new DrawVertex(p + new Vector2(0, 16), c, new Vector2(0, 1)));
             }
+            var started = Stopwatch.GetTimestamp();
             backend.Draw(m_pass);
             Submitted?.Invoke(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
