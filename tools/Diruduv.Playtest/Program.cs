@@ -1,3 +1,5 @@
+using Diruduv.Desktop.Input;
+
 namespace Diruduv.Playtest;
 
 /// <summary>
@@ -8,7 +10,9 @@ public static class Program
 {
     private const string Usage = """
         usage: playtest VERB [ARGS]
-          tour DIR          visit every screen in a window and save a PNG of each into DIR
+          tour DIR [--input FILE]
+                            visit every screen in a window and save a PNG of each into DIR, optionally
+                            playing a script of "frame: action" lines (see InputScript) from the first frame
           bench             draw cost of the GPU backend in a window, frame limit off
           ride LEVEL|--all  (not built yet) play levels headless through player inputs
           career            (not built yet) from an empty save to 100 %
@@ -26,19 +30,20 @@ public static class Program
         }
         var rest = args.Skip(1).ToList();
         string? content = TakeOption(rest, "--content");
+        string? input = TakeOption(rest, "--input");
         bool keep = rest.Remove("--keep-data");
         using var run = new PlaytestRun(content, keep);
         try
         {
             return args[0] switch
             {
-                "tour" when rest.Count == 1 => new Tour(run, rest[0]).Run(),
+                "tour" when rest.Count == 1 => new Tour(run, rest[0], input is null ? null : InputScript.Load(input)).Run(),
                 "bench" when rest.Count == 0 => new Bench(run).Run(),
                 "ride" or "career" or "torture" => NotBuilt(args[0]),
                 _ => BadUsage(),
             };
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or FormatException or IOException)
         {
             Console.Error.WriteLine($"playtest: {e.Message}");
             return 64;
@@ -49,7 +54,7 @@ public static class Program
     {
         int i = args.IndexOf(name);
         if (i < 0) return null;
-        if (i + 1 >= args.Count) throw new ArgumentException($"{name} needs a folder");
+        if (i + 1 >= args.Count) throw new ArgumentException($"{name} needs a value");
         string value = args[i + 1];
         args.RemoveRange(i, 2);
         return value;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Diruduv.Desktop;
+using Diruduv.Desktop.Input;
 using Diruduv.Desktop.Rendering;
 using Diruduv.Scenes;
 
@@ -11,7 +12,7 @@ namespace Diruduv.Playtest;
 /// up to the title menu, and each transition scene as it animates. Fails on a logged error, a blank picture, or a
 /// title menu that never shows.
 /// </summary>
-public sealed class Tour(PlaytestRun run, string outputFolder)
+public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? script = null)
 {
     public const string TitleScene = "Title_Menu";
 
@@ -42,7 +43,12 @@ public sealed class Tour(PlaytestRun run, string outputFolder)
     {
         Directory.CreateDirectory(m_output);
         Console.WriteLine($"tour: saving screens into {m_output}");
-        int exit = Launcher.Run(run.WindowOptions(), Boot, game => game.FrameDrawn += OnFrame, run.Log);
+        int frame = 0;
+        int exit = Launcher.Run(run.WindowOptions(), Boot, game =>
+        {
+            game.FrameDrawn += OnFrame;
+            if (script is not null) game.BeforeFrame += g => script.Play(frame++, g.Host!.Input);
+        }, run.Log);
         if (exit != 0) m_problems.Add($"the game exited with code {exit}");
         if (!m_finished && exit == 0) m_problems.Add("the game stopped before the tour was done");
         foreach (var e in run.Errors) m_problems.Add($"logged: {e}");
