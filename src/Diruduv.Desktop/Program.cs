@@ -8,6 +8,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
         var options = DesktopOptions.Parse(args, Environment.GetEnvironmentVariable, out string? error);
         if (options is null)
         {

@@ -78,7 +78,15 @@ internal sealed class DeviceReader
     private void ReadPad(InputFrame frame, int slot)
     {
         var caps = GamePad.GetCapabilities(slot);
-        if (!caps.IsConnected)
+        // Raw values: the game's axes apply their own dead and outer zones.
+        var state = caps.IsConnected ? GamePad.GetState(slot, GamePadDeadZone.None) : default;
+        ApplyPad(frame, slot, caps.IsConnected, caps.DisplayName, state);
+    }
+
+    /// <summary>Passes one pad's reading on: connection and name, changed buttons, moved axes.</summary>
+    internal void ApplyPad(InputFrame frame, int slot, bool connected, string? name, GamePadState s)
+    {
+        if (!connected)
         {
             if (!m_padConnected[slot]) return;
             m_padConnected[slot] = false;
@@ -96,12 +104,10 @@ internal sealed class DeviceReader
         {
             m_padConnected[slot] = true;
             pad.Connected = true;
-            pad.Name = string.IsNullOrWhiteSpace(caps.DisplayName) ? $"Pad {slot + 1}" : caps.DisplayName;
+            pad.Name = string.IsNullOrWhiteSpace(name) ? $"Pad {slot + 1}" : name;
             Engine.Debug.Log($"Pad {slot + 1} connected: {pad.Name}");
         }
 
-        // Raw values: the game's axes apply their own dead and outer zones.
-        var s = GamePad.GetState(slot, GamePadDeadZone.None);
         var last = m_padLast[slot];
         foreach (var (from, to) in s_buttons)
         {
