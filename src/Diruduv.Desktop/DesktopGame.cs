@@ -173,6 +173,13 @@ public sealed class DesktopGame : Game
         runtime.Frame(delta);
         GraphicsDevice.SetRenderTarget(null);
         FramesDrawn++;
+        if (!Started)
+        {
+            using var self = Process.GetCurrentProcess();
+            double since = (DateTime.Now - self.StartTime).TotalSeconds;
+            Engine.Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"First frame drawn {since:0.00} s after the start, {BackBufferWidth}x{BackBufferHeight}."));
+        }
         Started = true;
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
