@@ -28,7 +28,6 @@ public sealed class DesktopGame : Game
     private bool m_resizing;
     private bool m_altHeld;
     private int m_targetFps = -1;
-    private bool m_vsync;
 
     /// <param name="options">Folders and window settings.</param>
     /// <param name="boot">Runs once the engine has started: loads the first scene.</param>
@@ -36,7 +35,6 @@ public sealed class DesktopGame : Game
     {
         m_options = options;
         m_boot = boot;
-        m_vsync = options.VSync;
         m_graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -99,7 +97,6 @@ public sealed class DesktopGame : Game
     /// <summary>Turns waiting for the display's refresh on or off (the bench turns it off).</summary>
     public void SetVSync(bool on)
     {
-        m_vsync = on;
         m_graphics.SynchronizeWithVerticalRetrace = on;
         if (GraphicsDevice is not null) m_graphics.ApplyChanges();
     }

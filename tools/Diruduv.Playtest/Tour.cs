@@ -38,6 +38,7 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
     private string? m_visitName;
     private double m_visitEnds;
     private bool m_finished;
+    private bool m_bootMissing;
 
     public int Run()
     {
@@ -64,8 +65,6 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
         GameBoot.Start();
         if (!SceneManager.IsRegistered(GameBoot.BootScene)) m_bootMissing = true;
     }
-
-    private bool m_bootMissing;
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
