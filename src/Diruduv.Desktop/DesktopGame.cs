@@ -243,6 +243,7 @@ public sealed class DesktopGame : Game
             foreach (var s in m_signals) s.Dispose();
             m_signals.Clear();
             Backend?.Dispose();
+            (Host?.Audio as IDisposable)?.Dispose();
         }
         base.Dispose(disposing);
     }

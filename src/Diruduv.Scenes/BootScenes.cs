@@ -29,9 +29,13 @@ public static class BootScenes
         var logo = ScreenParts.Canvas(root.Transform, 900);
         logo.Name = "Logo";
         logo.AddComponent<LogoController>();
-        logo.AddComponent<LogoScreen>();
+        var screen = logo.AddComponent<LogoScreen>();
         ScreenParts.Panel(logo.Transform, "Backdrop", ScreenParts.Night);
-        ScreenParts.Text(logo.Transform, "Name", GameInfo.Title.ToUpperInvariant(), 96, ScreenParts.Snow);
+        var centre = new Vector2(0.5f, 0.5f);
+        screen.m_Emblem = ScreenParts.Picture(logo.Transform, "Emblem", SceneArt.Load(SceneArt.Emblem, 512, 512), centre,
+            new Vector2(0, 70), new Vector2(300, 300)).Transform;
+        screen.m_Wordmark = ScreenParts.Text(logo.Transform, "Name", GameInfo.Title.ToUpperInvariant(), 96, ScreenParts.Snow);
+        ScreenParts.Place(screen.m_Wordmark.RectTransform, centre, new Vector2(0, -150), new Vector2(900, 120));
     }
 
     /// <summary>
@@ -51,14 +55,33 @@ public static class BootScenes
         managerObject.AddComponent<qbAudioOptions>();
     }
 
-    /// <summary>A first title menu: the root and a placeholder that the menu screens will dress.</summary>
+    /// <summary>
+    /// A first title menu: the mountains, the name and the menu buttons. Play waits for the levels; until then
+    /// it shows greyed out and the focus starts on Quit.
+    /// </summary>
     private static void BuildTitleMenu(Scene scene)
     {
         var root = new GameObject(TitleMenu);
         root.AddComponent<SceneController>();
         var canvas = ScreenParts.Canvas(root.Transform, 0);
         canvas.Name = "Menu";
-        ScreenParts.Panel(canvas.Transform, "Backdrop", ScreenParts.Snow);
-        ScreenParts.Text(canvas.Transform, "Title", GameInfo.Title, 72, ScreenParts.Night);
+        ScreenParts.Backdrop(canvas.Transform, "Backdrop", SceneArt.Load(SceneArt.TitleBackdrop, 2560, 1080));
+
+        var top = new Vector2(0.5f, 1f);
+        ScreenParts.Picture(canvas.Transform, "Emblem", SceneArt.Load(SceneArt.Emblem, 256, 256), top,
+            new Vector2(-250, -120), new Vector2(150, 150));
+        ScreenParts.ShadowedText(canvas.Transform, "Title", GameInfo.Title.ToUpperInvariant(), 104, ScreenParts.Snow,
+            ScreenParts.Night.WithAlpha(0.45f), top, new Vector2(70, -112), new Vector2(560, 130));
+        ScreenParts.ShadowedText(canvas.Transform, "Motto", "Push off. Fly. Land it.", 30, ScreenParts.Snow,
+            ScreenParts.Night.WithAlpha(0.4f), top, new Vector2(70, -192), new Vector2(560, 40));
+
+        var bottom = new Vector2(0.5f, 0f);
+        var play = ScreenParts.MenuButton(canvas.Transform, "Play", "PLAY", ScreenParts.Accent, bottom, new Vector2(0, 190),
+            new Vector2(320, 84));
+        play.Interactable = false;
+        var quit = ScreenParts.MenuButton(canvas.Transform, "Quit", "QUIT", ScreenParts.Night, bottom, new Vector2(0, 90),
+            new Vector2(240, 64));
+        quit.OnClick.AddListener(Application.Quit);
+        if (EventSystem.Current is { } events) events.FirstSelectedGameObject = quit.GameObject;
     }
 }

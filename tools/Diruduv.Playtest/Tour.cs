@@ -23,6 +23,7 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
     private static readonly double[] s_transitionShots = [0.05, 0.35, 1.2];
 
     private const double SettleSeconds = 1.5;
+    private const double VisitLimit = 10;
     private const double BootShotEvery = 0.75;
     private const int MaxBootShots = 8;
 
@@ -122,21 +123,29 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
         }
         if (m_due.Count > 0) return;
 
-        // Each transition is played over the title, pictured as it animates, and taken away again.
+        // Each transition covers a real switch: the manager reloads the title through it, as a menu button would.
         if (m_visitName is not null)
         {
             if (now < m_visitEnds) return;
-            if (SceneManager.GetSceneByName(m_visitName) is { } shown) SceneManager.UnloadScene(shown);
-            else m_problems.Add($"the transition scene '{m_visitName}' did not load");
+            var busy = GameManager.optionalInstance;
+            if (busy && (busy!.loadingScene || busy.m_bAmLoading))
+            {
+                if (now < m_visitEnds + VisitLimit) return;
+                m_problems.Add($"the switch through '{m_visitName}' did not finish within {VisitLimit:0} s");
+            }
             m_visitName = null;
             return;
         }
         if (m_transitions.TryDequeue(out string? next))
         {
-            if (SceneManager.GetSceneByName(next) is not null) return;
+            var manager = GameManager.optionalInstance;
+            if (!manager)
+            {
+                m_problems.Add($"no game manager to switch scenes through '{next}'");
+                return;
+            }
             m_visitName = next;
-            // The load happens at the start of the next frame; the shots count from now.
-            SceneManager.LoadScene(next, LoadSceneMode.Additive);
+            manager!.LoadLevel(TitleScene, true, next);
             Schedule(now, next, s_transitionShots);
             m_visitEnds = now + s_transitionShots[^1] + 0.1;
             return;
