@@ -28,6 +28,9 @@ public sealed class HeadlessHost : IHost
     public bool QuitRequested { get; private set; }
     public List<string> OpenedUrls { get; } = [];
 
+    /// <summary>A folder shared with other installs as the cloud store; none keeps it inside the data folder.</summary>
+    public string? CloudFolder { get; set; }
+
     /// <summary>The length of one stepped frame in seconds.</summary>
     public double FrameStep { get; set; } = 1.0 / 60.0;
 

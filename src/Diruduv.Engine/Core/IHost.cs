@@ -40,4 +40,10 @@ public interface IHost
 
     /// <summary>Sets the frame pacing the host should aim for; -1 means as fast as it can.</summary>
     void SetTargetFrameRate(int fps);
+
+    /// <summary>The folder shared as the cloud store, or none for the default one inside the data folder.</summary>
+    string? CloudFolder => null;
+
+    /// <summary>The services the game talks to; the desktop ones over the data folder unless a host says otherwise.</summary>
+    Services CreateServices() => Services.CreateLocal(DataFolder, CloudFolder);
 }

@@ -40,6 +40,9 @@ public sealed class Runtime
 
     public IHost Host { get; }
 
+    /// <summary>The cloud store, game service and alerts, filled by the host at start.</summary>
+    public Services Services { get; private set; } = null!;
+
     /// <summary>True once quitting has run; the host ends its loop.</summary>
     public bool HasQuit => m_quitDone;
 
@@ -52,6 +55,7 @@ public sealed class Runtime
         s_current = runtime;
         Random.InitState(host.Seed);
         PlayerPrefs.Load(host.DataFolder);
+        runtime.Services = host.CreateServices();
         return runtime;
     }
 

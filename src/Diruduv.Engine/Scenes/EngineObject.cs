@@ -23,6 +23,19 @@ public abstract class EngineObject
 
     public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
+    /// <summary>Keeps a scene object (with its whole root) alive across scene loads until the engine stops.</summary>
+    public static void DontDestroyOnLoad(EngineObject target)
+    {
+        var go = target switch
+        {
+            GameObject g => g,
+            Component c => c.GameObject,
+            _ => null,
+        };
+        if (go is null || go.IsDestroyed) return;
+        Runtime.Current.Scenes.KeepAcrossLoads(go);
+    }
+
     /// <summary>Destroys the object at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {

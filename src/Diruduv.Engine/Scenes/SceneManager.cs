@@ -74,6 +74,7 @@ internal sealed class SceneSet
     private readonly List<AsyncOperation> m_queue = [];
     private int m_nextHandle = 1;
     private Scene? m_building;
+    private Scene? m_kept;
     private readonly Scene m_default;
 
     public readonly List<Scene> Loaded = [];
@@ -116,11 +117,27 @@ internal sealed class SceneSet
         }
     }
 
+    /// <summary>Moves an object's root into the scene that no single load unloads.</summary>
+    public void KeepAcrossLoads(GameObject go)
+    {
+        var root = go.Transform;
+        while (root.Parent is not null) root = root.Parent;
+        if (m_kept is null)
+        {
+            m_kept = new Scene(KeptSceneName, m_nextHandle++) { IsLoaded = true };
+            Loaded.Add(m_kept);
+        }
+        root.GameObject.SetSceneRoot(m_kept);
+    }
+
+    public const string KeptSceneName = "DontDestroyOnLoad";
+
     public Scene Build(string name, LoadSceneMode mode)
     {
         if (mode == LoadSceneMode.Single)
         {
-            foreach (var s in Loaded.ToArray()) UnloadNow(s);
+            foreach (var s in Loaded.ToArray())
+                if (s != m_kept) UnloadNow(s);
             m_queue.RemoveAll(static op => op.IsDone);
         }
         var scene = new Scene(name, m_nextHandle++) { IsLoaded = true };
@@ -153,7 +170,7 @@ internal sealed class SceneSet
         foreach (var root in scene.RootObjects.ToArray()) EngineObject.Destroy(root);
         scene.IsLoaded = false;
         Loaded.Remove(scene);
-        if (Active == scene) Active = Loaded.Count > 0 ? Loaded[^1] : m_default;
+        if (Active == scene) Active = Loaded.LastOrDefault(s => s != m_kept) ?? m_default;
     }
 
     private void UnloadNow(Scene scene)
@@ -186,5 +203,6 @@ internal sealed class SceneSet
     public void UnloadAll()
     {
         foreach (var s in Loaded.ToArray()) UnloadNow(s);
+        m_kept = null;
     }
 }

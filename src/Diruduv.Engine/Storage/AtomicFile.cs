@@ -16,6 +16,15 @@ public static class AtomicFile
 
     public static bool TryWriteAllBytes(string path, byte[] bytes)
     {
+        if (TryWriteAllBytes(path, bytes, out string? error)) return true;
+        Debug.LogError($"Could not write {path}: {error}");
+        return false;
+    }
+
+    /// <summary>Writes and replaces without logging; on failure <paramref name="error"/> says why.</summary>
+    public static bool TryWriteAllBytes(string path, byte[] bytes, out string? error)
+    {
+        error = null;
         string temp = path + TempSuffix;
         try
         {
@@ -36,7 +45,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Debug.LogError($"Could not write {path}: {e.Message}");
+            error = e.Message;
             try
             {
                 if (File.Exists(temp)) File.Delete(temp);

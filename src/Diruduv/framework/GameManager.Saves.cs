@@ -15,7 +15,7 @@ public partial class GameManager
     {
         var cloud = qbCloudSave.Instance;
         if (cloud) cloud!.cleanData();
-        var config = QuilloConfig.Instance;
+        var config = QuilloConfig.Instance!;
         int launches = config.NumberOfLaunches;
         bool autoSignIn = config.ShouldAutoSignIn;
         int language = PlayerPrefs.GetInt("Selected_Language", 0);

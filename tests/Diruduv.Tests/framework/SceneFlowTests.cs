@@ -239,7 +239,7 @@ public sealed class SceneFlowTests : GameTest
     public void CleanSavesKeepsExactlyTheLaunchCounterSignInAndLanguageAndReloads()
     {
         BootToTitle();
-        var config = Quillo.QuilloConfig.Instance;
+        var config = Quillo.QuilloConfig.Instance!;
         config.NumberOfLaunches = 7;
         config.ShouldAutoSignIn = false;
         PlayerPrefs.SetInt("Selected_Language", 4);

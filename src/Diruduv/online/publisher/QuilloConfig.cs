@@ -1,26 +1,53 @@
 namespace Quillo;
 
 /// <summary>
-/// QuilloConfig: the publisher settings asset. Only the launch counter and the automatic sign-in flag, both kept in
-/// stored preferences, are here; the other settings and the asset's own singleton base come with the publisher library.
+/// QuilloConfig: the publisher settings asset: consent and tracking switches, the television flag, the launch
+/// counter, automatic sign-in and the board, achievement and product ids. Loading it counts one launch.
 /// </summary>
-public class QuilloConfig : Asset
+public class QuilloConfig : QuilloSOSingleton<QuilloConfig>
 {
-    public const string m_NumberOfLaunchesKey = "Quillo.NumberOfLaunches";
-    public const string m_ShouldAutoSignInKey = "Quillo.ShouldAutoSign";
+    public static string m_GDPRConsentKey = "Gdpr.IsGdprConsentGiven";
+    public static string m_IsGDPRApplicableKey = "Gdpr.IsGdprApplicable";
+    public static string m_NumberOfLaunchesKey = "Quillo.NumberOfLaunches";
+    public static string m_ShouldAutoSignInKey = "Quillo.ShouldAutoSign";
 
-    /// <summary>The loaded settings asset, made and kept under its resource name on first use.</summary>
-    public static QuilloConfig Instance
+    public bool m_IsCOPPA;
+    public bool m_UseGDPR = true;
+    public bool m_DenyGDPROnRegion;
+    public bool m_IsTV;
+    public bool m_IsTrackingAllowed;
+    public string m_SteamIdentifier = "Steam Identifier";
+    public string m_AnalyticsAndroidIdentifier = "Android Identifier";
+    public string m_AnalyticsiOSIdentifier = "iOS Identifier";
+    public string m_AnalyticstvOSIdentifier = "tvOS Identifier";
+    public bool m_ShowCreatives = true;
+    public bool m_ShowCreativeOnStartup = true;
+    public int m_MinimumLaunches = 3;
+    public bool m_ForceSuccessfulRewarded = true;
+    public bool m_ForceAvailableRewarded = true;
+    public bool m_ForceSuccessfulInterstitials = true;
+    public bool m_ForceAvailableInterstitial = true;
+    public string m_AdMediationiOSKey = "Ad mediation iOS key";
+    public string m_AdMediationAndroidKey = "Ad mediation Android key";
+    public uint m_SteamAppID;
+    public QuilloLeaderboard[] m_Leaderboards = [];
+    public QuilloAchievement[] m_Achievements = [];
+    public QuilloProduct[] m_QuilloProducs = [];
+
+    public bool IsCOPPA => m_IsCOPPA;
+    public bool UseGDPR => m_UseGDPR;
+
+    public bool IsTV
     {
-        get
-        {
-            var found = Resources.Load<QuilloConfig>("QuilloConfig");
-            if (found) return found!;
-            var made = new QuilloConfig { Name = "QuilloConfig" };
-            Resources.Add("QuilloConfig", made);
-            return made;
-        }
+        get => m_IsTV;
+        set => m_IsTV = value;
     }
+
+    /// <summary>Consent needs no answer, or one is stored.</summary>
+    public bool GDPRResponded => !m_UseGDPR || PlayerPrefs.HasKey(m_GDPRConsentKey);
+
+    /// <summary>Consent needs no answer, or the stored answer is exactly 1.</summary>
+    public bool IsTrackingAllowed => !m_UseGDPR || (GDPRResponded && PlayerPrefs.GetInt(m_GDPRConsentKey, 0) == 1);
 
     public int NumberOfLaunches
     {
@@ -32,7 +59,7 @@ public class QuilloConfig : Asset
         }
     }
 
-    /// <summary>Stored inverted: 0 means sign in automatically.</summary>
+    /// <summary>Stored inverted: 0 (or nothing stored) means sign in automatically.</summary>
     public bool ShouldAutoSignIn
     {
         get => PlayerPrefs.GetInt(m_ShouldAutoSignInKey, 0) == 0;
@@ -42,4 +69,13 @@ public class QuilloConfig : Asset
             PlayerPrefs.Save();
         }
     }
+
+    public QuilloLeaderboard[] Leaderboards => m_Leaderboards;
+    public QuilloAchievement[] Achievements => m_Achievements;
+    public QuilloProduct[] QuilloProducts => m_QuilloProducs;
+
+    /// <summary>
+    /// Counts this launch. A desktop has no television mode, so <see cref="m_IsTV"/> keeps the asset's value.
+    /// </summary>
+    protected override void OnEnable() => NumberOfLaunches = NumberOfLaunches + 1;
 }
