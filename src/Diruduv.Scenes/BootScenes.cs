@@ -48,6 +48,7 @@ public static class BootScenes
         new GameObject("qbGameDataController", root.Transform).AddComponent<qbGameDataController>();
         new GameObject("qbLevelController", root.Transform).AddComponent<qbLevelController>();
         new GameObject("qbCloudSave", root.Transform).AddComponent<qbCloudSave>();
+        new GameObject("qbGameCenterCP", root.Transform).AddComponent<qbGameCenterCP>();
         new GameObject("qbSlowMotion", root.Transform).AddComponent<qbSlowMotion>();
         var container = new GameObject("Scenes", root.Transform);
         var managerObject = new GameObject("GameManager", root.Transform);
