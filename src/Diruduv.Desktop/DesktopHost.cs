@@ -13,6 +13,7 @@ public sealed class DesktopHost : IHost
         m_game = game;
         DataFolder = options.DataFolder;
         ContentFolder = options.ContentFolder;
+        CloudFolder = options.CloudFolder;
         Renderer = renderer;
         Audio = audio;
         SystemLanguage = Platform.SystemLanguage.Of(CultureInfo.CurrentUICulture);
@@ -20,6 +21,7 @@ public sealed class DesktopHost : IHost
 
     public string DataFolder { get; }
     public string ContentFolder { get; }
+    public string? CloudFolder { get; }
     public InputFrame Input { get; } = new();
     public IRenderBackend? Renderer { get; }
     public IAudioBackend? Audio { get; }

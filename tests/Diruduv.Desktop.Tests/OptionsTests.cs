@@ -10,11 +10,12 @@ public sealed class OptionsTests
     [Fact]
     public void FoldersComeFromTheCommandLine()
     {
-        var o = DesktopOptions.Parse(["--data", "saves", "--content", "/opt/game/content", "--no-vsync"], Env(), out var error);
+        var o = DesktopOptions.Parse(["--data", "saves", "--content", "/opt/game/content", "--cloud", "/mnt/shared/cloud", "--no-vsync"], Env(), out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(Path.GetFullPath("saves"), o.DataFolder);
         Assert.Equal("/opt/game/content", o.ContentFolder);
+        Assert.Equal("/mnt/shared/cloud", o.CloudFolder);
         Assert.False(o.VSync);
     }
 
@@ -22,6 +23,7 @@ public sealed class OptionsTests
     [InlineData(new[] { "--data" }, "--data needs a folder")]
     [InlineData(new[] { "--content", "--data", "x" }, "--content needs a folder")]
     [InlineData(new[] { "--dat", "x" }, "unknown argument '--dat'")]
+    [InlineData(new[] { "--cloud", "" }, "--cloud needs a folder")]
     public void BadArgumentsAreNamed(string[] args, string expected)
     {
         Assert.Null(DesktopOptions.Parse(args, Env(), out var error));
@@ -33,6 +35,7 @@ public sealed class OptionsTests
     {
         var o = DesktopOptions.Parse([], Env(("HOME", "/home/ann")), out _)!;
         Assert.Equal(Path.Combine(AppContext.BaseDirectory, "content"), o.ContentFolder);
+        Assert.Null(o.CloudFolder);
         if (!OperatingSystem.IsLinux()) return;
         Assert.Equal("/home/ann/.local/share/Diruduv", o.DataFolder);
     }

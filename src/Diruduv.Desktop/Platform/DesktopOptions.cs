@@ -9,17 +9,20 @@ public sealed record DesktopOptions
     /// <summary>The game's own content: levels, tables, texts, art, sound.</summary>
     public required string ContentFolder { get; init; }
 
+    /// <summary>A folder shared as the cloud store with other installs; none keeps it inside the data folder.</summary>
+    public string? CloudFolder { get; init; }
+
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }
     public bool VSync { get; init; } = true;
 
-    public const string Usage = "usage: Diruduv.Desktop [--data DIR] [--content DIR] [--fullscreen] [--no-vsync]";
+    public const string Usage = "usage: Diruduv.Desktop [--data DIR] [--content DIR] [--cloud DIR] [--fullscreen] [--no-vsync]";
 
     /// <summary>Reads the arguments; <paramref name="error"/> says what was wrong when it returns null.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, Func<string, string?> env, out string? error)
     {
-        string? data = null, content = null;
+        string? data = null, content = null, cloud = null;
         bool fullScreen = false, vsync = true;
         error = null;
         for (int i = 0; i < args.Count; i++)
@@ -27,14 +30,16 @@ public sealed record DesktopOptions
             string a = args[i];
             switch (a)
             {
-                case "--data" or "--content":
+                case "--data" or "--content" or "--cloud":
                     if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{a} needs a folder";
                         return null;
                     }
-                    if (a == "--data") data = Path.GetFullPath(args[++i]);
-                    else content = Path.GetFullPath(args[++i]);
+                    string folder = Path.GetFullPath(args[++i]);
+                    if (a == "--data") data = folder;
+                    else if (a == "--content") content = folder;
+                    else cloud = folder;
                     break;
                 case "--fullscreen":
                     fullScreen = true;
@@ -51,6 +56,7 @@ public sealed record DesktopOptions
         {
             DataFolder = data ?? DefaultDataFolder(env),
             ContentFolder = content ?? DefaultContentFolder(),
+            CloudFolder = cloud,
             FullScreen = fullScreen,
             VSync = vsync,
         };
