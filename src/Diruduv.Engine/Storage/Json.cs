@@ -287,7 +287,7 @@ public static class Json
         {
             if (!el.TryGetDouble(out double d) || !double.IsFinite(d) || (type == typeof(float) && Math.Abs(d) > float.MaxValue))
                 return $"{at}: {raw} is out of range";
-            result = type == typeof(float) ? (float)d : d;
+            result = type == typeof(float) ? (object)(float)d : d;
             return null;
         }
         if (type == typeof(decimal))
