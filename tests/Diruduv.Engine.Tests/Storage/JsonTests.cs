@@ -52,7 +52,8 @@ public sealed class JsonTests
     [Fact]
     public void WritesSavedFieldsAndLeavesOutSkippedOnesCallbacksAndLinks()
     {
-        var obj = JsonNode.Parse(Json.ToJson(new Sample()))!.AsObject();
+        var obj = JsonNode.Parse(Json.ToJson(new Sample { Speed = float.NaN }))!.AsObject();
+        Assert.Equal(0f, (float)obj["Speed"]!);
         Assert.Equal(["Count", "Big", "Speed", "On", "Text", "Shade", "Inner", "Missing", "Parts", "NoParts", "Names", "Marks"], obj.Select(static p => p.Key));
         Assert.Equal(7, (int)obj["Shade"]!);
         Assert.Null(obj["Missing"]);
@@ -124,6 +125,7 @@ public sealed class JsonTests
         { "deep nesting", "{ \"Count\": 10, \"Unknown\": " + new string('[', 200) + new string(']', 200) + " }" },
         { "array at the top", """[ { "Count": 10 } ]""" },
         { "not JSON", "Count = 10" },
+        { "a member twice", """{ "Count": 10, "Big": 1, "Big": 2 }""" },
     };
 
     [Theory]
