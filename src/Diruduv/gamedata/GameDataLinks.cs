@@ -7,7 +7,7 @@ using GameDataType;
 /// </summary>
 public static class GameDataLinks
 {
-    static GameDataLinks() => Runtime.Resetting += Clear;
+    static GameDataLinks() => Diruduv.GameStatics.Register(Clear);
 
     /// <summary>The player's wallet (the game save's). Unset: no wallet, so nothing is affordable.</summary>
     public static Func<gameCurrencyData?>? Wallet { get; set; }
