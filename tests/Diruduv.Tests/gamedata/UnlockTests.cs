@@ -217,4 +217,27 @@ public sealed class UnlockTests : EngineTest
         data["m_eUnlockType"] = "eHat";
         Assert.Throws<ArgumentException>(() => row.parseData(data));
     }
+
+    [Theory]
+    [InlineData(true, -1, false)]
+    [InlineData(false, -1, false)]
+    [InlineData(false, 1, true)]
+    [InlineData(true, 0, true)]
+    [InlineData(true, 1, false)]
+    public void AnUnlockGatedObjectStaysOnlyWhileItsRowIsUnlocked(bool managers, int index, bool visible)
+    {
+        if (managers)
+        {
+            var data = new GameObject("Data");
+            data.SetActive(false);
+            data.AddComponent<qbLevelController>();
+            data.AddComponent<qbUnlockController>().m_unlockContainer = Unlocks();
+            data.SetActive(true);
+            new GameObject("GameManager").AddComponent<GameManager>();
+        }
+        var item = new GameObject("Item");
+        item.AddComponent<qbUnlockVisible>().m_UnlockIndex = index;
+        Step();
+        Assert.Equal(visible, item.ActiveSelf);
+    }
 }
