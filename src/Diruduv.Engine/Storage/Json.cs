@@ -272,6 +272,9 @@ public static class Json
             var enumError = ReadNumber(el, under, at, out var raw);
             if (enumError is not null) return enumError;
             result = Enum.ToObject(type, raw!);
+            // A value the enumeration does not name would pass for a state no code expects; sets of flags may combine.
+            if (!type.IsDefined(typeof(FlagsAttribute), false) && !Enum.IsDefined(type, result))
+                return $"{at}: {el.GetRawText()} is not a value of {type.Name}";
             return null;
         }
         if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(el, type, at, out result);

@@ -10,6 +10,14 @@ public sealed class JsonTests
         Deep = 7,
     }
 
+    [Flags]
+    public enum Kinds
+    {
+        None = 1,
+        A = 2,
+        B = 4,
+    }
+
     [Serializable]
     public sealed class Part
     {
@@ -28,6 +36,7 @@ public sealed class JsonTests
         public bool On = true;
         public string? Text = "snow";
         public Shade Shade = Shade.Deep;
+        public Kinds Kinds = Kinds.None;
         public Part Inner = new() { Score = 2, Label = "inner" };
         public Part? Missing;
         public List<Part> Parts = [new() { Score = 1, Label = "a" }, new() { Score = 2, Label = "b" }];
@@ -54,7 +63,7 @@ public sealed class JsonTests
     {
         var obj = JsonNode.Parse(Json.ToJson(new Sample { Speed = float.NaN }))!.AsObject();
         Assert.Equal(0f, (float)obj["Speed"]!);
-        Assert.Equal(["Count", "Big", "Speed", "On", "Text", "Shade", "Inner", "Missing", "Parts", "NoParts", "Names", "Marks"], obj.Select(static p => p.Key));
+        Assert.Equal(["Count", "Big", "Speed", "On", "Text", "Shade", "Kinds", "Inner", "Missing", "Parts", "NoParts", "Names", "Marks"], obj.Select(static p => p.Key));
         Assert.Equal(7, (int)obj["Shade"]!);
         Assert.Null(obj["Missing"]);
         Assert.False(obj["Inner"]!.AsObject().ContainsKey("Label"));
@@ -64,7 +73,7 @@ public sealed class JsonTests
     [Fact]
     public void ARoundTripGivesTheSameSavedValues()
     {
-        var a = new Sample { Count = -4, Big = long.MaxValue, Speed = 0.1f, On = false, Text = null, Shade = Shade.Pale, Names = ["é", "\"q\""] };
+        var a = new Sample { Count = -4, Big = long.MaxValue, Speed = 0.1f, On = false, Text = null, Shade = Shade.Pale, Kinds = Kinds.A | Kinds.B, Names = ["é", "\"q\""] };
         a.Parts[1].Score = 77;
         var b = new Sample();
         var result = Json.TryOverwrite(Json.ToJson(a), b);
@@ -125,6 +134,7 @@ public sealed class JsonTests
         { "deep nesting", "{ \"Count\": 10, \"Unknown\": " + new string('[', 200) + new string(']', 200) + " }" },
         { "array at the top", """[ { "Count": 10 } ]""" },
         { "not JSON", "Count = 10" },
+        { "no such enumeration value", """{ "Count": 10, "Shade": 3 }""" },
         { "a member twice", """{ "Count": 10, "Big": 1, "Big": 2 }""" },
     };
 
