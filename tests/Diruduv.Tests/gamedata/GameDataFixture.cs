@@ -11,6 +11,9 @@ internal static class GameDataFixture
         m_ChallengeData = [.. percents.Select(static (p, i) => new gameChallengeData { m_Name = "c" + i, m_Score = 1000 * (i + 1), m_PercentComplete = p })],
     };
 
+    public static simpleTrickData Trick(int id, eType type, trickQuality q = trickQuality.eGood, int count = 1) =>
+        new() { m_ID = id, m_Type = type, m_TrickQuality = q, m_Count = count };
+
     public static gameLevelData Level(int id, string name, int unlockIndex = -1) => new()
     {
         m_ID = id,

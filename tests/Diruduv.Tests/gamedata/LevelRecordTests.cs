@@ -134,18 +134,15 @@ public sealed class LevelRecordTests
         Assert.False(c.savedCompletion());
     }
 
-    private static simpleTrickData T(int id, eType type, trickQuality q = trickQuality.eGood, int count = 1) =>
-        new() { m_ID = id, m_Type = type, m_TrickQuality = q, m_Count = count };
-
     [Fact]
     public void ARequiredComboMatchesTheLastPerformedEntriesInOrder()
     {
-        var challenge = new gameChallengeData { m_ChallengeCombo = [T(1, eType.Flick), T(-1, eType.Grab)] };
-        var performed = new List<simpleTrickData> { T(1, eType.Flick), T(-1, eType.Grab), T(2, eType.Jump), T(1, eType.Flick), T(4, eType.Grab) };
+        var challenge = new gameChallengeData { m_ChallengeCombo = [Trick(1, eType.Flick), Trick(-1, eType.Grab)] };
+        var performed = new List<simpleTrickData> { Trick(1, eType.Flick), Trick(-1, eType.Grab), Trick(2, eType.Jump), Trick(1, eType.Flick), Trick(4, eType.Grab) };
         Assert.True(challenge.compareCombo(performed));
-        performed.Add(T(0, eType.Jump));
+        performed.Add(Trick(0, eType.Jump));
         Assert.False(challenge.compareCombo(performed));
-        Assert.False(challenge.compareCombo([T(4, eType.Grab)]));
+        Assert.False(challenge.compareCombo([Trick(4, eType.Grab)]));
         Assert.False(challenge.compareCombo([]));
         Assert.False(new gameChallengeData().compareCombo(performed));
     }

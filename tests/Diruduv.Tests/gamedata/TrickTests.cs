@@ -1,3 +1,5 @@
+using static Diruduv.Tests.GameDataFixture;
+
 namespace Diruduv.Tests;
 
 public sealed class TrickTests : EngineTest
@@ -28,18 +30,16 @@ public sealed class TrickTests : EngineTest
         GameDataLinks.UpdateComboScore = m_comboScores.Add;
     }
 
-    private static simpleTrickData T(int id, eType type, trickQuality q, int count = 1) => new() { m_ID = id, m_Type = type, m_TrickQuality = q, m_Count = count };
-
     public static TheoryData<string, simpleTrickData, simpleTrickData?, bool> Matches => new()
     {
-        { "any grab, good", T(-1, eType.Grab, trickQuality.eGood), T(7, eType.Grab, trickQuality.eGood, 3), true },
-        { "any grab, perfect beats good", T(-1, eType.Grab, trickQuality.eGood), T(2, eType.Grab, trickQuality.ePerfect), true },
-        { "any grab, quality too low", T(-1, eType.Grab, trickQuality.eGood), T(2, eType.Grab, trickQuality.eAny), false },
-        { "any grab, wrong kind", T(-1, eType.Grab, trickQuality.eGood), T(2, eType.Flick, trickQuality.ePerfect), false },
-        { "id and count", T(3, eType.Flick, trickQuality.eAny, 2), T(3, eType.Flick, trickQuality.eGood, 2), true },
-        { "count differs", T(3, eType.Flick, trickQuality.eAny, 2), T(3, eType.Flick, trickQuality.eGood, 1), false },
-        { "id differs", T(3, eType.Flick, trickQuality.eAny), T(4, eType.Flick, trickQuality.eGood), false },
-        { "nothing performed", T(3, eType.Flick, trickQuality.eAny), null, false },
+        { "any grab, good", Trick(-1, eType.Grab, trickQuality.eGood), Trick(7, eType.Grab, trickQuality.eGood, 3), true },
+        { "any grab, perfect beats good", Trick(-1, eType.Grab, trickQuality.eGood), Trick(2, eType.Grab, trickQuality.ePerfect), true },
+        { "any grab, quality too low", Trick(-1, eType.Grab, trickQuality.eGood), Trick(2, eType.Grab, trickQuality.eAny), false },
+        { "any grab, wrong kind", Trick(-1, eType.Grab, trickQuality.eGood), Trick(2, eType.Flick, trickQuality.ePerfect), false },
+        { "id and count", Trick(3, eType.Flick, trickQuality.eAny, 2), Trick(3, eType.Flick, trickQuality.eGood, 2), true },
+        { "count differs", Trick(3, eType.Flick, trickQuality.eAny, 2), Trick(3, eType.Flick, trickQuality.eGood, 1), false },
+        { "id differs", Trick(3, eType.Flick, trickQuality.eAny), Trick(4, eType.Flick, trickQuality.eGood), false },
+        { "nothing performed", Trick(3, eType.Flick, trickQuality.eAny), null, false },
     };
 
     [Theory]
