@@ -7,7 +7,7 @@ namespace Diruduv.Engine;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotSavedAttribute : Attribute;
 
-/// <summary>The fields of a type that make up its JSON object: public, writable, not skipped, not callbacks or links.</summary>
+/// <summary>The fields of a type that make up its JSON object: public, writable, not skipped, not callbacks or links (alone or in lists).</summary>
 internal static class JsonFields
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> s_fields = new();
@@ -25,12 +25,14 @@ internal static class JsonFields
                 if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute), false) || f.IsDefined(typeof(NotSavedAttribute), false))
                     continue;
                 // Callbacks are bound at run time and links to assets or scene objects are editor wiring.
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType) || typeof(EngineObject).IsAssignableFrom(f.FieldType)) continue;
+                if (IsLink(f.FieldType) || (ElementOf(f.FieldType) is { } elem && IsLink(elem))) continue;
                 map[f.Name] = f;
             }
         }
         return map;
     });
+
+    private static bool IsLink(Type t) => typeof(Delegate).IsAssignableFrom(t) || typeof(EngineObject).IsAssignableFrom(t);
 
     /// <summary>True for a class or struct whose fields are written as a nested object.</summary>
     public static bool IsRecord(Type t) =>

@@ -52,6 +52,7 @@ public sealed class JsonTests
 
         public Func<string>? Callback = () => "cb";
         public Material? Link = new();
+        public List<Material> Links = [new()];
 
         private int m_private = 6;
 
@@ -90,7 +91,7 @@ public sealed class JsonTests
         var result = Json.TryOverwrite("""
             { "Count": 10, "Unknown": [1, 2], "EditorOnly": 1, "RunTime": 1, "Private": 1, "m_private": 1,
               "Inner": { "Score": 5 }, "Parts": [ { "Score": 11 }, { "Score": 12 }, { "Score": 13 } ],
-              "NoParts": [ { "Score": 3 } ], "Missing": { "Score": 4 }, "Names": ["z"], "Link": null }
+              "NoParts": [ { "Score": 3 } ], "Missing": { "Score": 4 }, "Names": ["z"], "Link": null, "Links": [null] }
             """, target);
         Assert.True(result.Ok, result.Error);
         Assert.Equal(10, target.Count);
@@ -104,6 +105,7 @@ public sealed class JsonTests
         Assert.Equal(4, target.Missing!.Score);
         Assert.Equal(["z"], target.Names);
         Assert.NotNull(target.Link);
+        Assert.NotNull(Assert.Single(target.Links));
     }
 
     [Theory]
