@@ -69,6 +69,17 @@ public sealed class DataAssetFileTests : EngineTest
         Assert.True(levels.loadFromJSON(true));
         Assert.Equal(before, Json.ToJson(levels));
         Assert.Null(levels.getJSONData(true));
+
+        // Another name reads another file; a file that is not JSON gives no tree.
+        var other = Levels().cloneData()!;
+        other.m_levelData[0].m_HighScore = 12;
+        other.Name = "Elsewhere";
+        Assert.True(other.saveToJSON(true));
+        Assert.True(levels.loadFromJSONwithName("Elsewhere", true));
+        Assert.Equal(12, levels.m_levelData[0].m_HighScore);
+        Assert.Equal(12, (int)levels.getJSONData("Elsewhere", true)!["m_levelData"]![0]!["m_HighScore"]!);
+        File.WriteAllText(FileOf(other), "{");
+        Assert.Null(levels.getJSONData(FileOf(other)));
     }
 
     [Fact]
