@@ -11,6 +11,9 @@ using System.Text.Json.Nodes;
 /// </remarks>
 public abstract class qbDataAsset<T> : Asset where T : qbDataAsset<T>
 {
+    /// <summary>A saved asset is some tens of kilobytes; a file far past this is damage, not data, and is not read.</summary>
+    public const long MaxFileBytes = 16L << 20;
+
     [NonSerialized]
     private bool m_isDirty;
 
@@ -35,7 +38,7 @@ public abstract class qbDataAsset<T> : Asset where T : qbDataAsset<T>
     /// <summary>The file as a tree of values; nothing when it is missing, empty or not JSON.</summary>
     public JsonNode? getJSONData(string path)
     {
-        var text = AtomicFile.TryReadAllText(path);
+        var text = ReadLimited(path, out _);
         if (string.IsNullOrWhiteSpace(text)) return null;
         var node = Json.TryParse(text, out var error);
         if (node is null) Debug.LogWarning($"[{GetType().Name}] {path} is not JSON: {error}");
@@ -89,11 +92,11 @@ public abstract class qbDataAsset<T> : Asset where T : qbDataAsset<T>
     public virtual bool loadFromJSON(string path, object target)
     {
         if (!File.Exists(path)) return true;
-        var text = AtomicFile.TryReadAllText(path);
-        var result = text is null ? JsonResult.Fail("it could not be read") : Json.TryOverwrite(text, target);
+        var text = ReadLimited(path, out var why);
+        var result = text is null ? JsonResult.Fail(why ?? "it could not be read") : Json.TryOverwrite(text, target);
         if (result.Ok) return true;
         var aside = SetAside(path, result.Error);
-        var backup = AtomicFile.TryReadAllText(path + AtomicFile.BackupSuffix);
+        var backup = ReadLimited(path + AtomicFile.BackupSuffix, out _);
         if (backup is not null && Json.TryOverwrite(backup, target).Ok)
         {
             Debug.LogWarning($"[{GetType().Name}] loaded the last good copy of {path} in place of {aside ?? "the damaged file"}.");
@@ -112,9 +115,31 @@ public abstract class qbDataAsset<T> : Asset where T : qbDataAsset<T>
         return aside;
     }
 
+    // The file's text, or null with the reason when it cannot be read or is far too large to be a save.
+    private static string? ReadLimited(string path, out string? why)
+    {
+        why = null;
+        try
+        {
+            if (File.Exists(path) && new FileInfo(path).Length > MaxFileBytes)
+            {
+                why = $"it is larger than {MaxFileBytes} bytes";
+                return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = e.Message;
+            return null;
+        }
+        var text = AtomicFile.TryReadAllText(path);
+        if (text is null) why = "it could not be read";
+        return text;
+    }
+
     private static bool IsWhole(string path)
     {
-        var text = AtomicFile.TryReadAllText(path);
+        var text = ReadLimited(path, out _);
         return text is not null && (string.IsNullOrWhiteSpace(text) || Json.TryParse(text, out _) is JsonObject);
     }
 }

@@ -157,6 +157,17 @@ public sealed class DataAssetFileTests : EngineTest
     }
 
     [Fact]
+    public void AFileFarTooLargeToBeASaveIsNotReadButKept()
+    {
+        var packs = Packs().cloneData()!;
+        string huge = "{ \"m_levelPackData\": [ { \"m_IsNew\": false } ] }" + new string(' ', (int)gamePack_Data.MaxFileBytes);
+        File.WriteAllText(FileOf(packs), huge);
+        Assert.False(packs.loadFromJSON(true));
+        Assert.True(packs.m_levelPackData[0].m_IsNew);
+        Assert.Equal(huge.Length, new FileInfo(Assert.Single(Directory.GetFiles(Host.DataFolder, "*.damaged-*"))).Length);
+    }
+
+    [Fact]
     public void ADamagedFileWithNoGoodCopyLeavesTheEditorValuesAndKeepsTheBytes()
     {
         var unlocks = Unlocks().cloneData()!;
