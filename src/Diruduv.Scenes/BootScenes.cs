@@ -82,6 +82,6 @@ public static class BootScenes
         var quit = ScreenParts.MenuButton(canvas.Transform, "Quit", "QUIT", ScreenParts.Night, bottom, new Vector2(0, 90),
             new Vector2(240, 64));
         quit.OnClick.AddListener(Application.Quit);
-        if (EventSystem.Current is { } events) events.FirstSelectedGameObject = quit.GameObject;
+        quit.GameObject.AddComponent<SelectOnStart>();
     }
 }

@@ -5,6 +5,7 @@ public static class SceneArt
 {
     public const string Emblem = "ui/logo_emblem.svg";
     public const string Button = "ui/button.svg";
+    public const string ButtonRing = "ui/button_ring.svg";
     public const string CoverEdge = "ui/cover_edge.svg";
     public const string TitleBackdrop = "backdrop/title_mountains.svg";
 

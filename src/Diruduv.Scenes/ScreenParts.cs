@@ -130,7 +130,16 @@ public static class ScreenParts
         button.Colors = colors;
         var label = Text(go.Transform, "Label", text, (int)(size.Y * 0.42f), Snow);
         label.RectTransform.AnchoredPosition = new Vector2(0, 3);
-        go.AddComponent<FocusPulse>();
+
+        var ring = new GameObject("FocusRing", go.Transform, ui: true);
+        Stretch(ring.RectTransform!);
+        ring.RectTransform!.SizeDelta = new Vector2(16, 16);
+        var ringImage = ring.AddComponent<Image>();
+        ringImage.SetSprite(SceneArt.Load(SceneArt.ButtonRing, 144, 144), default, new Vector4(52, 52, 52, 52));
+        ringImage.Type = ImageType.Sliced;
+        ringImage.Color = Accent;
+        ringImage.RaycastTarget = false;
+        go.AddComponent<FocusPulse>().m_Ring = ringImage;
         return button;
     }
 }

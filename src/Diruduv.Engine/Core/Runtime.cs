@@ -79,6 +79,7 @@ public sealed class Runtime
         Resources.Reset();
         Layers.ResetNames();
         QualitySettings.Reset();
+        DebugDraw.Reset();
         SceneManager.ResetEvents();
         Debug.Reset();
     }

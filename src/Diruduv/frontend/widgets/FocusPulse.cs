@@ -1,8 +1,14 @@
 namespace Diruduv;
 
-/// <summary>Makes the control that keys and pads have selected breathe gently, so the focus can be seen at a glance.</summary>
+/// <summary>
+/// Shows which control keys and pads have selected: a ring lights up around it and it breathes gently, so the focus
+/// can be seen at a glance.
+/// </summary>
 public class FocusPulse : Behaviour
 {
+    /// <summary>The ring around the control, shown while it is selected.</summary>
+    public Graphic? m_Ring;
+
     /// <summary>How much larger the selected control grows at the top of a breath.</summary>
     public float m_Grow = 0.06f;
 
@@ -21,5 +27,6 @@ public class FocusPulse : Behaviour
         m_phase += Time.UnscaledDeltaTime * m_Rate * MathF.PI * 2f;
         float scale = 1f + m_weight * m_Grow * (0.5f + 0.5f * MathF.Sin(m_phase));
         Transform.LocalScale = new Vector3(scale, scale, 1f);
+        if (m_Ring) m_Ring!.Color = m_Ring.Color.WithAlpha(m_weight);
     }
 }
