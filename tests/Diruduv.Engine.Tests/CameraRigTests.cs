@@ -150,7 +150,8 @@ public sealed class CameraRigTests : CameraRigTest
     public void Boundaries_keep_the_whole_view_inside_and_centre_a_view_too_wide_for_them()
     {
         var rig = StiffRig();
-        var bounds = rig.GameObject.AddComponent<CameraBoundaries>();
+        var bounds = rig.GetOrAddExtension<CameraBoundaries>();
+        Assert.Same(bounds, rig.GetOrAddExtension<CameraBoundaries>());
         bounds.UseAll(true);
         bounds.SetLimits(left: -20f, right: 20f, bottom: -10f, top: 30f);
         var target = Point(new(100, -100));

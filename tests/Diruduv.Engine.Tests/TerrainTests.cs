@@ -286,8 +286,25 @@ public sealed class TerrainTests(ITestOutputHelper output) : TerrainTest
         piece.Rebuild();
         double rawMs = clock.Elapsed.TotalMilliseconds;
 
-        output.WriteLine($"1,000 points: smoothed rebuild {smoothMs:F1} ms ({smoothCrest} crest points), raw rebuild {rawMs:F1} ms");
+        // A closed outline filled inside: a wobbly ring of 1,000 points, cut into triangles.
+        var ring = new GameObject("Ring").AddComponent<TerrainPiece>();
+        ring.Closed = true;
+        ring.FillMode = TerrainFillMode.Inside;
+        ring.SmoothPath = false;
+        for (int i = 0; i < 1000; i++)
+        {
+            float a = i * MathF.Tau / 1000f;
+            ring.AddPoint(new Vector2(MathF.Cos(a), MathF.Sin(a)) * (60f + 4f * MathF.Sin(a * 23f)));
+        }
+        clock.Restart();
+        ring.Rebuild();
+        double insideMs = clock.Elapsed.TotalMilliseconds;
+
+        output.WriteLine($"1,000 points: smoothed rebuild {smoothMs:F1} ms ({smoothCrest} crest points), raw rebuild {rawMs:F1} ms, " +
+                         $"closed inside fill {insideMs:F1} ms");
+        Assert.Equal(998, ring.Mesh!.GetTriangles(0).Length / 3);
         Assert.True(smoothMs < 250, $"a smoothed rebuild took {smoothMs:F1} ms");
         Assert.True(rawMs < 250, $"a raw rebuild took {rawMs:F1} ms");
+        Assert.True(insideMs < 250, $"an inside fill took {insideMs:F1} ms");
     }
 }

@@ -285,6 +285,9 @@ public sealed partial class CameraRig : Behaviour
         else ApplyDrawnPose();
     }
 
+    /// <summary>The extension of that type on the rig's object, added now when there is none.</summary>
+    public T GetOrAddExtension<T>() where T : CameraRigExtension, new() => GetComponent<T>() ?? GameObject.AddComponent<T>();
+
     /// <summary>Returns every extension on the rig's object to how it started.</summary>
     public void ResetExtensions()
     {
