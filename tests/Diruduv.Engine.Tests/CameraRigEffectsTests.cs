@@ -256,4 +256,24 @@ public sealed class CameraRigEffectsTests : CameraRigTest
         rig.Step(0.016f);
         Assert.Equal(5f, rig.Size, 0.001f);
     }
+
+    [Fact]
+    public void Spreading_two_fingers_zooms_in_and_moving_them_together_pans()
+    {
+        var rig = StiffRig(mode: CameraRigUpdateMode.Manual);
+        var pan = rig.GameObject.AddComponent<CameraTouchPanZoom>();
+        pan.MinSize = 1f;
+        Step();
+        pan.TrackPinch(new Vector2(500, 300), new Vector2(700, 300));
+        pan.TrackPinch(new Vector2(400, 300), new Vector2(800, 300));
+        rig.Step(0.016f);
+        Assert.Equal(2.5f, rig.Size, 0.001f);
+        Assert.Equal(Vector2.Zero, rig.Position);
+
+        float unitsPerPixel = 2f * 2.5f / rig.Camera!.PixelHeight;
+        pan.TrackPinch(new Vector2(400, 350), new Vector2(800, 350));
+        rig.Step(0.016f);
+        Assert.Equal(2.5f, rig.Size, 0.001f);
+        Assert.Equal(-50f * unitsPerPixel, rig.Position.Y, 0.0001f);
+    }
 }

@@ -35,34 +35,35 @@ public sealed class CameraTouchPanZoom : CameraRigExtension
 
     protected internal override void Update()
     {
-        var rig = GetComponent<CameraRig>();
-        float size = m_size ?? rig?.Size ?? 5f;
-        float unitsPerPixel = 2f * size / MathF.Max(1f, rig?.Camera?.PixelHeight ?? RenderingSystem.ScreenSize.Height);
-
-        if (Input.TouchCount >= 2)
-        {
-            var a = Input.GetTouch(0).Position;
-            var b = Input.GetTouch(1).Position;
-            float spread = Vector2.Distance(a, b);
-            if (m_lastPinch is { } last && spread > 1f) m_pendingZoom *= last / spread;
-            m_lastPinch = spread;
-            Pan((a + b) / 2f, unitsPerPixel);
-        }
-        else
-        {
-            m_lastPinch = null;
-            bool down = Input.TouchCount == 1 || Input.GetMouseButton(0);
-            var pointer = Input.TouchCount == 1 ? Input.GetTouch(0).Position : Input.MousePosition;
-            if (down) Pan(pointer, unitsPerPixel);
-            else m_lastPointer = null;
-        }
-
+        if (Input.TouchCount >= 2) TrackPinch(Input.GetTouch(0).Position, Input.GetTouch(1).Position);
+        else TrackPointer(Input.TouchCount == 1 || Input.GetMouseButton(0),
+            Input.TouchCount == 1 ? Input.GetTouch(0).Position : Input.MousePosition);
         if (Input.MouseScroll != 0f) m_pendingZoom *= MathF.Pow(1f - Math.Clamp(WheelZoomStep, 0f, 0.9f), Input.MouseScroll);
     }
 
-    private void Pan(Vector2 pointer, float unitsPerPixel)
+    /// <summary>Two fingers: spreading them zooms in, and their mid point pans.</summary>
+    internal void TrackPinch(Vector2 a, Vector2 b)
     {
-        // The world follows the finger: the view moves the other way.
+        float spread = Vector2.Distance(a, b);
+        if (m_lastPinch is { } last && spread > 1f) m_pendingZoom *= last / spread;
+        m_lastPinch = spread;
+        Pan((a + b) / 2f);
+    }
+
+    /// <summary>One finger or the mouse: while it is down the view pans with it.</summary>
+    internal void TrackPointer(bool down, Vector2 pointer)
+    {
+        m_lastPinch = null;
+        if (down) Pan(pointer);
+        else m_lastPointer = null;
+    }
+
+    private void Pan(Vector2 pointer)
+    {
+        // The world follows the finger: the view moves the other way, by the world size of the pixels moved.
+        var rig = GetComponent<CameraRig>();
+        float size = m_size ?? rig?.Size ?? 5f;
+        float unitsPerPixel = 2f * size / MathF.Max(1f, rig?.Camera?.PixelHeight ?? RenderingSystem.ScreenSize.Height);
         if (m_lastPointer is { } last) m_pendingPan -= (pointer - last) * unitsPerPixel;
         m_lastPointer = pointer;
     }
