@@ -147,6 +147,39 @@ public sealed class TerrainTests(ITestOutputHelper output) : TerrainTest
     }
 
     [Fact]
+    public void A_piece_without_materials_draws_its_lit_crest_over_a_darker_body()
+    {
+        var soft = new SoftwareRenderer(40, 40);
+        Host.Renderer = soft;
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.OrthographicSize = 5f;
+        cam.BackgroundColor = new Color(0f, 0f, 1f);
+        var target = new RenderTexture(40, 40);
+        cam.TargetTexture = target;
+        Piece([new(-10, 0), new(10, 0)], smooth: false, setUp: p =>
+        {
+            p.FillHeight = -5f;
+            p.CrestDepth = 1f;
+            p.CrestColor = Color.White;
+            p.BodyColor = new Color(0.6f, 0.6f, 0.6f);
+            p.DeepColor = new Color(0.2f, 0.2f, 0.2f);
+            p.EdgeThickness = 0.5f;
+            p.EdgeColor = new Color(1f, 0f, 0f);
+        });
+        Step();
+
+        // 4 pixels to a unit; row 20 is the crest line, row 0 the fill height.
+        Assert.Equal(new Color32(0, 0, 255, 255), soft.GetPixel(target, 20, 30));
+        var strip = soft.GetPixel(target, 20, 20);
+        Assert.True(strip.R > 200 && strip.G < 60, $"the edge strip drew {strip}");
+        var crest = soft.GetPixel(target, 20, 17);
+        var deep = soft.GetPixel(target, 20, 2);
+        Assert.True(crest.G > deep.G + 60, $"crest {crest} is not lighter than the deep body {deep}");
+        Assert.Equal(crest.R, crest.B);
+    }
+
+    [Fact]
     public void The_collider_runs_along_the_drawn_crest_and_the_edge_strip_is_centred_on_it_with_each_points_thickness()
     {
         var piece = Piece(Hills(12), setUp: p => p.EdgeThickness = 0.4f);

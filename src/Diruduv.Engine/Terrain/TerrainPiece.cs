@@ -54,6 +54,7 @@ public sealed class TerrainPiece : Behaviour
     private readonly TerrainMeshBuilder m_builder = new();
     private List<PathSmoothing.Sample> m_crest = [];
     private Mesh? m_mesh;
+    private Material? m_plainMaterial;
 
     public IReadOnlyList<TerrainPoint> Points => m_points;
     public int PointCount => m_points.Count;
@@ -76,7 +77,10 @@ public sealed class TerrainPiece : Behaviour
     protected internal override void OnDestroy()
     {
         if (m_mesh is { } mesh && mesh) Destroy(mesh);
+        if (m_plainMaterial is { } plain && plain) Destroy(plain);
     }
+
+    private Material PlainMaterial => m_plainMaterial is { } m && m ? m : m_plainMaterial = new Material { Name = "Terrain" };
 
     // --- points -----------------------------------------------------------------------------
 
@@ -126,7 +130,8 @@ public sealed class TerrainPiece : Behaviour
         }
         m_builder.Build(this, m_crest, m_mesh);
         filter.SharedMesh = m_mesh;
-        renderer.SharedMaterials = [FillMaterial, EdgeMaterial];
+        // An empty slot would leave its part undrawn: plain vertex-coloured snow stands in.
+        renderer.SharedMaterials = [FillMaterial ?? PlainMaterial, EdgeMaterial ?? PlainMaterial];
         RebuildColliderFromCrest();
     }
 
