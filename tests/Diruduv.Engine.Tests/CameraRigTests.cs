@@ -225,6 +225,22 @@ public sealed class CameraRigTests : CameraRigTest
         Assert.Equal(new Vector2(-2, -2), Drawn(rig));
     }
 
+    [Fact]
+    public void A_camera_put_somewhere_by_other_code_carries_on_from_there()
+    {
+        var rig = MakeRig();
+        rig.Transform.Position = new Vector3(40, 7, -10);
+        Step();
+        Assert.Equal(new Vector2(40, 7), Drawn(rig));
+
+        var pivot = new GameObject("Pivot").Transform;
+        rig.Transform.SetParent(pivot);
+        pivot.Position = new Vector3(-5, 0, 0);
+        Step();
+        Assert.Equal(new Vector2(35, 7), Drawn(rig));
+        Assert.Equal(new Vector2(35, 7), rig.Position);
+    }
+
     /// <summary>Frame-to-frame movement of the drawn camera while following a gliding body.</summary>
     private List<float> DrawnSteps(CameraRigUpdateMode mode, double frameStep, RigidbodyInterpolation2D interpolation)
     {

@@ -49,6 +49,7 @@ public sealed partial class CameraRig : Behaviour
     private float m_baseRotation;
     private int m_stepCount;
     private bool m_inStep;
+    private Vector2? m_written;
 
     /// <summary>The camera on the rig's object, when there is one.</summary>
     public Camera? Camera => m_camera ??= GetComponent<Camera>();
@@ -71,6 +72,7 @@ public sealed partial class CameraRig : Behaviour
     {
         var p = Transform.Position;
         m_follow = m_position = m_previousPosition = new Vector2(p.X, p.Y);
+        m_written = m_position;
         m_baseRotation = Transform.Rotation;
         if (MinSize <= 0f) MinSize = Camera?.OrthographicSize ?? 5f;
         m_size = m_followSize = m_previousSize = MinSize;
@@ -182,6 +184,7 @@ public sealed partial class CameraRig : Behaviour
         m_inStep = true;
         try
         {
+            AdoptOutsideMove();
             m_previousPosition = m_position;
             m_previousSize = m_size;
             m_interpolate = Time.InFixedStep;
@@ -262,6 +265,7 @@ public sealed partial class CameraRig : Behaviour
         m_follow = m_position = m_previousPosition = position;
         m_followVelocity = Vector2.Zero;
         m_lastFramed = null;
+        m_written = null;
         ApplyDrawnPose();
     }
 
@@ -341,6 +345,7 @@ public sealed partial class CameraRig : Behaviour
     /// physics steps, with the shakes on top.</summary>
     internal void ApplyDrawnPose()
     {
+        AdoptOutsideMove();
         float fraction = m_interpolate ? Mathf.Clamp01(Runtime.Current.FixedStepFraction) : 1f;
         var p = Vector2.Lerp(m_previousPosition, m_position, fraction);
         float size = Mathf.LerpUnclamped(m_previousSize, m_size, fraction);
@@ -353,8 +358,22 @@ public sealed partial class CameraRig : Behaviour
         }
         var z = Transform.Position.Z;
         Transform.Position = new Vector3(p, z);
+        var back = Transform.Position; // read back: a parent's transform may round it
+        m_written = new Vector2(back.X, back.Y);
         Transform.Rotation = m_baseRotation + roll;
         if (Camera is { } cam && size > 0f) cam.OrthographicSize = size;
+    }
+
+    /// <summary>Other code (a scene builder, a free camera) put the camera somewhere: the view carries on from there.</summary>
+    private void AdoptOutsideMove()
+    {
+        var now = Transform.Position;
+        var at = new Vector2(now.X, now.Y);
+        if (m_written is not { } written || at == written) return;
+        m_follow = m_position = m_previousPosition = at;
+        m_followVelocity = Vector2.Zero;
+        m_lastFramed = null;
+        m_written = at;
     }
 
     private sealed class StepWait(CameraRig rig, int from) : CustomYieldInstruction
