@@ -72,6 +72,19 @@ public sealed class TerrainTests(ITestOutputHelper output) : TerrainTest
         var joint = Vector2.Normalize(new Vector2(1, -1));
         Assert.True(Vector2.Dot(outOfA, joint) > 0.999f);
         Assert.True(Vector2.Dot(intoB, joint) > 0.999f);
+
+        // Drawn, the edge strips meet end to end, and so do the fills.
+        a.SplitDistance = b.SplitDistance = 0.1f;
+        a.Rebuild();
+        b.Rebuild();
+        var va = a.Mesh!.Vertices;
+        var vb = b.Mesh!.Vertices;
+        int stripB = b.Crest.Count * 3;
+        Assert.True(Vector3.Distance(va[^2], vb[stripB]) < 0.005f, $"outer edges {va[^2]} and {vb[stripB]}");
+        Assert.True(Vector3.Distance(va[^1], vb[stripB + 1]) < 0.005f, $"inner edges {va[^1]} and {vb[stripB + 1]}");
+        int lastColumn = (a.Crest.Count - 1) * 3;
+        Assert.Equal(vb[0], va[lastColumn]);
+        Assert.Equal(vb[2], va[lastColumn + 2]);
     }
 
     [Theory]
