@@ -276,4 +276,58 @@ public sealed class CameraRigEffectsTests : CameraRigTest
         Assert.Equal(2.5f, rig.Size, 0.001f);
         Assert.Equal(-50f * unitsPerPixel, rig.Position.Y, 0.0001f);
     }
+
+    [Fact]
+    public void A_paused_game_can_free_the_rig_for_photos_and_give_it_back()
+    {
+        var rig = MakeRig();
+        rig.HorizontalOffset = 3f;
+        var rider = Point(new(100, 20), "Rider");
+        rig.AddTarget(rider, 1f, 1f, 0.1f);
+        rig.ResetRig();
+        Step(10);
+
+        // Open: the game stops, the rig is stepped by hand on real time, and only the player moves it.
+        Time.TimeScale = 0f;
+        rig.UpdateMode = CameraRigUpdateMode.Manual;
+        float saved = rig.HorizontalOffset;
+        rig.HorizontalOffset = 0f;
+        foreach (var t in rig.Targets) rig.AdjustInfluence(t, 0f, 0f, 0f);
+        var pan = rig.GetOrAddExtension<CameraTouchPanZoom>();
+        var bounds = rig.GetOrAddExtension<CameraBoundaries>();
+        bounds.KeepViewInside = false;
+        bounds.UseAll(true);
+        var p = rig.Targets[0].Position;
+        bounds.SetLimits(p.X - 30f, p.X + 30f, p.Y - 25f, p.Y + 25f);
+        var start = rig.Position;
+
+        Host.Input.MousePosition = new Vector2(640, 360);
+        Host.Input.MouseDown(0);
+        for (int i = 1; i <= 40; i++)
+        {
+            Host.Input.MousePosition = new Vector2(640 - i * 100, 360);
+            Step();
+            rig.Step(Time.UnscaledDeltaTime);
+        }
+        Host.Input.MouseUp(0);
+        Step();
+        rig.Step(Time.UnscaledDeltaTime);
+        Assert.Equal(130f, rig.Position.X, 0.001f);
+        Assert.Equal(start.Y, rig.Position.Y, 0.001f);
+        rider.Position = new Vector3(90, 20, 0); // nothing follows while the rig is free
+        Step();
+        rig.Step(Time.UnscaledDeltaTime);
+        Assert.Equal(130f, rig.Position.X, 0.001f);
+
+        // Close: everything goes back and the rig follows the rider again.
+        pan.Enabled = false;
+        bounds.UseAll(false);
+        rig.HorizontalOffset = saved;
+        foreach (var t in rig.Targets) rig.AdjustInfluence(t, 1f, 1f, 0f);
+        rig.UpdateMode = CameraRigUpdateMode.LateUpdate;
+        Time.TimeScale = 1f;
+        Step(300);
+        Assert.Equal(93f, rig.Position.X, 0.01f);
+        Assert.Equal(5f, rig.Size, 0.01f);
+    }
 }
