@@ -58,5 +58,8 @@ public abstract class StateMachineTest : EngineTest
         public void Tick() => Ticks++;
         public bool amHoldingGrab() => Holding;
         public void Explode() => throw new InvalidOperationException("boom");
+        public string getGrabTrick() => "h_Indy";
+        public string getGrabTrickOut(string name) => name + "_Out";
+        public int Score(int points) => Ticks += points;
     }
 }

@@ -108,6 +108,33 @@ public sealed class StateMachineTests : StateMachineTest
     }
 
     [Fact]
+    public void An_answer_kept_in_a_variable_feeds_the_next_call_and_each_clone_keeps_its_own()
+    {
+        var template = GameObject.CreateTemplate("Rider");
+        template.AddComponent<Board>();
+        var g = new StateGraph("Daravovurer");
+        g.AddState("Air").On("DoGrab", "Grab");
+        g.AddState("Grab", new CallMethod("getGrabTrick") { StoreResult = "grab" },
+            new CallMethod("getGrabTrickOut", "$grab") { StoreResult = "out" }, new CallMethod("Score", "$points"));
+        Machine(template, g);
+        var a = EngineObject.Instantiate(template);
+        var b = EngineObject.Instantiate(template);
+        var ma = StateMachine.Find(a, "Daravovurer")!;
+        var mb = StateMachine.Find(b, "Daravovurer")!;
+        ma.SetVariable("points", 7);
+
+        ma.SendEvent("DoGrab");
+        Assert.Equal("h_Indy_Out", ma.GetVariable("out"));
+        Assert.Equal(7, a.GetComponent<Board>()!.Ticks);
+        Assert.False(mb.HasVariable("grab"));
+
+        // Without the variable there is nothing to pass: one error, no call.
+        mb.SendEvent("DoGrab");
+        Assert.Equal(0, b.GetComponent<Board>()!.Ticks);
+        Assert.Contains(Errors, static e => e.Contains("Score takes Int32, which 'nothing' is not"));
+    }
+
+    [Fact]
     public void A_delayed_event_fires_after_its_game_time_and_never_once_its_state_is_left()
     {
         Host.FrameStep = 0.1;

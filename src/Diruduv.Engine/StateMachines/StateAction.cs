@@ -56,6 +56,23 @@ public abstract class StateAction
     /// </summary>
     protected void OnLeave(Action cleanup) => (m_cleanups ??= []).Add(cleanup);
 
+    /// <summary>
+    /// A value as written, or, for text that begins with "$", the machine variable it names (none when unset), so
+    /// that an action's field can take what an earlier call answered.
+    /// </summary>
+    protected object? ValueOf(object? value) => IsVariable(value) ? Machine.GetVariable(((string)value!)[1..]) : value;
+
+    /// <summary>Whether a value is text that names a machine variable ("$name").</summary>
+    protected static bool IsVariable(object? value) => value is string { Length: > 1 } s && s[0] == '$';
+
+    /// <summary>Text as written, or the machine variable it names, as text ("" when unset).</summary>
+    protected string TextOf(string text) => ValueOf(text) switch
+    {
+        null => "",
+        string s => s,
+        var other => Convert.ToString(other, System.Globalization.CultureInfo.InvariantCulture) ?? "",
+    };
+
     /// <summary>The events this action can send, for the graph validator.</summary>
     public virtual IEnumerable<string> EventsSent => [];
 

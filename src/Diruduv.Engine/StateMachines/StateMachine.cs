@@ -35,6 +35,7 @@ public sealed class StateMachine : Behaviour
     private bool m_handling;
     private bool m_entering;
     private string m_previous = "";
+    private readonly Dictionary<string, object?> m_variables = [];
 
     /// <summary>Raised after a state has been entered (its actions' OnEnter done), with the machine and the state name.</summary>
     public event Action<StateMachine, string>? StateEntered;
@@ -53,6 +54,17 @@ public sealed class StateMachine : Behaviour
 
     /// <summary>The state that was active before the last transition; empty before the first.</summary>
     public string PreviousStateName => m_previous;
+
+    /// <summary>
+    /// Stores a value under a name for actions to read: an action's text "$name" stands for it. Each machine, and so
+    /// each clone, has its own.
+    /// </summary>
+    public void SetVariable(string name, object? value) => m_variables[name] = value;
+
+    /// <summary>The value stored under the name, or none.</summary>
+    public object? GetVariable(string name) => m_variables.GetValueOrDefault(name);
+
+    public bool HasVariable(string name) => m_variables.ContainsKey(name);
 
     /// <summary>The running copies of the active state's actions.</summary>
     public IReadOnlyList<StateAction> ActiveActions => m_activeActions;
