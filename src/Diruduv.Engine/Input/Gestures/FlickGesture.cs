@@ -47,13 +47,8 @@ public sealed class FlickGesture : Gesture
         OnMoved(pointer);
         if (pointer.Cancelled) return;
         float now = Time.UnscaledTime;
+        // Moves trim the samples to one at or before the window's start (or the press, when the touch is shorter).
         var from = m_samples[0];
-        for (int i = m_samples.Count - 1; i >= 0; i--)
-            if (m_samples[i].Time <= now - FlickTime + 1e-5f)
-            {
-                from = m_samples[i];
-                break;
-            }
         var stroke = pointer.Position - from.Position;
         float took = MathF.Max(now - from.Time, 1e-3f);
         m_samples.Clear();
