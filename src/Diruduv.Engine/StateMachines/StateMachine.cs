@@ -87,23 +87,29 @@ public sealed class StateMachine : Behaviour
         try
         {
             bool took = Handle(eventName);
-            int handled = 1;
-            while (m_queue.Count > 0)
-            {
-                if (++handled > MaxEventsPerCall)
-                {
-                    Debug.LogError($"State machine {MachineName} on {Transform.Path} stopped a loop of events in state " +
-                                   $"'{m_active?.Name}' (next: '{m_queue.Peek()}'); the rest were dropped.");
-                    m_queue.Clear();
-                    break;
-                }
-                Handle(m_queue.Dequeue());
-            }
+            Drain();
             return took;
         }
         finally
         {
             m_handling = false;
+        }
+    }
+
+    /// <summary>Handles the queued events in order, until none are left or a loop is detected.</summary>
+    private void Drain()
+    {
+        int handled = 1;
+        while (m_queue.Count > 0)
+        {
+            if (++handled > MaxEventsPerCall)
+            {
+                Debug.LogError($"State machine {MachineName} on {Transform.Path} stopped a loop of events in state " +
+                               $"'{m_active?.Name}' (next: '{m_queue.Peek()}'); the rest were dropped.");
+                m_queue.Clear();
+                return;
+            }
+            Handle(m_queue.Dequeue());
         }
     }
 
@@ -147,12 +153,7 @@ public sealed class StateMachine : Behaviour
         try
         {
             EnterState(start);
-            if (outer)
-            {
-                int handled = 0;
-                while (m_queue.Count > 0 && ++handled <= MaxEventsPerCall) Handle(m_queue.Dequeue());
-                m_queue.Clear();
-            }
+            if (outer) Drain();
         }
         finally
         {
