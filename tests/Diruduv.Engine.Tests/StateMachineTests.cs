@@ -219,6 +219,18 @@ public sealed class StateMachineTests : StateMachineTest
     }
 
     [Fact]
+    public void A_finish_still_queued_when_its_state_is_left_does_not_reach_the_next_state()
+    {
+        var g = new StateGraph("Finish");
+        g.AddState("A", new SendEventAfter("Go", 0)).On("Go", "B").On(StateMachine.FinishedEvent, "Wrong");
+        g.AddState("B", new WaitForEvent("Never")).On(StateMachine.FinishedEvent, "Wrong");
+        g.AddState("Wrong");
+        var m = Machine(new GameObject("Rig"), g);
+        Step();
+        Assert.Equal("B", m.ActiveStateName);
+    }
+
+    [Fact]
     public void Switching_actions_can_put_things_back_and_messages_reach_children()
     {
         var root = new GameObject("Rig");

@@ -28,7 +28,9 @@ public sealed class StateMachine : Behaviour
     public List<StateMachineBinding> Bindings = [];
 
     private readonly Dictionary<StateDefinition, StateAction[]> m_actions = [];
-    private readonly Queue<string> m_queue = new();
+    // A state's own finish is tied to its visit, so one that is still queued when the state is left is dropped.
+    private readonly Queue<(string Event, int Visit)> m_queue = new();
+    private int m_visit;
     private StateDefinition? m_active;
     private StateAction[] m_activeActions = [];
     private bool m_running;
@@ -78,7 +80,7 @@ public sealed class StateMachine : Behaviour
         if (IsDestroyed || string.IsNullOrEmpty(eventName)) return false;
         if (m_handling)
         {
-            m_queue.Enqueue(eventName);
+            m_queue.Enqueue((eventName, -1));
             return false;
         }
         EnsureStarted();
@@ -105,11 +107,12 @@ public sealed class StateMachine : Behaviour
             if (++handled > MaxEventsPerCall)
             {
                 Debug.LogError($"State machine {MachineName} on {Transform.Path} stopped a loop of events in state " +
-                               $"'{m_active?.Name}' (next: '{m_queue.Peek()}'); the rest were dropped.");
+                               $"'{m_active?.Name}' (next: '{m_queue.Peek().Event}'); the rest were dropped.");
                 m_queue.Clear();
                 return;
             }
-            Handle(m_queue.Dequeue());
+            var (next, visit) = m_queue.Dequeue();
+            if (visit < 0 || visit == m_visit) Handle(next);
         }
     }
 
@@ -201,6 +204,7 @@ public sealed class StateMachine : Behaviour
     private void EnterState(StateDefinition state)
     {
         m_active = state;
+        m_visit++;
         if (!m_actions.TryGetValue(state, out var actions))
         {
             actions = new StateAction[state.Actions.Count];
@@ -225,13 +229,15 @@ public sealed class StateMachine : Behaviour
         {
             Lifecycle.ReportException(this, $"state '{state.Name}' entered", e);
         }
-        if (AllFinished()) m_queue.Enqueue(FinishedEvent);
+        if (AllFinished()) m_queue.Enqueue((FinishedEvent, m_visit));
     }
 
     internal void OnActionFinished()
     {
         // While the state is being entered, the entry itself checks once all actions have run.
-        if (!m_entering && AllFinished()) SendEvent(FinishedEvent);
+        if (m_entering || !AllFinished()) return;
+        if (m_handling) m_queue.Enqueue((FinishedEvent, m_visit));
+        else SendEvent(FinishedEvent);
     }
 
     private bool AllFinished()
