@@ -6,9 +6,9 @@ namespace Diruduv.Scenes.Content;
 /// <summary>The game's languages in the order of the language index, with the file each one's texts live in.</summary>
 public static class GameLanguages
 {
-    /// <summary>English names, as the host reports the system language; also each text table's label.</summary>
+    /// <summary>English names, written as the host reports the system language; also each text table's label.</summary>
     public static readonly IReadOnlyList<string> Names =
-        ["English", "Spanish", "French", "German", "Italian", "Portuguese", "Dutch", "Russian", "Japanese", "Korean", "Chinese (Simplified)", "Chinese (Traditional)"];
+        ["English", "Spanish", "French", "German", "Italian", "Portuguese", "Dutch", "Russian", "Japanese", "Korean", "ChineseSimplified", "ChineseTraditional"];
 
     /// <summary>The text file of each language under content/text/, without ".json".</summary>
     public static readonly IReadOnlyList<string> Files = ["en", "es", "fr", "de", "it", "pt", "nl", "ru", "ja", "ko", "zh-Hans", "zh-Hant"];

@@ -5,8 +5,9 @@ public class qbFontScaler : Behaviour
 
     protected override void Awake()
     {
-        if (!m_Camera) return;
-        float s = 2f * m_Camera!.OrthographicSize / m_Camera.PixelHeight;
+        // A camera that covers no pixels yet would give an infinite scale: leave the text as it is.
+        if (!m_Camera || m_Camera!.PixelHeight <= 0) return;
+        float s = 2f * m_Camera.OrthographicSize / m_Camera.PixelHeight;
         Transform.LocalScale = new Vector3(10f * s, 10f * s, 0.1f * s);
     }
 }

@@ -20,9 +20,6 @@ public class qbFont_Data : qbDataAsset<qbFont_Data>
 
     static qbFont_Data() => Runtime.Resetting += static () => m_LanguageIndex = 0;
 
-    /// <summary>The language index set by the last pick.</summary>
-    internal static int LanguageIndex => m_LanguageIndex;
-
     public static void setLanguage(int index)
     {
         qbDebug.LogImportant("[qbFONT_Data] Language set to " + index);

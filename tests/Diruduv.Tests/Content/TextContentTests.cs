@@ -40,7 +40,7 @@ public sealed class TextContentTests : IDisposable
             foreach (var row in english)
                 Assert.DoesNotContain("\t", table.getLocalizedText(row.m_Catagory, row.m_Key));
         }
-        Assert.Equal(["English", "Spanish", "French", "German", "Italian", "Portuguese", "Dutch", "Russian", "Japanese", "Korean", "Chinese (Simplified)", "Chinese (Traditional)"],
+        Assert.Equal(["English", "Spanish", "French", "German", "Italian", "Portuguese", "Dutch", "Russian", "Japanese", "Korean", "ChineseSimplified", "ChineseTraditional"],
             set.Tables.Select(static t => t.m_Language));
     }
 
