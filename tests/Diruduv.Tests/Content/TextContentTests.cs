@@ -179,3 +179,35 @@ public sealed class TextLoaderTests : IDisposable
         Assert.Single(set.Problems);
     }
 }
+
+/// <summary>Loading from a content folder that lacks files: problems become logged errors and the game goes on.</summary>
+public sealed class TextAndFontGapsTests : EngineTest
+{
+    [Fact]
+    public void WithNoTextFilesEveryLanguageLogsItsMissingFileAndStillGetsATable()
+    {
+        var tables = TextTableLoader.LoadAll();
+        Assert.Equal(12, tables.Count);
+        Assert.Equal(12, Errors.Count(static e => e.EndsWith(": the file is missing.", StringComparison.Ordinal)));
+        Assert.Equal("kPlay\tcMenu", tables[8].getLocalizedText("cMenu", "kPlay"));
+    }
+
+    [Fact]
+    public void TheDisplayFaceWithoutTheCjkFacesLogsEachMissingFaceAndRefontsNothing()
+    {
+        Directory.CreateDirectory(Path.Combine(Host.ContentFolder, "fonts"));
+        foreach (var face in GameFonts.DisplayFaces)
+            File.Copy(Path.Combine(GameContent.Folder, "fonts", face + ".ttf"), Path.Combine(Host.ContentFolder, "fonts", face + ".ttf"));
+        var table = GameFonts.Wire();
+        Assert.Equal(4, Errors.Count(static e => e.Contains("NotoSansCJK", StringComparison.Ordinal)));
+        Assert.All(table.m_Fonts, static f => Assert.Null(f.m_Font));
+        Assert.Empty(FontLibrary.Load(FontLibrary.DefaultName).Fallbacks);
+    }
+
+    [Fact]
+    public void ABareContentFolderWiresNoFontsAndLogsNothing()
+    {
+        Assert.Equal(12, GameFonts.Wire().m_Fonts.Count);
+        Assert.Empty(Errors);
+    }
+}
