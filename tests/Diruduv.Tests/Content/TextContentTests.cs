@@ -51,7 +51,7 @@ public sealed class TextContentTests : IDisposable
         var keys = new List<(string, string)>
         {
             ("cLanding", "kLandPerfect"), ("cLanding", "kLandGood"), ("cLanding", "kLandBad"), ("cLanding", "kLandBadNoBonus"), ("cLanding", "kLandCrash"),
-            ("cTricks", "kInsane"), ("cTricks", "kSick"), ("cTricks", "kRad"), ("cTricks", "kOK"),
+            ("cTricks", "kInsane"), ("cTricks", "kSick"), ("cTricks", "kRad"), ("cTricks", "kOK"), ("cTricks", "f_360"), ("cTricks", "g_Boardslide"), ("cTricks", "g_BackBoardslide"),
             ("cNumbers", "kDouble"), ("cNumbers", "kTriple"), ("cNumbers", "kQuad"), ("cNumbers", "kQuin"),
             ("cMenu", "kUnlockedCharacter"), ("cChallengeMenu", "kEasy"), ("cChallengeMenu", "kMedium"), ("cChallengeMenu", "kHard"),
             ("cRateMyApp", "kRateItButton"), ("cRateMyApp", "kMessage"), ("cRateMyApp", "kTitle"), ("cRateMyApp", "kDontAskButton"), ("cRateMyApp", "kRemindLaterButton"),
