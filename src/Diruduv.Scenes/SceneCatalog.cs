@@ -5,5 +5,8 @@ public static class SceneCatalog
 {
     public static void RegisterAll()
     {
+        GameStatics.Hook();
+        BootScenes.Register();
+        TransitionScenes.Register();
     }
 }

@@ -62,6 +62,16 @@ public sealed class CloneAndSceneTests : EngineTest
     }
 
     [Fact]
+    public void ClonesKeepEachBehavioursEnabledSwitch()
+    {
+        var template = GameObject.CreateTemplate("T");
+        var off = template.AddComponent<Holder>();
+        off.Enabled = false;
+        var clone = EngineObject.Instantiate(template);
+        Assert.False(clone.GetComponent<Holder>()!.Enabled);
+    }
+
+    [Fact]
     public void BackgroundLoadsHoldAtNinetyPercentUntilReleased()
     {
         int built = 0;

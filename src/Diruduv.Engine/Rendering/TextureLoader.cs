@@ -82,6 +82,16 @@ public static class TextureLoader
     {
         try
         {
+            // The vector library only says "no picture"; the XML reader can say where the file goes wrong.
+            System.Xml.Linq.XDocument.Parse(svgText);
+        }
+        catch (System.Xml.XmlException e)
+        {
+            Debug.LogError($"Vector picture '{name}' is not well-formed: {e.Message}");
+            return null;
+        }
+        try
+        {
             using var svg = new SKSvg();
             var picture = svg.FromSvg(svgText);
             if (picture is null)
@@ -130,7 +140,7 @@ public static class TextureLoader
         }
         var key = (Path.GetFullPath(path), width, height, stamp);
         if (s_svgCache.TryGetValue(key, out var cached) && cached) return cached;
-        var tex = LoadSvg(text, width, height, Path.GetFileNameWithoutExtension(path));
+        var tex = LoadSvg(text, width, height, path);
         if (tex is not null) s_svgCache[key] = tex;
         return tex;
     }

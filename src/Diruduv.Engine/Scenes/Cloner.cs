@@ -76,6 +76,7 @@ internal sealed class Cloner
         {
             if (c is Transform || c.IsDestroyed) continue;
             var copy = (Component)Activator.CreateInstance(c.GetType())!;
+            if (c is Behaviour b) ((Behaviour)copy).Enabled = b.Enabled;
             m_map[c] = copy;
             pairs.Add((c, copy));
             dst.AddComponent(copy);

@@ -58,7 +58,7 @@ public class qbLocalizedText_Data : qbDataAsset<qbLocalizedText_Data>
     }
 
     /// <summary>Text tables are read from the one file name whatever the asset is called.</summary>
-    public override void loadFromJSON(bool userPath) => loadFromJSONwithName("gameLocalizedText_Data", userPath);
+    public override bool loadFromJSON(bool userPath) => loadFromJSONwithName("gameLocalizedText_Data", userPath);
 }
 
 /// <summary>gameLocalizedText_Data: the game's text table for one language.</summary>

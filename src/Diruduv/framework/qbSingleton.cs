@@ -3,7 +3,7 @@ public abstract class qbSingleton<T> : Behaviour where T : qbSingleton<T>
 {
     private static T? m_instance;
 
-    static qbSingleton() => Runtime.Resetting += static () => m_instance = null;
+    static qbSingleton() => Diruduv.GameStatics.Register(static () => m_instance = null);
 
     /// <summary>The registered instance, or none with a warning on each miss.</summary>
     public static T? Instance
@@ -23,7 +23,6 @@ public abstract class qbSingleton<T> : Behaviour where T : qbSingleton<T>
 
     protected override void OnDestroy() => onDestroyed();
 
-    /// <summary>Registers this object as the instance; an active, enabled older one is reported and replaced.</summary>
     public virtual void onCreate()
     {
         if (m_instance && m_instance!.IsActiveAndEnabled)
@@ -31,7 +30,6 @@ public abstract class qbSingleton<T> : Behaviour where T : qbSingleton<T>
         m_instance = (T)this;
     }
 
-    /// <summary>Clears the registration when this object is the registered one.</summary>
     protected virtual void onDestroyed()
     {
         if (ReferenceEquals(m_instance, this)) m_instance = null;

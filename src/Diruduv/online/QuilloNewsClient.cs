@@ -13,11 +13,11 @@ public class QuilloNewsClient : Behaviour
     public static event WillShowCreative? OnWillShowCreative;
     public static event DidDismissCreative? OnDidDismissCreative;
 
-    static QuilloNewsClient() => Runtime.Resetting += static () =>
+    static QuilloNewsClient() => Diruduv.GameStatics.Register(static () =>
     {
         OnWillShowCreative = null;
         OnDidDismissCreative = null;
-    };
+    });
 
     /// <summary>Raises <see cref="OnWillShowCreative"/>; call on the main thread.</summary>
     internal static void RaiseWillShowCreative(bool shouldMuteAudio) => OnWillShowCreative?.Invoke(shouldMuteAudio);

@@ -5,31 +5,14 @@ using Diruduv.Scenes.Content;
 namespace Diruduv.Tests;
 
 /// <summary>The shipped text files and fonts, read the way the game reads them.</summary>
-[Collection(GameCollection.Name)]
-public sealed class TextContentTests : IDisposable
+public sealed class TextContentTests : GameTest
 {
-    private readonly HeadlessHost m_host;
-    private readonly List<LogEntry> m_logs = [];
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "diruduv-tests", Guid.NewGuid().ToString("N"));
-
-    public TextContentTests()
-    {
-        m_host = new HeadlessHost(m_folder, GameContent.Folder);
-        Runtime.Start(m_host);
-        Debug.Sink = m_logs.Add;
-    }
-
-    public void Dispose()
-    {
-        Runtime.Reset();
-        Debug.Sink = null;
-        if (Directory.Exists(m_folder)) Directory.Delete(m_folder, true);
-    }
+    internal static string Content => ContentFolder;
 
     [Fact]
     public void EveryLanguageLoadsWithEveryKeyAndTheSamePlaceholders()
     {
-        var set = TextTableLoader.Read(GameContent.Folder);
+        var set = TextTableLoader.Read(ContentFolder);
         Assert.Empty(set.Problems);
         Assert.Equal(12, set.Tables.Count);
         var english = set.Tables[0].m_LocalizationText;
@@ -47,7 +30,7 @@ public sealed class TextContentTests : IDisposable
     [Fact]
     public void TheKeysTheGameAsksForAreThere()
     {
-        var english = TextTableLoader.Read(GameContent.Folder).Tables[0];
+        var english = TextTableLoader.Read(ContentFolder).Tables[0];
         var keys = new List<(string, string)>
         {
             ("cLanding", "kLandPerfect"), ("cLanding", "kLandGood"), ("cLanding", "kLandBad"), ("cLanding", "kLandBadNoBonus"), ("cLanding", "kLandCrash"),
@@ -71,7 +54,7 @@ public sealed class TextContentTests : IDisposable
     {
         var fonts = GameFonts.Wire();
         var display = FontLibrary.Load(FontLibrary.DefaultName);
-        var set = TextTableLoader.Read(GameContent.Folder);
+        var set = TextTableLoader.Read(ContentFolder);
         var missing = new List<string>();
         for (int i = 0; i < set.Tables.Count; i++)
         {
@@ -86,7 +69,6 @@ public sealed class TextContentTests : IDisposable
                 }
         }
         Assert.Empty(missing.Distinct());
-        Assert.DoesNotContain(m_logs, static l => l.Type is LogType.Error);
     }
 
     [Theory]
@@ -181,8 +163,28 @@ public sealed class TextLoaderTests : IDisposable
 }
 
 /// <summary>Loading from a content folder that lacks files: problems become logged errors and the game goes on.</summary>
-public sealed class TextAndFontGapsTests : EngineTest
+[Collection(GameCollection.Name)]
+public sealed class TextAndFontGapsTests : IDisposable
 {
+    private readonly string m_content = Path.Combine(Path.GetTempPath(), "diruduv-tests", Guid.NewGuid().ToString("N"));
+    private readonly List<LogEntry> m_logs = [];
+
+    public TextAndFontGapsTests()
+    {
+        Directory.CreateDirectory(m_content);
+        Runtime.Start(new HeadlessHost(m_content, m_content));
+        Debug.Sink = m_logs.Add;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        Debug.Sink = null;
+        Directory.Delete(m_content, true);
+    }
+
+    private IEnumerable<string> Errors => m_logs.Where(static l => l.Type is LogType.Error).Select(static l => l.Message);
+
     [Fact]
     public void WithNoTextFilesEveryLanguageLogsItsMissingFileAndStillGetsATable()
     {
@@ -195,9 +197,9 @@ public sealed class TextAndFontGapsTests : EngineTest
     [Fact]
     public void TheDisplayFaceWithoutTheCjkFacesLogsEachMissingFaceAndRefontsNothing()
     {
-        Directory.CreateDirectory(Path.Combine(Host.ContentFolder, "fonts"));
+        Directory.CreateDirectory(Path.Combine(m_content, "fonts"));
         foreach (var face in GameFonts.DisplayFaces)
-            File.Copy(Path.Combine(GameContent.Folder, "fonts", face + ".ttf"), Path.Combine(Host.ContentFolder, "fonts", face + ".ttf"));
+            File.Copy(Path.Combine(TextContentTests.Content, "fonts", face + ".ttf"), Path.Combine(m_content, "fonts", face + ".ttf"));
         var table = GameFonts.Wire();
         Assert.Equal(4, Errors.Count(static e => e.Contains("NotoSansCJK", StringComparison.Ordinal)));
         Assert.All(table.m_Fonts, static f => Assert.Null(f.m_Font));

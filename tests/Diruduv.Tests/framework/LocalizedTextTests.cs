@@ -4,14 +4,12 @@ using qbGameDataType;
 
 namespace Diruduv.Tests;
 
-public sealed class LocalizedTextTests : EngineTest
+public sealed class LocalizedTextTests : GameTest
 {
     private static gameLocalizedText_Data Table(params (string category, string key, string value)[] rows) => new()
     {
         m_LocalizationText = [.. rows.Select(static r => new gameLocalizationText { m_Catagory = r.category, m_Key = r.key, m_Value = r.value })],
     };
-
-    private IEnumerable<string> Warnings => Logs.Where(static l => l.Type == LogType.Warning).Select(static l => l.Message);
 
     [Theory]
     [InlineData("cMenu", "kPlay", "Play")]
@@ -74,13 +72,17 @@ public sealed class LocalizedTextTests : EngineTest
     {
         public string? LoadedName;
 
-        public override void loadFromJSONwithName(string name, bool userPath) => LoadedName = name;
+        public override bool loadFromJSONwithName(string name, bool userPath)
+        {
+            LoadedName = name;
+            return true;
+        }
     }
 
     private static qbFont_Data FontTable(Font? japanese) =>
         new() { m_Fonts = [.. Enumerable.Range(0, 12).Select(i => new qbFontData { m_Language = "L" + i, m_Font = i == 8 ? japanese : null })] };
 
-    private static Font AnyFont() => Font.FromBytes(File.ReadAllBytes(Path.Combine(GameContent.Folder, "fonts", "Comfortaa-Regular.ttf")), "Comfortaa-Regular");
+    private static Font AnyFont() => Font.FromBytes(File.ReadAllBytes(Path.Combine(ContentFolder, "fonts", "Comfortaa-Regular.ttf")), "Comfortaa-Regular");
 
     [Theory]
     [InlineData(8, true)]

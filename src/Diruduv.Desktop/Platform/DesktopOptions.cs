@@ -1,0 +1,83 @@
+namespace Diruduv.Desktop.Platform;
+
+/// <summary>The command line of the desktop game, and the folders it resolves to.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Where saves, preferences, photos and the log go.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The game's own content: levels, tables, texts, art, sound.</summary>
+    public required string ContentFolder { get; init; }
+
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+    public bool VSync { get; init; } = true;
+
+    public const string Usage = "usage: Diruduv.Desktop [--data DIR] [--content DIR] [--fullscreen] [--no-vsync]";
+
+    /// <summary>Reads the arguments; <paramref name="error"/> says what was wrong when it returns null.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, Func<string, string?> env, out string? error)
+    {
+        string? data = null, content = null;
+        bool fullScreen = false, vsync = true;
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--data" or "--content":
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = $"{a} needs a folder";
+                        return null;
+                    }
+                    if (a == "--data") data = Path.GetFullPath(args[++i]);
+                    else content = Path.GetFullPath(args[++i]);
+                    break;
+                case "--fullscreen":
+                    fullScreen = true;
+                    break;
+                case "--no-vsync":
+                    vsync = false;
+                    break;
+                default:
+                    error = $"unknown argument '{a}'";
+                    return null;
+            }
+        }
+        return new DesktopOptions
+        {
+            DataFolder = data ?? DefaultDataFolder(env),
+            ContentFolder = content ?? DefaultContentFolder(),
+            FullScreen = fullScreen,
+            VSync = vsync,
+        };
+    }
+
+    /// <summary>
+    /// XDG_DATA_HOME on Linux (when it is an absolute path, as the XDG rules require), else ~/.local/share;
+    /// the platform's application-data folder elsewhere. The game's folder is "Diruduv" inside.
+    /// </summary>
+    public static string DefaultDataFolder(Func<string, string?> env)
+    {
+        string root;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            string? xdg = env("XDG_DATA_HOME");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) root = xdg;
+            else
+            {
+                string home = env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+                root = Path.Combine(home, ".local", "share");
+            }
+        }
+        else if (OperatingSystem.IsWindows()) root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        else root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        return Path.Combine(root, "Diruduv");
+    }
+
+    /// <summary>The content folder that the build copies next to the executable.</summary>
+    public static string DefaultContentFolder() => Path.Combine(AppContext.BaseDirectory, "content");
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Diruduv.Engine;
+
+/// <summary>
+/// Rays, casts and overlap tests against the world as of now (moved transforms and new colliders included).
+/// Each reports a collider once, at its nearest point; lists come nearest first.
+/// </summary>
+public sealed partial class PhysicsSystem
+{
+    // Rays and casts reach this far at most: beyond it single precision no longer places a hit to the centimetre.
+    internal const float MaxQueryDistance = 10000f;
+
+    // The single-hit ray of the facade reuses this list: rays are cast every step and need not make garbage.
+    internal readonly List<RaycastHit2D> m_nearestScratch = new(4);
+    private readonly List<Fixture> m_fixtureScratch = [];
+
+    private bool Accepts(Fixture f, int layerMask, out Collider2D collider)
+    {
+        collider = (f.Tag as Collider2D)!;
+        if (collider is null || !collider.IsActiveAndEnabled) return false;
+        if (!QueriesHitTriggers && collider.IsTrigger) return false;
+        return (layerMask & (1 << (collider.GameObject.Layer & 31))) != 0;
+    }
+
+    private static bool Direction(ref Vector2 direction, ref float distance)
+    {
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(distance > 0f)) return false;
+        direction /= length;
+        distance = MathF.Min(distance, MaxQueryDistance);
+        return true;
+    }
+
+    /// <summary>Collects the hits of a ray into <paramref name="results"/>, nearest first; only the nearest when asked.</summary>
+    internal int Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results, bool nearestOnly)
+    {
+        results.Clear();
+        if (!Direction(ref direction, ref distance)) return 0;
+        Sync();
+        var end = origin + direction * distance;
+        World.RayCast((fixture, point, normal, fraction) =>
+        {
+            if (!Accepts(fixture, layerMask, out var collider)) return -1f;
+            var hit = new RaycastHit2D
+            {
+                Collider = collider,
+                Point = point.ToNumerics(),
+                Centroid = point.ToNumerics(),
+                Normal = normal.ToNumerics(),
+                Fraction = fraction,
+                Distance = fraction * distance,
+            };
+            Keep(results, hit);
+            // Clipping the ray at each hit leaves only nearer ones to report.
+            return nearestOnly ? fraction : 1f;
+        }, origin.ToAether(), end.ToAether());
+        if (QueriesStartInColliders)
+        {
+            m_fixtureScratch.Clear();
+            FixturesAt(origin, layerMask, m_fixtureScratch);
+            foreach (var f in m_fixtureScratch)
+                Keep(results, new RaycastHit2D { Collider = (Collider2D)f.Tag, Point = origin, Centroid = origin, Normal = -direction });
+        }
+        Sort(results);
+        if (nearestOnly && results.Count > 1) results.RemoveRange(1, results.Count - 1);
+        return results.Count;
+    }
+
+    private static void Keep(List<RaycastHit2D> hits, RaycastHit2D hit)
+    {
+        for (int i = 0; i < hits.Count; i++)
+        {
+            if (hits[i].Collider != hit.Collider) continue;
+            if (hit.Fraction < hits[i].Fraction) hits[i] = hit;
+            return;
+        }
+        hits.Add(hit);
+    }
+
+    private static void Sort(List<RaycastHit2D> hits) => hits.Sort(static (a, b) =>
+    {
+        int c = a.Fraction.CompareTo(b.Fraction);
+        return c != 0 ? c : a.Collider!.InstanceId.CompareTo(b.Collider!.InstanceId);
+    });
+
+    private void FixturesAt(Vector2 point, int layerMask, List<Fixture> into)
+    {
+        var p = point.ToAether();
+        var box = new AABB(p - new AVec(1e-4f), p + new AVec(1e-4f));
+        World.QueryAABB(f =>
+        {
+            if (Accepts(f, layerMask, out _) && f.TestPoint(ref p) && !into.Exists(x => x.Tag == f.Tag)) into.Add(f);
+            return true;
+        }, ref box);
+    }
+
+    internal void OverlapPoint(Vector2 point, int layerMask, List<Collider2D> into)
+    {
+        into.Clear();
+        Sync();
+        m_fixtureScratch.Clear();
+        FixturesAt(point, layerMask, m_fixtureScratch);
+        foreach (var f in m_fixtureScratch) into.Add((Collider2D)f.Tag);
+        into.Sort(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
+    }
+
+    internal void OverlapCircle(Vector2 centre, float radius, int layerMask, List<Collider2D> into)
+    {
+        into.Clear();
+        if (!(radius >= 0f)) return;
+        Sync();
+        var circle = new CircleShape(MathF.Max(radius, 1e-5f), 0f);
+        var at = new ATransform(centre.ToAether(), 0f);
+        var box = new AABB(centre.ToAether() - new AVec(radius), centre.ToAether() + new AVec(radius));
+        World.QueryAABB(f =>
+        {
+            if (!Accepts(f, layerMask, out var collider) || into.Contains(collider)) return true;
+            if (Gap(circle, at, f, box, out _, out _) <= 0f) into.Add(collider);
+            return true;
+        }, ref box);
+        into.Sort(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
+    }
+
+    /// <summary>
+    /// The smallest gap between a shape and any child of a fixture whose box overlaps <paramref name="box"/>;
+    /// 0 when they overlap. Also gives the closest points on the two cores.
+    /// </summary>
+    private static float Gap(Shape shape, ATransform at, Fixture f, AABB box, out AVec onShape, out AVec onFixture)
+    {
+        float best = float.MaxValue;
+        onShape = onFixture = default;
+        var xf = f.Body.GetTransform();
+        var proxy = new DistanceProxy(shape, 0);
+        for (int child = 0; child < f.Shape.ChildCount; child++)
+        {
+            f.GetAABB(out var childBox, child);
+            if (!AABB.TestOverlap(ref childBox, ref box)) continue;
+            var input = new DistanceInput
+            {
+                ProxyA = proxy,
+                ProxyB = new DistanceProxy(f.Shape, child),
+                TransformA = at,
+                TransformB = xf,
+                UseRadii = false,
+            };
+            var cache = new SimplexCache();
+            Distance.ComputeDistance(out var output, out cache, input);
+            float gap = output.Distance - shape.Radius - f.Shape.Radius;
+            if (gap < best)
+            {
+                best = gap;
+                onShape = output.PointA;
+                onFixture = output.PointB;
+            }
+        }
+        return MathF.Max(best, 0f);
+    }
+
+    /// <summary>Sweeps a circle along a direction and reports the first collider it would touch.</summary>
+    internal RaycastHit2D CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask)
+    {
+        if (!Direction(ref direction, ref distance) || !(radius > 0f)) return default;
+        Sync();
+        var end = origin + direction * distance;
+        var box = new AABB(Vector2.Min(origin, end).ToAether() - new AVec(radius), Vector2.Max(origin, end).ToAether() + new AVec(radius));
+        var circle = new CircleShape(radius, 0f);
+        var best = new RaycastHit2D { Distance = float.MaxValue };
+        World.QueryAABB(f =>
+        {
+            if (!Accepts(f, layerMask, out var collider)) return true;
+            // Conservative advancement: moving by the current gap can never pass through the shape.
+            float t = 0f;
+            for (int i = 0; i < 48 && t <= MathF.Min(distance, best.Distance); i++)
+            {
+                var centre = origin + direction * t;
+                var at = new ATransform(centre.ToAether(), 0f);
+                float gap = Gap(circle, at, f, box, out var onCircle, out var onFixture);
+                if (gap > 1e-3f)
+                {
+                    t += gap;
+                    continue;
+                }
+                var normal = (onCircle - onFixture).ToNumerics();
+                normal = normal.LengthSquared() > 1e-12f ? Vector2.Normalize(normal) : -direction;
+                if (t < best.Distance)
+                    best = new RaycastHit2D
+                    {
+                        Collider = collider,
+                        Point = onFixture.ToNumerics() + normal * f.Shape.Radius,
+                        Centroid = centre,
+                        Normal = normal,
+                        Distance = t,
+                        Fraction = t / distance,
+                    };
+                break;
+            }
+            return true;
+        }, ref box);
+        return best.IsHit ? best : default;
+    }
+}

@@ -1,0 +1,87 @@
+using Diruduv;
+
+namespace Diruduv.Scenes;
+
+/// <summary>The boot scene, the managers' scene and the first version of the title menu.</summary>
+public static class BootScenes
+{
+    public const string Main = "Main";
+    public const string Data = "Data";
+    public const string TitleMenu = "Title_Menu";
+
+    public static void Register()
+    {
+        SceneManager.Register(Main, BuildMain);
+        SceneManager.Register(Data, BuildData);
+        SceneManager.Register(TitleMenu, BuildTitleMenu);
+    }
+
+    /// <summary>
+    /// The boot scene: its controller pulls the managers in; the logo shows while the manager waits. The interface
+    /// event system stands beside it, first, so that every scene controller finds it; the boot scene stays loaded
+    /// until a full reload.
+    /// </summary>
+    private static void BuildMain(Scene scene)
+    {
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var root = new GameObject(Main);
+        root.AddComponent<SceneController>();
+        var logo = ScreenParts.Canvas(root.Transform, 900);
+        logo.Name = "Logo";
+        logo.AddComponent<LogoController>();
+        var screen = logo.AddComponent<LogoScreen>();
+        ScreenParts.Panel(logo.Transform, "Backdrop", ScreenParts.Night);
+        var centre = new Vector2(0.5f, 0.5f);
+        screen.m_Emblem = ScreenParts.Picture(logo.Transform, "Emblem", SceneArt.Load(SceneArt.Emblem, 512, 512), centre,
+            new Vector2(0, 70), new Vector2(300, 300)).Transform;
+        screen.m_Wordmark = ScreenParts.Text(logo.Transform, "Name", GameInfo.Title.ToUpperInvariant(), 96, ScreenParts.Snow);
+        ScreenParts.Place(screen.m_Wordmark.RectTransform, centre, new Vector2(0, -150), new Vector2(900, 120));
+    }
+
+    /// <summary>
+    /// The managers. The game data controller comes first (the level controller reads its texts), the level
+    /// controller before the manager (the manager keeps it from its creation on).
+    /// </summary>
+    private static void BuildData(Scene scene)
+    {
+        var root = new GameObject(Data);
+        new GameObject("qbGameDataController", root.Transform).AddComponent<qbGameDataController>();
+        new GameObject("qbLevelController", root.Transform).AddComponent<qbLevelController>();
+        new GameObject("qbCloudSave", root.Transform).AddComponent<qbCloudSave>();
+        new GameObject("qbSlowMotion", root.Transform).AddComponent<qbSlowMotion>();
+        var container = new GameObject("Scenes", root.Transform);
+        var managerObject = new GameObject("GameManager", root.Transform);
+        managerObject.AddComponent<Rudo_RiveZadarir>().m_SceneContainer = container;
+        managerObject.AddComponent<qbAudioOptions>();
+    }
+
+    /// <summary>
+    /// A first title menu: the mountains, the name and the menu buttons. Play waits for the levels; until then
+    /// it shows greyed out and the focus starts on Quit.
+    /// </summary>
+    private static void BuildTitleMenu(Scene scene)
+    {
+        var root = new GameObject(TitleMenu);
+        root.AddComponent<SceneController>();
+        var canvas = ScreenParts.Canvas(root.Transform, 0);
+        canvas.Name = "Menu";
+        ScreenParts.Backdrop(canvas.Transform, "Backdrop", SceneArt.Load(SceneArt.TitleBackdrop, 2560, 1080));
+
+        var top = new Vector2(0.5f, 1f);
+        ScreenParts.Picture(canvas.Transform, "Emblem", SceneArt.Load(SceneArt.Emblem, 256, 256), top,
+            new Vector2(-250, -120), new Vector2(150, 150));
+        ScreenParts.ShadowedText(canvas.Transform, "Title", GameInfo.Title.ToUpperInvariant(), 104, ScreenParts.Snow,
+            ScreenParts.Night.WithAlpha(0.45f), top, new Vector2(70, -112), new Vector2(560, 130));
+        ScreenParts.ShadowedText(canvas.Transform, "Motto", "Push off. Fly. Land it.", 30, ScreenParts.Snow,
+            ScreenParts.Night.WithAlpha(0.4f), top, new Vector2(70, -192), new Vector2(560, 40));
+
+        var bottom = new Vector2(0.5f, 0f);
+        var play = ScreenParts.MenuButton(canvas.Transform, "Play", "PLAY", ScreenParts.Accent, bottom, new Vector2(0, 190),
+            new Vector2(320, 84));
+        play.Interactable = false;
+        var quit = ScreenParts.MenuButton(canvas.Transform, "Quit", "QUIT", ScreenParts.Night, bottom, new Vector2(0, 90),
+            new Vector2(240, 64));
+        quit.OnClick.AddListener(Application.Quit);
+        quit.GameObject.AddComponent<SelectOnStart>();
+    }
+}

@@ -1,0 +1,145 @@
+namespace Diruduv.Scenes;
+
+/// <summary>Small builders of interface pieces that several scenes share.</summary>
+public static class ScreenParts
+{
+    /// <summary>The deep blue of the boot and transition screens, and of text on snow.</summary>
+    public static readonly Color Night = new(0.07f, 0.15f, 0.25f, 1f);
+
+    public static readonly Color Snow = new(0.96f, 0.97f, 1f, 1f);
+
+    /// <summary>The game's accent: the board's orange.</summary>
+    public static readonly Color Accent = new(1f, 0.35f, 0.21f, 1f);
+
+    /// <summary>Layouts are made for 1280x720 and scale with the window's height, so they hold from 4:3 to 21:9.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1280, 720);
+
+    /// <summary>A canvas over the whole screen, drawn above lower sort orders.</summary>
+    public static GameObject Canvas(Transform parent, int sortOrder)
+    {
+        var go = new GameObject("Canvas", parent, ui: true);
+        go.AddComponent<Canvas>().SortOrder = sortOrder;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = 1f;
+        Stretch(go.RectTransform!);
+        return go;
+    }
+
+    public static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>Places a rectangle of a fixed size at an anchor point of its parent.</summary>
+    public static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+    }
+
+    public static Label Text(Transform parent, string name, string text, int size, Color color)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        Stretch(go.RectTransform!);
+        var label = go.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A line of text with a soft shadow under it, so it reads on sky and snow alike.</summary>
+    public static Label ShadowedText(Transform parent, string name, string text, int size, Color color, Color shadow,
+        Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var holder = new GameObject(name, parent, ui: true);
+        Place(holder.RectTransform!, anchor, position, box);
+        var under = Text(holder.Transform, "Shadow", text, size, shadow);
+        under.RectTransform.AnchoredPosition = new Vector2(0, -Math.Max(2, size / 24f));
+        return Text(holder.Transform, "Text", text, size, color);
+    }
+
+    public static Image Panel(Transform parent, string name, Color color)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        Stretch(go.RectTransform!);
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A picture of fixed size at an anchor point.</summary>
+    public static Image Picture(Transform parent, string name, Texture2D? texture, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        Place(go.RectTransform!, anchor, position, size);
+        var image = go.AddComponent<Image>();
+        image.SetSprite(texture);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A picture that covers the whole screen at any shape, cropping what does not fit.</summary>
+    public static Image Backdrop(Transform parent, string name, Texture2D? texture)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        Stretch(go.RectTransform!);
+        var image = go.AddComponent<Image>();
+        image.SetSprite(texture);
+        image.RaycastTarget = false;
+        if (texture is not null)
+        {
+            var fitter = go.AddComponent<AspectRatioFitter>();
+            fitter.AspectMode = AspectMode.EnvelopeParent;
+            fitter.AspectRatio = texture.Width / (float)texture.Height;
+        }
+        return image;
+    }
+
+    /// <summary>A rounded menu button with a label; a selected or pointed-at button lights up.</summary>
+    public static Button MenuButton(Transform parent, string name, string text, Color color, Vector2 anchor, Vector2 position,
+        Vector2 size)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        Place(go.RectTransform!, anchor, position, size);
+        var image = go.AddComponent<Image>();
+        image.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var colors = ColorBlock.Default;
+        colors.NormalColor = new Color(0.82f, 0.82f, 0.86f, 1f);
+        colors.HighlightedColor = Color.White;
+        colors.SelectedColor = Color.White;
+        colors.PressedColor = new Color(0.7f, 0.7f, 0.75f, 1f);
+        colors.DisabledColor = new Color(0.6f, 0.62f, 0.68f, 0.55f);
+        colors.FadeDuration = 0.08f;
+        button.Colors = colors;
+        var label = Text(go.Transform, "Label", text, (int)(size.Y * 0.42f), Snow);
+        label.RectTransform.AnchoredPosition = new Vector2(0, 3);
+
+        var ring = new GameObject("FocusRing", go.Transform, ui: true);
+        Stretch(ring.RectTransform!);
+        ring.RectTransform!.SizeDelta = new Vector2(16, 16);
+        var ringImage = ring.AddComponent<Image>();
+        ringImage.SetSprite(SceneArt.Load(SceneArt.ButtonRing, 144, 144), default, new Vector4(52, 52, 52, 52));
+        ringImage.Type = ImageType.Sliced;
+        ringImage.Color = Accent;
+        ringImage.RaycastTarget = false;
+        go.AddComponent<FocusPulse>().m_Ring = ringImage;
+        return button;
+    }
+}

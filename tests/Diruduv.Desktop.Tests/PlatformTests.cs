@@ -1,0 +1,66 @@
+using System.Globalization;
+using Diruduv.Desktop.Platform;
+
+namespace Diruduv.Desktop.Tests;
+
+public sealed class PlatformTests
+{
+    [Theory]
+    [InlineData("https://example.org/page?q=1")]
+    [InlineData("http://example.org/a b\"; rm -rf ~")]
+    public void AddressesGoToTheBrowserAsOneArgument(string url)
+    {
+        var psi = UrlOpener.CommandFor(url);
+        Assert.NotNull(psi);
+        if (OperatingSystem.IsWindows()) return;
+        Assert.False(psi.UseShellExecute);
+        Assert.Equal("", psi.Arguments);
+        string arg = Assert.Single(psi.ArgumentList);
+        Assert.StartsWith(url[..url.IndexOf(':')] + "://example.org/", arg);
+        Assert.DoesNotContain(' ', arg);
+        Assert.DoesNotContain('"', arg);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("-e http://example.org")]
+    [InlineData("example.org")]
+    [InlineData("")]
+    [InlineData("ftp://example.org")]
+    public void OnlyHttpAddressesAreOpened(string url) => Assert.Null(UrlOpener.CommandFor(url));
+
+    [Theory]
+    [InlineData("de-DE", "German")]
+    [InlineData("pt-BR", "Portuguese")]
+    [InlineData("zh-CN", "ChineseSimplified")]
+    [InlineData("zh-TW", "ChineseTraditional")]
+    [InlineData("zh-Hant-HK", "ChineseTraditional")]
+    [InlineData("ja", "Japanese")]
+    [InlineData("", "English")]
+    public void SystemLanguageIsTheEnglishName(string culture, string expected) =>
+        Assert.Equal(expected, SystemLanguage.Of(CultureInfo.GetCultureInfo(culture)));
+
+    [Fact]
+    public void TheLogGoesToAFileAndKeepsThePreviousRun()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "diruduv-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new DesktopLog(dir, console: false)) first.Info("first run");
+            using (var second = new DesktopLog(dir, console: false))
+            {
+                second.Write(new LogEntry(LogType.Exception, "boom", "at Somewhere()", 7));
+            }
+            string now = File.ReadAllText(Path.Combine(dir, "log.txt"));
+            Assert.Contains("[7] exception: boom", now);
+            Assert.Contains("at Somewhere()", now);
+            Assert.DoesNotContain("first run", now);
+            Assert.Contains("first run", File.ReadAllText(Path.Combine(dir, "log.prev.txt")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+namespace Diruduv.Tests;
+
+/// <summary>
+/// A fresh headless engine per test with the game's statics reset and every log line collected. An error or
+/// exception fails the test unless the test said it expects it. Tests share static state, so they sit in one
+/// collection and never run in parallel.
+/// </summary>
+[Collection(GameCollection.Name)]
+public abstract class GameTest : IDisposable
+{
+    protected readonly HeadlessHost Host;
+    protected readonly Runtime Runtime;
+    protected readonly List<LogEntry> Logs = [];
+    private readonly string m_folder;
+    private bool m_errorsExpected;
+
+    protected GameTest()
+    {
+        GameStatics.Hook();
+        m_folder = Path.Combine(Path.GetTempPath(), "diruduv-game-tests", Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost(m_folder, ContentFolder);
+        Runtime = Runtime.Start(Host);
+        GameStatics.Reset();
+        Debug.Sink = Logs.Add;
+    }
+
+    /// <summary>The repository's content folder, found above the test binaries, so that tests see the game's own content.</summary>
+    protected static readonly string ContentFolder = FindContent();
+
+    private static string FindContent()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "content"))) dir = dir.Parent;
+        return dir is null ? AppContext.BaseDirectory : Path.Combine(dir.FullName, "content");
+    }
+
+    protected void Step(int frames = 1) => Host.Step(Runtime, frames);
+
+    protected void StepUntil(Func<bool> condition, int maxFrames = 2000, string what = "the condition")
+    {
+        if (!Host.StepUntil(Runtime, condition, maxFrames)) Assert.Fail($"{what} did not hold within {maxFrames} frames.");
+    }
+
+    /// <summary>Steps frames of a given length in seconds.</summary>
+    protected void StepSeconds(double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / Host.FrameStep);
+        Step(frames);
+    }
+
+    /// <summary>Every live object of the loaded scenes, roots first, each followed by its descendants.</summary>
+    protected static List<GameObject> AllObjects()
+    {
+        var all = new List<GameObject>();
+        void Walk(GameObject go)
+        {
+            all.Add(go);
+            foreach (var child in go.Transform.Children) Walk(child.GameObject);
+        }
+        for (int i = 0; i < SceneManager.SceneCount; i++)
+            foreach (var root in SceneManager.GetSceneAt(i).RootObjects)
+                if (root) Walk(root);
+        return all;
+    }
+
+    /// <summary>Marks this test as provoking errors on purpose; they no longer fail it.</summary>
+    protected void ExpectErrors() => m_errorsExpected = true;
+
+    protected IEnumerable<string> Errors =>
+        Logs.Where(static l => l.Type is LogType.Error or LogType.Exception).Select(static l => l.Message);
+
+    protected IEnumerable<string> Warnings => Logs.Where(static l => l.Type is LogType.Warning).Select(static l => l.Message);
+
+    protected IEnumerable<string> Infos => Logs.Where(static l => l.Type is LogType.Log).Select(static l => l.Message);
+
+    public virtual void Dispose()
+    {
+        var errors = Errors.ToList();
+        Runtime.Reset();
+        Debug.Sink = null;
+        try
+        {
+            Directory.Delete(m_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+        if (!m_errorsExpected && errors.Count > 0) Assert.Fail("Unexpected errors:\n" + string.Join("\n", errors));
+    }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameCollection
+{
+    public const string Name = "game";
+}

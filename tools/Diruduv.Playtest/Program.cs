@@ -1,0 +1,74 @@
+using Diruduv.Desktop.Input;
+
+namespace Diruduv.Playtest;
+
+/// <summary>
+/// Development checks that run the real game: each verb exits non-zero on a failure or a logged error and prints
+/// its figure last. Every run uses a throw-away data folder.
+/// </summary>
+public static class Program
+{
+    private const string Usage = """
+        usage: playtest VERB [ARGS]
+          tour DIR [--input FILE]
+                            visit every screen in a window and save a PNG of each into DIR, optionally
+                            playing a script of "frame: action" lines (see InputScript) from the first frame
+          bench             draw cost of the GPU backend in a window, frame limit off
+          ride LEVEL|--all  (not built yet) play levels headless through player inputs
+          career            (not built yet) from an empty save to 100 %
+          torture           (not built yet) random input, damaged files, kills during a save
+        options: --content DIR   use another content folder
+                 --keep-data     leave the throw-away data folder in place and print where it is
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help")
+        {
+            Console.Error.WriteLine(Usage);
+            return args.Length == 0 ? 64 : 0;
+        }
+        var rest = args.Skip(1).ToList();
+        string? content = TakeOption(rest, "--content");
+        string? input = TakeOption(rest, "--input");
+        bool keep = rest.Remove("--keep-data");
+        using var run = new PlaytestRun(content, keep);
+        try
+        {
+            return args[0] switch
+            {
+                "tour" when rest.Count == 1 => new Tour(run, rest[0], input is null ? null : InputScript.Load(input)).Run(),
+                "bench" when rest.Count == 0 => new Bench(run).Run(),
+                "ride" or "career" or "torture" => NotBuilt(args[0]),
+                _ => BadUsage(),
+            };
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or IOException)
+        {
+            Console.Error.WriteLine($"playtest: {e.Message}");
+            return 64;
+        }
+    }
+
+    private static string? TakeOption(List<string> args, string name)
+    {
+        int i = args.IndexOf(name);
+        if (i < 0) return null;
+        if (i + 1 >= args.Count) throw new ArgumentException($"{name} needs a value");
+        string value = args[i + 1];
+        args.RemoveRange(i, 2);
+        return value;
+    }
+
+    private static int NotBuilt(string verb)
+    {
+        Console.Error.WriteLine($"playtest {verb}: not built yet");
+        return 3;
+    }
+
+    private static int BadUsage()
+    {
+        Console.Error.WriteLine(Usage);
+        return 64;
+    }
+}
