@@ -13,6 +13,7 @@ public static class GameBoot
     public static void Configure()
     {
         SceneCatalog.RegisterAll();
+        Content.GameFonts.Wire();
     }
 
     /// <summary>Configures the engine and queues the boot scene; the next frame builds it.</summary>
