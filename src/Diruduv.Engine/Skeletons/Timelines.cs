@@ -1,0 +1,377 @@
+namespace Diruduv.Engine;
+
+/// <summary>How a timeline moves from one key to the next.</summary>
+public enum CurveKind : byte
+{
+    Linear,
+
+    /// <summary>Holds the key's value until the next key.</summary>
+    Stepped,
+
+    /// <summary>A cubic ease through two control points, each (time, value) as fractions of the span.</summary>
+    Bezier,
+}
+
+/// <summary>How a timeline of a playing entry writes this frame: with what weight, and whether it may switch pictures.</summary>
+internal readonly struct TimelineBlend(float alpha, float mixOut, bool isMixingOut, bool discrete)
+{
+    /// <summary>The entry's own weight.</summary>
+    public readonly float Alpha = alpha;
+
+    /// <summary>For an entry being mixed out, how much of it is left (1 - the mix).</summary>
+    public readonly float MixOut = mixOut;
+
+    public readonly bool IsMixingOut = isMixingOut;
+
+    /// <summary>Attachment and draw-order keys apply only while this holds.</summary>
+    public readonly bool Discrete = discrete;
+
+    /// <summary>
+    /// The weight for one property. An entry being mixed out writes fully where the entry mixing in keys the
+    /// same property (that one then blends over it), and fades towards the set-up pose where it does not.
+    /// </summary>
+    public float For(Skeleton skeleton, int property) =>
+        IsMixingOut && !skeleton.IsKeyedByNext(property) ? Alpha * MixOut : Alpha;
+}
+
+/// <summary>Keys of one property over time. Times rise; the value before the first key is the first key's.</summary>
+public abstract class Timeline
+{
+    protected Timeline(int frameCount) => Times = new float[frameCount];
+
+    public readonly float[] Times;
+
+    public int FrameCount => Times.Length;
+
+    /// <summary>The key at or before <paramref name="time"/>; -1 before the first.</summary>
+    protected int FrameAt(float time)
+    {
+        var t = Times;
+        if (t.Length == 0 || time < t[0]) return -1;
+        int lo = 0, hi = t.Length - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) >> 1;
+            if (t[mid] <= time) lo = mid;
+            else hi = mid - 1;
+        }
+        return lo;
+    }
+
+    /// <summary>The property numbers this timeline writes (none for attachments, draw order and events).</summary>
+    internal abstract int Property(SkeletonData data);
+
+    internal abstract void Apply(Skeleton skeleton, float time, in TimelineBlend blend);
+}
+
+/// <summary>A timeline of keyed numbers that ease between keys as each key's curve says.</summary>
+public abstract class CurveTimeline(int frameCount) : Timeline(frameCount)
+{
+    // Per key: the kind, then the two control points of a Bezier.
+    private readonly CurveKind[] m_kinds = new CurveKind[frameCount];
+    private readonly float[] m_controls = new float[frameCount * 4];
+
+    public void SetLinear(int frame) => m_kinds[frame] = CurveKind.Linear;
+
+    public void SetStepped(int frame) => m_kinds[frame] = CurveKind.Stepped;
+
+    public void SetBezier(int frame, float cx1, float cy1, float cx2, float cy2)
+    {
+        m_kinds[frame] = CurveKind.Bezier;
+        int i = frame * 4;
+        m_controls[i] = Mathf.Clamp01(cx1);
+        m_controls[i + 1] = cy1;
+        m_controls[i + 2] = Mathf.Clamp01(cx2);
+        m_controls[i + 3] = cy2;
+    }
+
+    public CurveKind GetCurve(int frame) => m_kinds[frame];
+
+    /// <summary>
+    /// For a time at or after key <paramref name="frame"/>: the next key (or -1 when there is none) and how far
+    /// towards it the value has eased, 0 to 1 (beyond for overshooting curves).
+    /// </summary>
+    protected float Ease(int frame, float time, out int next)
+    {
+        next = frame + 1;
+        if (next >= Times.Length)
+        {
+            next = -1;
+            return 0f;
+        }
+        float t0 = Times[frame], t1 = Times[next];
+        float x = t1 > t0 ? Mathf.Clamp01((time - t0) / (t1 - t0)) : 1f;
+        switch (m_kinds[frame])
+        {
+            case CurveKind.Stepped:
+                return x >= 1f ? 1f : 0f;
+            case CurveKind.Bezier:
+                int i = frame * 4;
+                return Bezier(x, m_controls[i], m_controls[i + 1], m_controls[i + 2], m_controls[i + 3]);
+            default:
+                return x;
+        }
+    }
+
+    /// <summary>The ease's value where its time is <paramref name="x"/>: solves the time curve, then reads the value curve.</summary>
+    internal static float Bezier(float x, float cx1, float cy1, float cx2, float cy2)
+    {
+        // x(s) rises monotonically because both control times lie in 0..1, so halving always converges.
+        float lo = 0f, hi = 1f, s = x;
+        for (int k = 0; k < 24; k++)
+        {
+            float xs = Cubic(s, cx1, cx2);
+            if (MathF.Abs(xs - x) < 1e-5f) break;
+            if (xs < x) lo = s;
+            else hi = s;
+            s = (lo + hi) * 0.5f;
+        }
+        return Cubic(s, cy1, cy2);
+    }
+
+    private static float Cubic(float s, float p1, float p2)
+    {
+        float u = 1f - s;
+        return 3f * u * u * s * p1 + 3f * u * s * s * p2 + s * s * s;
+    }
+}
+
+/// <summary>A bone's rotation, in degrees added to its set-up rotation.</summary>
+public sealed class RotateTimeline(int boneIndex, int frameCount) : CurveTimeline(frameCount)
+{
+    public int BoneIndex { get; } = boneIndex;
+    public readonly float[] Angles = new float[frameCount];
+
+    public void SetFrame(int frame, float time, float angle)
+    {
+        Times[frame] = time;
+        Angles[frame] = angle;
+    }
+
+    /// <summary>The keyed angle at a time, before the set-up rotation is added.</summary>
+    public float Sample(float time)
+    {
+        int f = FrameAt(time);
+        if (f < 0) return Angles.Length > 0 ? Angles[0] : 0f;
+        float e = Ease(f, time, out int n);
+        return n < 0 ? Angles[f] : Angles[f] + (Angles[n] - Angles[f]) * e;
+    }
+
+    internal override int Property(SkeletonData data) => BoneIndex * 3;
+
+    internal override void Apply(Skeleton skeleton, float time, in TimelineBlend blend)
+    {
+        var bone = skeleton.BoneAt(BoneIndex);
+        int p = BoneIndex * 3;
+        float alpha = blend.For(skeleton, p);
+        float setup = bone.Data.Rotation;
+        float from = skeleton.FirstWrite(p) ? setup : bone.Rotation;
+        float target = setup + Sample(time);
+        bone.Rotation = from + Mathf.DeltaAngle(from, target) * alpha;
+    }
+}
+
+/// <summary>A bone's position, added to its set-up position.</summary>
+public sealed class TranslateTimeline(int boneIndex, int frameCount) : CurveTimeline(frameCount)
+{
+    public int BoneIndex { get; } = boneIndex;
+    public readonly float[] X = new float[frameCount];
+    public readonly float[] Y = new float[frameCount];
+
+    public void SetFrame(int frame, float time, float x, float y)
+    {
+        Times[frame] = time;
+        X[frame] = x;
+        Y[frame] = y;
+    }
+
+    internal (float X, float Y) Sample(float time)
+    {
+        int f = FrameAt(time);
+        if (f < 0) return X.Length > 0 ? (X[0], Y[0]) : (0f, 0f);
+        float e = Ease(f, time, out int n);
+        return n < 0 ? (X[f], Y[f]) : (X[f] + (X[n] - X[f]) * e, Y[f] + (Y[n] - Y[f]) * e);
+    }
+
+    internal override int Property(SkeletonData data) => BoneIndex * 3 + 1;
+
+    internal override void Apply(Skeleton skeleton, float time, in TimelineBlend blend)
+    {
+        var bone = skeleton.BoneAt(BoneIndex);
+        int p = BoneIndex * 3 + 1;
+        float alpha = blend.For(skeleton, p);
+        var (x, y) = Sample(time);
+        bool first = skeleton.FirstWrite(p);
+        float fx = first ? bone.Data.X : bone.X, fy = first ? bone.Data.Y : bone.Y;
+        bone.X = fx + (bone.Data.X + x - fx) * alpha;
+        bone.Y = fy + (bone.Data.Y + y - fy) * alpha;
+    }
+}
+
+/// <summary>A bone's scale, multiplying its set-up scale.</summary>
+public sealed class ScaleTimeline(int boneIndex, int frameCount) : CurveTimeline(frameCount)
+{
+    public int BoneIndex { get; } = boneIndex;
+    public readonly float[] X = new float[frameCount];
+    public readonly float[] Y = new float[frameCount];
+
+    public void SetFrame(int frame, float time, float x, float y)
+    {
+        Times[frame] = time;
+        X[frame] = x;
+        Y[frame] = y;
+    }
+
+    internal override int Property(SkeletonData data) => BoneIndex * 3 + 2;
+
+    internal override void Apply(Skeleton skeleton, float time, in TimelineBlend blend)
+    {
+        var bone = skeleton.BoneAt(BoneIndex);
+        int p = BoneIndex * 3 + 2;
+        float alpha = blend.For(skeleton, p);
+        int f = FrameAt(time);
+        float x, y;
+        if (f < 0)
+        {
+            x = X.Length > 0 ? X[0] : 1f;
+            y = Y.Length > 0 ? Y[0] : 1f;
+        }
+        else
+        {
+            float e = Ease(f, time, out int n);
+            x = n < 0 ? X[f] : X[f] + (X[n] - X[f]) * e;
+            y = n < 0 ? Y[f] : Y[f] + (Y[n] - Y[f]) * e;
+        }
+        bool first = skeleton.FirstWrite(p);
+        float fx = first ? bone.Data.ScaleX : bone.ScaleX, fy = first ? bone.Data.ScaleY : bone.ScaleY;
+        bone.ScaleX = fx + (bone.Data.ScaleX * x - fx) * alpha;
+        bone.ScaleY = fy + (bone.Data.ScaleY * y - fy) * alpha;
+    }
+}
+
+/// <summary>A slot's colour, in place of its set-up colour.</summary>
+public sealed class ColorTimeline(int slotIndex, int frameCount) : CurveTimeline(frameCount)
+{
+    public int SlotIndex { get; } = slotIndex;
+    public readonly Color[] Colors = new Color[frameCount];
+
+    public void SetFrame(int frame, float time, Color color)
+    {
+        Times[frame] = time;
+        Colors[frame] = color;
+    }
+
+    internal override int Property(SkeletonData data) => data.Bones.Count * 3 + SlotIndex;
+
+    internal override void Apply(Skeleton skeleton, float time, in TimelineBlend blend)
+    {
+        var slot = skeleton.SlotAt(SlotIndex);
+        int p = Property(skeleton.Data);
+        float alpha = blend.For(skeleton, p);
+        int f = FrameAt(time);
+        Color target;
+        if (f < 0) target = Colors.Length > 0 ? Colors[0] : slot.Data.Color;
+        else
+        {
+            float e = Ease(f, time, out int n);
+            target = n < 0 ? Colors[f] : Color.LerpUnclamped(Colors[f], Colors[n], e);
+        }
+        var from = skeleton.FirstWrite(p) ? slot.Data.Color : slot.Color;
+        slot.Color = Color.LerpUnclamped(from, target, alpha);
+    }
+}
+
+/// <summary>Which attachment a slot shows, by name (none for nothing), from each key until the next.</summary>
+public sealed class AttachmentTimeline(int slotIndex, int frameCount) : Timeline(frameCount)
+{
+    public int SlotIndex { get; } = slotIndex;
+    public readonly string?[] Names = new string?[frameCount];
+
+    public void SetFrame(int frame, float time, string? name)
+    {
+        Times[frame] = time;
+        Names[frame] = name;
+    }
+
+    internal override int Property(SkeletonData data) => -1;
+
+    internal override void Apply(Skeleton skeleton, float time, in TimelineBlend blend)
+    {
+        if (!blend.Discrete) return;
+        int f = FrameAt(time);
+        if (f < 0) return;
+        var slot = skeleton.SlotAt(SlotIndex);
+        var name = Names[f];
+        if (name is null) slot.Attachment = null;
+        else if (slot.Attachment?.Name != name) slot.Attachment = skeleton.GetAttachment(SlotIndex, name);
+    }
+}
+
+/// <summary>The order of the slots, back to front, from each key until the next; a null order is the set-up one.</summary>
+public sealed class DrawOrderTimeline(int frameCount) : Timeline(frameCount)
+{
+    public readonly int[]?[] Orders = new int[]?[frameCount];
+
+    public void SetFrame(int frame, float time, int[]? slotOrder)
+    {
+        Times[frame] = time;
+        Orders[frame] = slotOrder;
+    }
+
+    internal override int Property(SkeletonData data) => -1;
+
+    internal override void Apply(Skeleton skeleton, float time, in TimelineBlend blend)
+    {
+        if (!blend.Discrete) return;
+        int f = FrameAt(time);
+        if (f < 0) return;
+        var order = skeleton.m_drawOrder;
+        var slots = skeleton.Slots;
+        if (Orders[f] is not { } o)
+        {
+            for (int i = 0; i < slots.Count; i++) order[i] = slots[i];
+            return;
+        }
+        for (int i = 0; i < o.Length; i++) order[i] = slots[o[i]];
+    }
+}
+
+/// <summary>One firing of an event: its data, when in the animation, and the values it carries.</summary>
+public sealed class SkeletonEvent(SkeletonEventData data, float time)
+{
+    public SkeletonEventData Data { get; } = data;
+    public string Name => Data.Name;
+    public float Time { get; } = time;
+    public int Int = data.Int;
+    public float Float = data.Float;
+    public string? String = data.String;
+
+    public override string ToString() => Name;
+}
+
+/// <summary>Events keyed in time; each fires once on every pass of the play time over it.</summary>
+public sealed class EventTimeline(int frameCount) : Timeline(frameCount)
+{
+    public readonly SkeletonEvent[] Events = new SkeletonEvent[frameCount];
+
+    public void SetFrame(int frame, SkeletonEvent e)
+    {
+        Times[frame] = e.Time;
+        Events[frame] = e;
+    }
+
+    internal override int Property(SkeletonData data) => -1;
+
+    internal override void Apply(Skeleton skeleton, float time, in TimelineBlend blend) { }
+
+    /// <summary>Hands over the events with times after <paramref name="after"/> and at or before <paramref name="upTo"/>.</summary>
+    internal void Collect(float after, float upTo, TrackEntry entry, SkeletonAnimationState state)
+    {
+        var t = Times;
+        for (int i = 0; i < t.Length; i++)
+        {
+            if (t[i] > upTo) break;
+            if (t[i] > after) state.QueueEvent(entry, Events[i]);
+        }
+    }
+}
