@@ -9,7 +9,8 @@ namespace Diruduv.Engine;
 /// </summary>
 /// <remarks>
 /// Only one entry is mixed out at a time: replacing an entry that is still mixing in ends the one under it.
-/// Entries being mixed out fire no events or completions.
+/// Entries being mixed out fire no events or completions. A mix ends (and the outgoing entry's End comes)
+/// at the first apply that shows it complete.
 /// </remarks>
 public sealed class SkeletonAnimationState(SkeletonData data)
 {
@@ -39,12 +40,14 @@ public sealed class SkeletonAnimationState(SkeletonData data)
     /// <summary>Plays an animation now on a track, mixing from what plays there and dropping what was queued.</summary>
     public TrackEntry SetAnimation(int track, string name, bool loop) => SetAnimation(track, Find(name), loop);
 
-    public TrackEntry SetAnimation(int track, SkeletonClip animation, bool loop)
+    public TrackEntry SetAnimation(int track, SkeletonClip animation, bool loop) => SetAnimation(track, animation, loop, null);
+
+    private TrackEntry SetAnimation(int track, SkeletonClip animation, bool loop, float? mixDuration)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(track);
         var current = GetCurrent(track);
         var entry = new TrackEntry(animation, track, loop);
-        if (current is not null) entry.MixDuration = Mixes.GetMix(current.Animation, animation);
+        if (current is not null) entry.MixDuration = mixDuration ?? Mixes.GetMix(current.Animation, animation);
         SetCurrent(track, entry);
         return entry;
     }
@@ -56,7 +59,9 @@ public sealed class SkeletonAnimationState(SkeletonData data)
     /// </summary>
     public TrackEntry AddAnimation(int track, string name, bool loop, float delay = 0f) => AddAnimation(track, Find(name), loop, delay);
 
-    public TrackEntry AddAnimation(int track, SkeletonClip animation, bool loop, float delay = 0f)
+    public TrackEntry AddAnimation(int track, SkeletonClip animation, bool loop, float delay = 0f) => AddAnimation(track, animation, loop, delay, null);
+
+    private TrackEntry AddAnimation(int track, SkeletonClip animation, bool loop, float delay, float? mixDuration)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(track);
         var last = GetCurrent(track);
@@ -69,7 +74,7 @@ public sealed class SkeletonAnimationState(SkeletonData data)
         }
         while (last.Next is not null) last = last.Next;
         last.Next = entry;
-        entry.MixDuration = Mixes.GetMix(last.Animation, animation);
+        entry.MixDuration = mixDuration ?? Mixes.GetMix(last.Animation, animation);
         if (delay <= 0f)
         {
             float d = last.Animation.Duration;
@@ -83,15 +88,12 @@ public sealed class SkeletonAnimationState(SkeletonData data)
     /// <summary>Mixes a track out to the set-up pose over <paramref name="mixDuration"/> seconds.</summary>
     public TrackEntry SetEmptyAnimation(int track, float mixDuration)
     {
-        var entry = SetAnimation(track, SkeletonClip.Empty, false);
-        entry.MixDuration = Math.Max(0f, mixDuration);
-        if (entry.MixDuration == 0f) EndMix(entry);
-        return entry;
+        return SetAnimation(track, SkeletonClip.Empty, false, Math.Max(0f, mixDuration));
     }
 
     public TrackEntry AddEmptyAnimation(int track, float mixDuration, float delay = 0f)
     {
-        var entry = AddAnimation(track, SkeletonClip.Empty, false, delay <= 0f ? delay - mixDuration : delay);
+        var entry = AddAnimation(track, SkeletonClip.Empty, false, delay, Math.Max(0f, mixDuration));
         entry.MixDuration = Math.Max(0f, mixDuration);
         return entry;
     }
@@ -181,18 +183,19 @@ public sealed class SkeletonAnimationState(SkeletonData data)
             {
                 from.TrackTime += delta * from.TimeScale;
                 current.MixTime += delta;
-                if (current.MixTime >= current.MixDuration) EndMix(current);
             }
             if (current.Next is { } next && current.TrackTime >= next.Delay)
             {
                 // The time past the switch point carries into the new entry.
                 float over = current.TimeScale > 0f ? (current.TrackTime - next.Delay) / current.TimeScale : 0f;
                 current.TrackTime = next.Delay;
+                // What the outgoing entry passed on its way to the switch is heard before it is replaced.
+                Passed(current);
+                current.m_lastApplied = current.TrackTime;
                 next.Delay = 0f;
                 next.TrackTime = over * next.TimeScale;
                 next.MixTime = over;
                 SetCurrent(i, next);
-                if (next.MixingFrom is not null && next.MixTime >= next.MixDuration) EndMix(next);
             }
         }
         Drain();
@@ -211,6 +214,8 @@ public sealed class SkeletonAnimationState(SkeletonData data)
                 skeleton.BeginKeyed(current.Animation);
                 ApplyEntry(from, skeleton, new TimelineBlend(from.Alpha, 1f - mix, true, mix < 0.5f), false);
                 ApplyEntry(current, skeleton, new TimelineBlend(current.Alpha * mix, 1f, false, true), true);
+                // The mix ends once it has been shown at full weight.
+                if (mix >= 1f) EndMix(current);
             }
             else ApplyEntry(current, skeleton, new TimelineBlend(current.Alpha, 1f, false, true), true);
         }
@@ -219,25 +224,30 @@ public sealed class SkeletonAnimationState(SkeletonData data)
 
     private void ApplyEntry(TrackEntry entry, Skeleton skeleton, in TimelineBlend blend, bool notify)
     {
+        var timelines = entry.Animation.Timelines;
+        float animTime = entry.AnimationTime;
+        for (int i = 0; i < timelines.Count; i++) timelines[i].Apply(skeleton, animTime, blend);
+        if (notify) Passed(entry);
+        entry.m_lastApplied = entry.TrackTime;
+    }
+
+    /// <summary>Queues the events and completions that the entry has passed since it was last applied.</summary>
+    private void Passed(TrackEntry entry)
+    {
         var clip = entry.Animation;
         float time = entry.TrackTime, last = entry.m_lastApplied;
-        float animTime = entry.AnimationTime;
-        var timelines = clip.Timelines;
-        for (int i = 0; i < timelines.Count; i++) timelines[i].Apply(skeleton, animTime, blend);
-        entry.m_lastApplied = time;
-        if (!notify || time <= last) return;
-
+        if (time <= last) return;
         float d = clip.Duration;
         if (entry.Loop && d > 0f)
         {
             float lastPass = last < 0f ? 0f : MathF.Floor(last / d), pass = MathF.Floor(time / d);
             float lastTime = last < 0f ? -1f : last % d;
-            if (pass == lastPass) clip.Events?.Collect(lastTime, animTime, entry, this);
+            if (pass == lastPass) clip.Events?.Collect(lastTime, time % d, entry, this);
             else
             {
                 clip.Events?.Collect(lastTime, d, entry, this);
                 Notify(NoticeKind.Complete, entry);
-                clip.Events?.Collect(-1f, animTime, entry, this);
+                clip.Events?.Collect(-1f, time % d, entry, this);
             }
             return;
         }
@@ -276,6 +286,13 @@ public sealed class SkeletonAnimationState(SkeletonData data)
                 try
                 {
                     n.Entry.Raise(n.Kind, n.Event);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e, $"skeleton '{Data.Name}', animation '{n.Entry.Animation.Name}'");
+                }
+                try
+                {
                     switch (n.Kind)
                     {
                         case NoticeKind.Start: Start?.Invoke(n.Entry); break;
