@@ -22,6 +22,9 @@ public static partial class SkeletonJson
 {
     public static SkeletonData Load(string path, Func<string, Sprite?> sprites) => Parse(File.ReadAllText(path), path, sprites);
 
+    /// <summary>Reads a skeleton whose pictures are named resources (see <see cref="Resources"/>).</summary>
+    public static SkeletonData Load(string path) => Load(path, static name => Resources.Load<Sprite>(name));
+
     public static SkeletonData Parse(string json, string file, Func<string, Sprite?> sprites)
     {
         JsonDocument doc;
