@@ -196,7 +196,7 @@ public sealed class SkeletonComponentTests(ITestOutputHelper output) : SkeletonT
         Assert.Equal(0, allocated);
 
         var watch = Stopwatch.StartNew();
-        const int frames = 2000;
+        const int frames = 5000;
         for (int i = 0; i < frames; i++) sa.Step(1f / 60f);
         watch.Stop();
         output.WriteLine($"30 bones, 3 tracks: {watch.Elapsed.TotalMilliseconds * 1000 / frames:F1} microseconds a frame");

@@ -41,6 +41,8 @@ public sealed partial class SkeletonAnimation
     private void BuildMesh(Skeleton skeleton)
     {
         var mesh = m_mesh!;
+        // Asking the filter for its own copy of the mesh would leave the renderer showing a frozen copy.
+        if (m_filter is { } filter && filter.SharedMesh != mesh) filter.SharedMesh = mesh;
         var order = skeleton.m_drawOrder;
 
         // Lay out: count vertices, and cut a new sub-mesh wherever the texture changes.

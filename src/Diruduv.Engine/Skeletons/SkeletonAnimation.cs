@@ -19,7 +19,8 @@ public enum SkeletonUpdateMode
 /// Shows a skeleton on its object and plays its animations. Each frame, after Update and the routines, it
 /// moves its <see cref="State"/> on, poses the <see cref="Skeleton"/>, places the bones and rebuilds one mesh
 /// in draw order for the object's <see cref="MeshRenderer"/>, one sub-mesh per run of attachments that share a
-/// texture. The renderer sorts like any other, and other renderers may copy its mesh. The data is shared by
+/// texture. The renderer sorts like any other, and other renderers may copy its mesh (the filter's
+/// <see cref="MeshFilter.SharedMesh"/>, rebuilt in place each step). The data is shared by
 /// clones; the skeleton, the state and the mesh are each instance's own.
 /// </summary>
 public sealed partial class SkeletonAnimation : Behaviour

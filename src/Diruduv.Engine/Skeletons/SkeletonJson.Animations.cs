@@ -66,45 +66,27 @@ public static partial class SkeletonJson
             timeline.SetBezier(frame, p[0].Number(), p[1].Number(), p[2].Number(), p[3].Number());
         }
 
-        private RotateTimeline Rotate(int bone, Field f)
+        /// <summary>Fills a curve timeline from its keys: each key's time, its own fields and its curve.</summary>
+        private T Keys<T>(T tl, Field f, string[] fields, Action<T, int, float, Field> set) where T : CurveTimeline
         {
             var keys = f.List();
-            var tl = new RotateTimeline(bone, keys.Count);
             for (int i = 0; i < keys.Count; i++)
             {
-                var k = keys[i].Only("time", "angle", "curve");
-                tl.SetFrame(i, Time(k, i, tl), k["angle"].Number());
+                var k = keys[i].Only(fields);
+                set(tl, i, Time(k, i, tl), k);
                 Curve(k, tl, i);
             }
             return tl;
         }
 
-        private T Pairs<T>(T tl, Field f, float fallback) where T : CurveTimeline
-        {
-            var keys = f.List();
-            for (int i = 0; i < keys.Count; i++)
-            {
-                var k = keys[i].Only("time", "x", "y", "curve");
-                float t = Time(k, i, tl), x = Num(k, "x", fallback), y = Num(k, "y", fallback);
-                if (tl is TranslateTimeline move) move.SetFrame(i, t, x, y);
-                else if (tl is ScaleTimeline scale) scale.SetFrame(i, t, x, y);
-                Curve(k, tl, i);
-            }
-            return tl;
-        }
+        private RotateTimeline Rotate(int bone, Field f) =>
+            Keys(new RotateTimeline(bone, f.List().Count), f, ["time", "angle", "curve"], static (tl, i, t, k) => tl.SetFrame(i, t, k["angle"].Number()));
 
-        private ColorTimeline Colours(SlotData slot, Field f)
-        {
-            var keys = f.List();
-            var tl = new ColorTimeline(slot.Index, keys.Count);
-            for (int i = 0; i < keys.Count; i++)
-            {
-                var k = keys[i].Only("time", "color", "curve");
-                tl.SetFrame(i, Time(k, i, tl), k["color"].Colour());
-                Curve(k, tl, i);
-            }
-            return tl;
-        }
+        private T Pairs<T>(T tl, Field f, float fallback) where T : BonePairTimeline =>
+            Keys(tl, f, ["time", "x", "y", "curve"], (tl, i, t, k) => tl.SetFrame(i, t, Num(k, "x", fallback), Num(k, "y", fallback)));
+
+        private ColorTimeline Colours(SlotData slot, Field f) =>
+            Keys(new ColorTimeline(slot.Index, f.List().Count), f, ["time", "color", "curve"], static (tl, i, t, k) => tl.SetFrame(i, t, k["color"].Colour()));
 
         private AttachmentTimeline Attachments(SlotData slot, Field f)
         {

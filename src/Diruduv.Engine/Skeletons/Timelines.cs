@@ -171,8 +171,8 @@ public sealed class RotateTimeline(int boneIndex, int frameCount) : CurveTimelin
     }
 }
 
-/// <summary>A bone's position, added to its set-up position.</summary>
-public sealed class TranslateTimeline(int boneIndex, int frameCount) : CurveTimeline(frameCount)
+/// <summary>A bone's pair of keyed values (position or scale) over time.</summary>
+public abstract class BonePairTimeline(int boneIndex, int frameCount, float before) : CurveTimeline(frameCount)
 {
     public int BoneIndex { get; } = boneIndex;
     public readonly float[] X = new float[frameCount];
@@ -185,68 +185,51 @@ public sealed class TranslateTimeline(int boneIndex, int frameCount) : CurveTime
         Y[frame] = y;
     }
 
-    internal (float X, float Y) Sample(float time)
+    /// <summary>The keyed pair at a time; the first key's before it, and <c>before</c> with no keys at all.</summary>
+    public (float X, float Y) Sample(float time)
     {
         int f = FrameAt(time);
-        if (f < 0) return X.Length > 0 ? (X[0], Y[0]) : (0f, 0f);
+        if (f < 0) return X.Length > 0 ? (X[0], Y[0]) : (before, before);
         float e = Ease(f, time, out int n);
         return n < 0 ? (X[f], Y[f]) : (X[f] + (X[n] - X[f]) * e, Y[f] + (Y[n] - Y[f]) * e);
     }
 
-    internal override int Property(SkeletonData data) => BoneIndex * 3 + 1;
+    private protected abstract (float, float) Setup(BoneData bone);
+    private protected abstract (float, float) Current(Bone bone);
+    private protected abstract (float, float) Target(float setupX, float setupY, float x, float y);
+    private protected abstract void Write(Bone bone, float x, float y);
 
     internal override void Apply(Skeleton skeleton, float time, in TimelineBlend blend)
     {
         var bone = skeleton.BoneAt(BoneIndex);
-        int p = BoneIndex * 3 + 1;
+        int p = Property(skeleton.Data);
         float alpha = blend.For(skeleton, p);
         var (x, y) = Sample(time);
-        bool first = skeleton.FirstWrite(p);
-        float fx = first ? bone.Data.X : bone.X, fy = first ? bone.Data.Y : bone.Y;
-        bone.X = fx + (bone.Data.X + x - fx) * alpha;
-        bone.Y = fy + (bone.Data.Y + y - fy) * alpha;
+        var (sx, sy) = Setup(bone.Data);
+        var (tx, ty) = Target(sx, sy, x, y);
+        var (fx, fy) = skeleton.FirstWrite(p) ? (sx, sy) : Current(bone);
+        Write(bone, fx + (tx - fx) * alpha, fy + (ty - fy) * alpha);
     }
 }
 
-/// <summary>A bone's scale, multiplying its set-up scale.</summary>
-public sealed class ScaleTimeline(int boneIndex, int frameCount) : CurveTimeline(frameCount)
+/// <summary>A bone's position, added to its set-up position.</summary>
+public sealed class TranslateTimeline(int boneIndex, int frameCount) : BonePairTimeline(boneIndex, frameCount, 0f)
 {
-    public int BoneIndex { get; } = boneIndex;
-    public readonly float[] X = new float[frameCount];
-    public readonly float[] Y = new float[frameCount];
+    internal override int Property(SkeletonData data) => BoneIndex * 3 + 1;
+    private protected override (float, float) Setup(BoneData b) => (b.X, b.Y);
+    private protected override (float, float) Current(Bone b) => (b.X, b.Y);
+    private protected override (float, float) Target(float sx, float sy, float x, float y) => (sx + x, sy + y);
+    private protected override void Write(Bone b, float x, float y) => (b.X, b.Y) = (x, y);
+}
 
-    public void SetFrame(int frame, float time, float x, float y)
-    {
-        Times[frame] = time;
-        X[frame] = x;
-        Y[frame] = y;
-    }
-
+/// <summary>A bone's scale, multiplying its set-up scale.</summary>
+public sealed class ScaleTimeline(int boneIndex, int frameCount) : BonePairTimeline(boneIndex, frameCount, 1f)
+{
     internal override int Property(SkeletonData data) => BoneIndex * 3 + 2;
-
-    internal override void Apply(Skeleton skeleton, float time, in TimelineBlend blend)
-    {
-        var bone = skeleton.BoneAt(BoneIndex);
-        int p = BoneIndex * 3 + 2;
-        float alpha = blend.For(skeleton, p);
-        int f = FrameAt(time);
-        float x, y;
-        if (f < 0)
-        {
-            x = X.Length > 0 ? X[0] : 1f;
-            y = Y.Length > 0 ? Y[0] : 1f;
-        }
-        else
-        {
-            float e = Ease(f, time, out int n);
-            x = n < 0 ? X[f] : X[f] + (X[n] - X[f]) * e;
-            y = n < 0 ? Y[f] : Y[f] + (Y[n] - Y[f]) * e;
-        }
-        bool first = skeleton.FirstWrite(p);
-        float fx = first ? bone.Data.ScaleX : bone.ScaleX, fy = first ? bone.Data.ScaleY : bone.ScaleY;
-        bone.ScaleX = fx + (bone.Data.ScaleX * x - fx) * alpha;
-        bone.ScaleY = fy + (bone.Data.ScaleY * y - fy) * alpha;
-    }
+    private protected override (float, float) Setup(BoneData b) => (b.ScaleX, b.ScaleY);
+    private protected override (float, float) Current(Bone b) => (b.ScaleX, b.ScaleY);
+    private protected override (float, float) Target(float sx, float sy, float x, float y) => (sx * x, sy * y);
+    private protected override void Write(Bone b, float x, float y) => (b.ScaleX, b.ScaleY) = (x, y);
 }
 
 /// <summary>A slot's colour, in place of its set-up colour.</summary>
