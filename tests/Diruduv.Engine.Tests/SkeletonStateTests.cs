@@ -128,6 +128,18 @@ public sealed class SkeletonStateTests : SkeletonTest
         Assert.Single(m_log, "complete lift".Equals);
     }
 
+    [Fact]
+    public void AnEntryMixedOutBeforeItsEndStillCompletesOnce()
+    {
+        m_data.Mixes.SetMix("wave", "idle", 0.3f);
+        m_state.SetAnimation(0, "wave", false);
+        var idle = m_state.AddAnimation(0, "idle", true);
+        Assert.Equal(0.7f, idle.Delay, 4);
+        Run(1.5f);
+        Assert.Equal(["start wave", "event step 3 left", "interrupt wave", "start idle", "complete wave", "end wave"], m_log);
+        Assert.Null(idle.MixingFrom);
+    }
+
     [Theory]
     // step length, seconds played, events expected (one at 0.5 s of each 1 s pass)
     [InlineData(0.1f, 3.2f, 3)]

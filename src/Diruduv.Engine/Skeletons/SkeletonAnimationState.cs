@@ -9,7 +9,7 @@ namespace Diruduv.Engine;
 /// </summary>
 /// <remarks>
 /// Only one entry is mixed out at a time: replacing an entry that is still mixing in ends the one under it.
-/// Entries being mixed out fire no events or completions. A mix ends (and the outgoing entry's End comes)
+/// Entries being mixed out fire no events, but still complete. A mix ends (and the outgoing entry's End comes)
 /// at the first apply that shows it complete.
 /// </remarks>
 public sealed class SkeletonAnimationState(SkeletonData data)
@@ -227,12 +227,15 @@ public sealed class SkeletonAnimationState(SkeletonData data)
         var timelines = entry.Animation.Timelines;
         float animTime = entry.AnimationTime;
         for (int i = 0; i < timelines.Count; i++) timelines[i].Apply(skeleton, animTime, blend);
-        if (notify) Passed(entry);
+        Passed(entry, notify);
         entry.m_lastApplied = entry.TrackTime;
     }
 
-    /// <summary>Queues the events and completions that the entry has passed since it was last applied.</summary>
-    private void Passed(TrackEntry entry)
+    /// <summary>
+    /// Queues the completions, and with <paramref name="events"/> the events, that the entry has passed since it
+    /// was last applied. A step longer than a whole pass hears that pass once.
+    /// </summary>
+    private void Passed(TrackEntry entry, bool events = true)
     {
         var clip = entry.Animation;
         float time = entry.TrackTime, last = entry.m_lastApplied;
@@ -242,18 +245,19 @@ public sealed class SkeletonAnimationState(SkeletonData data)
         {
             float lastPass = last < 0f ? 0f : MathF.Floor(last / d), pass = MathF.Floor(time / d);
             float lastTime = last < 0f ? -1f : last % d;
-            if (pass == lastPass) clip.Events?.Collect(lastTime, time % d, entry, this);
+            var keys = events ? clip.Events : null;
+            if (pass == lastPass) keys?.Collect(lastTime, time % d, entry, this);
             else
             {
-                clip.Events?.Collect(lastTime, d, entry, this);
+                keys?.Collect(lastTime, d, entry, this);
                 Notify(NoticeKind.Complete, entry);
-                clip.Events?.Collect(-1f, time % d, entry, this);
+                keys?.Collect(-1f, time % d, entry, this);
             }
             return;
         }
         if (last < d)
         {
-            clip.Events?.Collect(last, Math.Min(time, d), entry, this);
+            if (events) clip.Events?.Collect(last, Math.Min(time, d), entry, this);
             if (time >= d) Notify(NoticeKind.Complete, entry);
         }
     }
