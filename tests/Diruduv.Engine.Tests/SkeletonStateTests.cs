@@ -64,6 +64,32 @@ public sealed class SkeletonStateTests : SkeletonTest
     }
 
     [Fact]
+    public void ReplacingAnEntryMidMixCarriesOnFromTheBlendOnScreen()
+    {
+        m_data.Mixes.SetMix("lift", "idle", 0.5f);
+        m_state.SetAnimation(0, "wave", false);
+        Run(1f);
+        var lift = m_state.SetAnimation(0, "lift", false);
+        Run(0.2f);
+        float arm = Arm.Rotation, hand = Hand.Y;
+        var idle = m_state.SetAnimation(0, "idle", true);
+        Assert.Same(lift, idle.MixingFrom);
+        Assert.NotNull(lift.MixingFrom);
+        m_state.Update(0f);
+        m_state.Apply(m_skeleton);
+        AssertNear(arm, Arm.Rotation);
+        AssertNear(hand, Hand.Y);
+
+        // idle keys nothing, so everything goes back to the set-up pose as its mix ends; lift's own mix from wave
+        // ends first.
+        Run(0.5f);
+        AssertNear(90f, Arm.Rotation);
+        AssertNear(0f, Hand.Y);
+        Assert.Null(idle.MixingFrom);
+        Assert.Equal(["end wave", "end lift"], m_log.Where(l => l.StartsWith("end")));
+    }
+
+    [Fact]
     public void AHigherTrackLaysItsWeightOverTheOneBelow()
     {
         m_state.SetAnimation(0, "wave", true);

@@ -165,13 +165,51 @@ public sealed class Skeleton
         return true;
     }
 
-    internal void BeginKeyed(SkeletonClip incoming)
+    /// <summary>
+    /// Moves what the outgoing entries of a mix keyed, and the incoming one does not, towards the set-up pose by
+    /// <paramref name="mix"/>, so that a mix out ends in the set-up pose.
+    /// </summary>
+    internal void FadeUnkeyed(TrackEntry outgoing, SkeletonClip incoming, float mix)
     {
         m_keyStamp++;
         foreach (int p in incoming.Properties(Data)) m_keyed[p] = m_keyStamp;
+        for (var e = outgoing; e is not null; e = e.MixingFrom)
+        {
+            foreach (int p in e.Animation.Properties(Data))
+            {
+                if (m_keyed[p] == m_keyStamp) continue;
+                m_keyed[p] = m_keyStamp;
+                LerpToSetup(p, mix);
+            }
+        }
     }
 
-    internal bool IsKeyedByNext(int property) => m_keyed[property] == m_keyStamp;
+    private void LerpToSetup(int property, float t)
+    {
+        int bones = m_bones.Length * 3;
+        if (property >= bones)
+        {
+            var s = m_slots[property - bones];
+            s.Color = Color.LerpUnclamped(s.Color, s.Data.Color, t);
+            return;
+        }
+        var b = m_bones[property / 3];
+        var d = b.Data;
+        switch (property % 3)
+        {
+            case 0:
+                b.Rotation += Mathf.DeltaAngle(b.Rotation, d.Rotation) * t;
+                break;
+            case 1:
+                b.X += (d.X - b.X) * t;
+                b.Y += (d.Y - b.Y) * t;
+                break;
+            default:
+                b.ScaleX += (d.ScaleX - b.ScaleX) * t;
+                b.ScaleY += (d.ScaleY - b.ScaleY) * t;
+                break;
+        }
+    }
 
     internal Slot SlotAt(int index) => m_slots[index];
     internal Bone BoneAt(int index) => m_bones[index];

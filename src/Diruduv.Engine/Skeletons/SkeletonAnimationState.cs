@@ -8,15 +8,17 @@ namespace Diruduv.Engine;
 /// to the entry just after setting it still hear it.
 /// </summary>
 /// <remarks>
-/// Only one entry is mixed out at a time: replacing an entry that is still mixing in ends the one under it.
-/// Entries being mixed out fire no events, but still complete. A mix ends (and the outgoing entry's End comes)
-/// at the first apply that shows it complete.
+/// Replacing an entry that is still mixing in mixes from the blend on screen, so nothing jumps; at most
+/// <see cref="MaxMixDepth"/> entries are mixed out under one. Entries being mixed out fire no events, but
+/// still complete. A mix ends (and the outgoing entries' End comes) at the first apply that shows it complete.
 /// </remarks>
 public sealed class SkeletonAnimationState(SkeletonData data)
 {
     private readonly List<TrackEntry?> m_tracks = [];
     private readonly List<Notice> m_notices = new(16);
     private bool m_draining;
+
+    public const int MaxMixDepth = 8;
 
     public SkeletonData Data { get; } = data;
     public MixTable Mixes => Data.Mixes;
@@ -116,11 +118,7 @@ public sealed class SkeletonAnimationState(SkeletonData data)
         if (GetCurrent(track) is not { } current) return;
         m_tracks[track] = null;
         current.Next = null;
-        if (current.MixingFrom is { } from)
-        {
-            current.MixingFrom = null;
-            Notify(NoticeKind.End, from);
-        }
+        EndMix(current);
         Notify(NoticeKind.End, current);
         Drain();
     }
@@ -143,24 +141,29 @@ public sealed class SkeletonAnimationState(SkeletonData data)
             else
             {
                 Notify(NoticeKind.Interrupt, current);
-                if (current.MixingFrom is { } older)
-                {
-                    current.MixingFrom = null;
-                    Notify(NoticeKind.End, older);
-                }
                 entry.MixingFrom = current;
             }
             if (entry.MixDuration <= 0f) EndMix(entry);
+            int depth = 0;
+            for (var e = entry; e is not null; e = e.MixingFrom)
+                if (++depth == MaxMixDepth) EndMix(e);
         }
         Drain();
         Notify(NoticeKind.Start, entry);
     }
 
+    /// <summary>Ends the entries being mixed out under <paramref name="entry"/>.</summary>
     private void EndMix(TrackEntry entry)
     {
-        if (entry.MixingFrom is not { } from) return;
+        var from = entry.MixingFrom;
         entry.MixingFrom = null;
-        Notify(NoticeKind.End, from);
+        while (from is not null)
+        {
+            Notify(NoticeKind.End, from);
+            var under = from.MixingFrom;
+            from.MixingFrom = null;
+            from = under;
+        }
     }
 
     /// <summary>Moves every track on by <paramref name="delta"/> seconds and starts the queued entries that are due.</summary>
@@ -179,10 +182,10 @@ public sealed class SkeletonAnimationState(SkeletonData data)
                 current.Delay = 0f;
             }
             current.TrackTime += d;
-            if (current.MixingFrom is { } from)
+            for (var e = current; e.MixingFrom is { } from; e = from)
             {
                 from.TrackTime += delta * from.TimeScale;
-                current.MixTime += delta;
+                e.MixTime += delta;
             }
             if (current.Next is { } next && current.TrackTime >= next.Delay)
             {
@@ -206,20 +209,27 @@ public sealed class SkeletonAnimationState(SkeletonData data)
     {
         skeleton.BeginApply();
         for (int i = 0; i < m_tracks.Count; i++)
-        {
-            if (m_tracks[i] is not { } current || current.Delay > 0f) continue;
-            if (current.MixingFrom is { } from)
-            {
-                float mix = current.MixDuration > 0f ? Mathf.Clamp01(current.MixTime / current.MixDuration) : 1f;
-                skeleton.BeginKeyed(current.Animation);
-                ApplyEntry(from, skeleton, new TimelineBlend(from.Alpha, 1f - mix, true, mix < 0.5f), false);
-                ApplyEntry(current, skeleton, new TimelineBlend(current.Alpha * mix, 1f, false, true), true);
-                // The mix ends once it has been shown at full weight.
-                if (mix >= 1f) EndMix(current);
-            }
-            else ApplyEntry(current, skeleton, new TimelineBlend(current.Alpha, 1f, false, true), true);
-        }
+            if (m_tracks[i] is { Delay: <= 0f } current) ApplyMixed(current, skeleton, true, true);
         Drain();
+    }
+
+    /// <summary>
+    /// Poses what the entries mixed out under <paramref name="entry"/> show, fades what only they keyed towards
+    /// the set-up pose as the mix goes on, and blends the entry over the result.
+    /// </summary>
+    private void ApplyMixed(TrackEntry entry, Skeleton skeleton, bool discrete, bool notify)
+    {
+        if (entry.MixingFrom is not { } from)
+        {
+            ApplyEntry(entry, skeleton, new TimelineBlend(entry.Alpha, discrete), notify);
+            return;
+        }
+        float mix = entry.MixDuration > 0f ? Mathf.Clamp01(entry.MixTime / entry.MixDuration) : 1f;
+        ApplyMixed(from, skeleton, discrete && mix < 0.5f, false);
+        skeleton.FadeUnkeyed(from, entry.Animation, mix);
+        ApplyEntry(entry, skeleton, new TimelineBlend(entry.Alpha * mix, discrete), notify);
+        // The mix ends once it has been shown at full weight.
+        if (mix >= 1f) EndMix(entry);
     }
 
     private void ApplyEntry(TrackEntry entry, Skeleton skeleton, in TimelineBlend blend, bool notify)

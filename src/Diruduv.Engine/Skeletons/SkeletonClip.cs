@@ -33,7 +33,7 @@ public sealed class SkeletonClip(string name, float duration)
     {
         skeleton.BeginApply();
         float t = loop && Duration > 0f ? time % Duration : Math.Min(time, Duration);
-        var blend = new TimelineBlend(1f, 1f, false, true);
+        var blend = new TimelineBlend(1f, true);
         foreach (var tl in Timelines) tl.Apply(skeleton, t, blend);
     }
 

@@ -13,25 +13,13 @@ public enum CurveKind : byte
 }
 
 /// <summary>How a timeline of a playing entry writes this frame: with what weight, and whether it may switch pictures.</summary>
-internal readonly struct TimelineBlend(float alpha, float mixOut, bool isMixingOut, bool discrete)
+internal readonly struct TimelineBlend(float alpha, bool discrete)
 {
-    /// <summary>The entry's own weight.</summary>
+    /// <summary>How far towards the keyed value each property moves from what was there.</summary>
     public readonly float Alpha = alpha;
-
-    /// <summary>For an entry being mixed out, how much of it is left (1 - the mix).</summary>
-    public readonly float MixOut = mixOut;
-
-    public readonly bool IsMixingOut = isMixingOut;
 
     /// <summary>Attachment and draw-order keys apply only while this holds.</summary>
     public readonly bool Discrete = discrete;
-
-    /// <summary>
-    /// The weight for one property. An entry being mixed out writes fully where the entry mixing in keys the
-    /// same property (that one then blends over it), and fades towards the set-up pose where it does not.
-    /// </summary>
-    public float For(Skeleton skeleton, int property) =>
-        IsMixingOut && !skeleton.IsKeyedByNext(property) ? Alpha * MixOut : Alpha;
 }
 
 /// <summary>Keys of one property over time. Times rise; the value before the first key is the first key's.</summary>
@@ -163,7 +151,7 @@ public sealed class RotateTimeline(int boneIndex, int frameCount) : CurveTimelin
     {
         var bone = skeleton.BoneAt(BoneIndex);
         int p = BoneIndex * 3;
-        float alpha = blend.For(skeleton, p);
+        float alpha = blend.Alpha;
         float setup = bone.Data.Rotation;
         float from = skeleton.FirstWrite(p) ? setup : bone.Rotation;
         float target = setup + Sample(time);
@@ -203,7 +191,7 @@ public abstract class BonePairTimeline(int boneIndex, int frameCount, float befo
     {
         var bone = skeleton.BoneAt(BoneIndex);
         int p = Property(skeleton.Data);
-        float alpha = blend.For(skeleton, p);
+        float alpha = blend.Alpha;
         var (x, y) = Sample(time);
         var (sx, sy) = Setup(bone.Data);
         var (tx, ty) = Target(sx, sy, x, y);
@@ -250,7 +238,7 @@ public sealed class ColorTimeline(int slotIndex, int frameCount) : CurveTimeline
     {
         var slot = skeleton.SlotAt(SlotIndex);
         int p = Property(skeleton.Data);
-        float alpha = blend.For(skeleton, p);
+        float alpha = blend.Alpha;
         int f = FrameAt(time);
         Color target;
         if (f < 0) target = Colors.Length > 0 ? Colors[0] : slot.Data.Color;
