@@ -18,6 +18,21 @@ public sealed class SkeletonJsonTests : SkeletonTest
         Assert.Equal(("step", 0.5f, 3, "left"), (step.Name, step.Time, step.Int, step.String));
     }
 
+    [Fact]
+    public void TheExampleInTheFormatNotesReads()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "content", "skeletons", "FORMAT.md"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var notes = File.ReadAllText(Path.Combine(dir.FullName, "content", "skeletons", "FORMAT.md"));
+        int start = notes.IndexOf("```json\n", StringComparison.Ordinal) + 8;
+        var json = notes[start..notes.IndexOf("```", start, StringComparison.Ordinal)];
+        var data = SkeletonJson.Parse(json, "FORMAT.md", _ => Sprites["red"]);
+        Assert.Equal(["root", "hip", "knee"], data.Bones.Select(b => b.Name));
+        Assert.IsType<MeshAttachment>(data.DefaultSkin!.GetAttachment(0, "bent"));
+        Assert.Equal(0.05f, data.Mixes.GetMix(data.FindAnimation("Idle")!, data.FindAnimation("Jump_1")!));
+    }
+
     [Theory]
     [InlineData("\"bones\": [", "\"bones\": [[", "line", "not valid JSON")]
     [InlineData("{ \"name\": \"root\" }", "{ \"name\": \"root\", \"lenght\": 1 }", "bones[0].lenght", "unknown field")]
