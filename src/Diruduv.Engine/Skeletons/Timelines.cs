@@ -252,16 +252,15 @@ public sealed class ColorTimeline(int slotIndex, int frameCount) : CurveTimeline
     }
 }
 
-/// <summary>Which attachment a slot shows, by name (none for nothing), from each key until the next.</summary>
-public sealed class AttachmentTimeline(int slotIndex, int frameCount) : Timeline(frameCount)
+/// <summary>Keys that switch something from each key until the next, with no easing between.</summary>
+public abstract class SwitchTimeline<T>(int frameCount) : Timeline(frameCount)
 {
-    public int SlotIndex { get; } = slotIndex;
-    public readonly string?[] Names = new string?[frameCount];
+    public readonly T[] Values = new T[frameCount];
 
-    public void SetFrame(int frame, float time, string? name)
+    public void SetFrame(int frame, float time, T value)
     {
         Times[frame] = time;
-        Names[frame] = name;
+        Values[frame] = value;
     }
 
     internal override int Property(SkeletonData data) => -1;
@@ -270,40 +269,36 @@ public sealed class AttachmentTimeline(int slotIndex, int frameCount) : Timeline
     {
         if (!blend.Discrete) return;
         int f = FrameAt(time);
-        if (f < 0) return;
+        if (f >= 0) Show(skeleton, Values[f]);
+    }
+
+    private protected abstract void Show(Skeleton skeleton, T value);
+}
+
+/// <summary>Which attachment a slot shows, by name (none for nothing).</summary>
+public sealed class AttachmentTimeline(int slotIndex, int frameCount) : SwitchTimeline<string?>(frameCount)
+{
+    public int SlotIndex { get; } = slotIndex;
+
+    private protected override void Show(Skeleton skeleton, string? name)
+    {
         var slot = skeleton.SlotAt(SlotIndex);
-        var name = Names[f];
         if (name is null) slot.Attachment = null;
         else if (slot.Attachment?.Name != name) slot.Attachment = skeleton.GetAttachment(SlotIndex, name);
     }
 }
 
-/// <summary>The order of the slots, back to front, from each key until the next; a null order is the set-up one.</summary>
-public sealed class DrawOrderTimeline(int frameCount) : Timeline(frameCount)
+/// <summary>The order of the slots by index, back to front; a null order is the set-up one.</summary>
+public sealed class DrawOrderTimeline(int frameCount) : SwitchTimeline<int[]?>(frameCount)
 {
-    public readonly int[]?[] Orders = new int[]?[frameCount];
-
-    public void SetFrame(int frame, float time, int[]? slotOrder)
+    private protected override void Show(Skeleton skeleton, int[]? order)
     {
-        Times[frame] = time;
-        Orders[frame] = slotOrder;
-    }
-
-    internal override int Property(SkeletonData data) => -1;
-
-    internal override void Apply(Skeleton skeleton, float time, in TimelineBlend blend)
-    {
-        if (!blend.Discrete) return;
-        int f = FrameAt(time);
-        if (f < 0) return;
-        var order = skeleton.m_drawOrder;
+        var drawn = skeleton.m_drawOrder;
         var slots = skeleton.Slots;
-        if (Orders[f] is not { } o)
-        {
-            for (int i = 0; i < slots.Count; i++) order[i] = slots[i];
-            return;
-        }
-        for (int i = 0; i < o.Length; i++) order[i] = slots[o[i]];
+        if (order is null)
+            for (int i = 0; i < slots.Count; i++) drawn[i] = slots[i];
+        else
+            for (int i = 0; i < order.Length; i++) drawn[i] = slots[order[i]];
     }
 }
 
