@@ -82,6 +82,11 @@ public sealed class SkeletonPoseTests : SkeletonTest
         Assert.Equal(["hand", "arm", "body"], skeleton.DrawOrder.Select(s => s.Name));
         Assert.Equal((0.25f, 0.75f), (skeleton.FindSlot("body")!.Color.R, skeleton.FindSlot("body")!.Color.B));
 
+        skeleton.SetDrawOrder([2, 0, 1]);
+        Assert.Equal(["hand", "body", "arm"], skeleton.DrawOrder.Select(s => s.Name));
+        Assert.Throws<ArgumentException>(() => skeleton.SetDrawOrder([2, 2, 1]));
+        Assert.Throws<ArgumentException>(() => skeleton.SetDrawOrder([0, 1]));
+
         skeleton.SetSlotsToSetupPose();
         Assert.Equal("open", hand.Attachment?.Name);
         Assert.Equal(["body", "arm", "hand"], skeleton.DrawOrder.Select(s => s.Name));

@@ -182,6 +182,16 @@ public sealed class SkeletonStateTests : SkeletonTest
     }
 
     [Fact]
+    public void JumpingAheadSkipsTheEventsOnTheWay()
+    {
+        m_state.SetAnimation(0, "wave", true).TrackTime = 0.7f;
+        Run(0.5f);
+        Assert.DoesNotContain(m_log, l => l.StartsWith("event"));
+        Run(0.4f);
+        Assert.Single(m_log, l => l.StartsWith("event"));
+    }
+
+    [Fact]
     public void AnEventAtTheStartFiresOnTheFirstApplyAndNotAgain()
     {
         var ev = new SkeletonEventData("go");

@@ -136,6 +136,13 @@ public sealed class Skeleton
     public void SetDrawOrder(ReadOnlySpan<int> slotIndices)
     {
         if (slotIndices.Length != m_slots.Length) throw new ArgumentException("A draw order names every slot once.", nameof(slotIndices));
+        Span<bool> named = stackalloc bool[m_slots.Length];
+        foreach (int i in slotIndices)
+        {
+            if ((uint)i >= (uint)m_slots.Length || named[i])
+                throw new ArgumentException("A draw order names every slot once.", nameof(slotIndices));
+            named[i] = true;
+        }
         m_drawOrder.Clear();
         foreach (int i in slotIndices) m_drawOrder.Add(m_slots[i]);
     }

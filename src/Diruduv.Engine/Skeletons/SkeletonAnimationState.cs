@@ -181,22 +181,22 @@ public sealed class SkeletonAnimationState(SkeletonData data)
                 d = -current.Delay;
                 current.Delay = 0f;
             }
-            current.TrackTime += d;
+            current.m_trackTime += d;
             for (var e = current; e.MixingFrom is { } from; e = from)
             {
-                from.TrackTime += delta * from.TimeScale;
+                from.m_trackTime += delta * from.TimeScale;
                 e.MixTime += delta;
             }
             if (current.Next is { } next && current.TrackTime >= next.Delay)
             {
                 // The time past the switch point carries into the new entry.
                 float over = current.TimeScale > 0f ? (current.TrackTime - next.Delay) / current.TimeScale : 0f;
-                current.TrackTime = next.Delay;
+                current.m_trackTime = next.Delay;
                 // What the outgoing entry passed on its way to the switch is heard before it is replaced.
                 Passed(current);
                 current.m_lastApplied = current.TrackTime;
                 next.Delay = 0f;
-                next.TrackTime = over * next.TimeScale;
+                next.m_trackTime = over * next.TimeScale;
                 next.MixTime = over;
                 SetCurrent(i, next);
             }

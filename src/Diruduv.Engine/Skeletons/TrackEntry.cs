@@ -24,8 +24,21 @@ public sealed class TrackEntry
     /// </summary>
     public float Delay;
 
-    /// <summary>Seconds this entry has played, at its own speed.</summary>
-    public float TrackTime;
+    /// <summary>
+    /// Seconds this entry has played, at its own speed. Setting it jumps there: the events and completions on
+    /// the way are skipped.
+    /// </summary>
+    public float TrackTime
+    {
+        get => m_trackTime;
+        set
+        {
+            m_trackTime = value;
+            m_lastApplied = value > 0f ? value : -1f;
+        }
+    }
+
+    internal float m_trackTime;
 
     /// <summary>Speed of this entry; 0 holds it.</summary>
     public float TimeScale = 1f;
