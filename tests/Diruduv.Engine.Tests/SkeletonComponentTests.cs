@@ -50,6 +50,35 @@ public sealed class SkeletonComponentTests(ITestOutputHelper output) : SkeletonT
     }
 
     [Fact]
+    public void PicturesLieAlongTheirBonesOnScreen()
+    {
+        var soft = new SoftwareRenderer(80, 80);
+        Host.Renderer = soft;
+        // The arm's picture: red at its left edge, blue at its right, so its base and tip can be told apart.
+        var tex = new Texture2D(2, 1) { Name = "two", FilterMode = FilterMode.Point };
+        tex.Pixels[0] = new Color32(255, 0, 0, 255);
+        tex.Pixels[1] = new Color32(0, 0, 255, 255);
+        Sprites["red"] = Sprite.Create(tex, new Rect(0, 0, 2, 1), new Vector2(0.5f, 0.5f), 1f);
+        var sa = MakeArm();
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(1, 1, -10);
+        cam.OrthographicSize = 2f;
+        cam.BackgroundColor = Color.Black;
+        sa.Skeleton.FindSlot("hand")!.Attachment = null;
+        sa.Skeleton.FindSlot("body")!.Attachment = null;
+        Step();
+        Color32 At(float x, float y)
+        {
+            var p = cam.WorldToScreenPoint(new Vector3(x, y, 0));
+            return soft.GetPixel((int)p.X, (int)p.Y);
+        }
+        // The arm points up from (1, 0): the picture's left half is the bottom, its right half the top.
+        Assert.Equal(new Color32(255, 0, 0, 255), At(1f, 0.5f));
+        Assert.Equal(new Color32(0, 0, 255, 255), At(1f, 1.5f));
+        Assert.Equal(new Color32(0, 0, 0, 255), At(1.4f, 1f));
+    }
+
+    [Fact]
     public void BonePositionsAndRotationsComeOutInTheWorld()
     {
         var sa = MakeArm();

@@ -74,13 +74,21 @@ public sealed class SkeletonData
     /// <summary>The skin named "default": what every slot falls back on.</summary>
     public Skin? DefaultSkin;
 
-    public BoneData? FindBone(string name) => Bones.Find(b => b.Name == name);
-    public SlotData? FindSlot(string name) => Slots.Find(s => s.Name == name);
-    public Skin? FindSkin(string name) => Skins.Find(s => s.Name == name);
-    public SkeletonEventData? FindEvent(string name) => Events.Find(e => e.Name == name);
-    public SkeletonClip? FindAnimation(string name) => Animations.Find(a => a.Name == name);
+    public BoneData? FindBone(string name) => Named(Bones, name, static b => b.Name);
+    public SlotData? FindSlot(string name) => Named(Slots, name, static s => s.Name);
+    public Skin? FindSkin(string name) => Named(Skins, name, static s => s.Name);
+    public SkeletonEventData? FindEvent(string name) => Named(Events, name, static e => e.Name);
+    public SkeletonClip? FindAnimation(string name) => Named(Animations, name, static a => a.Name);
 
-    public int FindSlotIndex(string name) => Slots.FindIndex(s => s.Name == name);
+    public int FindSlotIndex(string name) => FindSlot(name)?.Index ?? -1;
+
+    // A plain search, so that looking a name up makes no garbage.
+    private static T? Named<T>(List<T> list, string name, Func<T, string> nameOf) where T : class
+    {
+        foreach (var item in list)
+            if (nameOf(item) == name) return item;
+        return null;
+    }
 
     /// <summary>Adds a bone under <paramref name="parent"/> (none for a root).</summary>
     public BoneData AddBone(string name, BoneData? parent = null)
