@@ -69,6 +69,28 @@ public sealed class SkeletonPoseTests : SkeletonTest
     }
 
     [Fact]
+    public void PositionKeysAddToTheSetUpPoseAndScaleKeysMultiplyIt()
+    {
+        var data = LoadArm();
+        data.Bones[1].ScaleX = 0.5f;
+        var clip = new SkeletonClip("grow", 1f);
+        var move = new TranslateTimeline(1, 2);
+        move.SetFrame(0, 0f, 0f, 0f);
+        move.SetFrame(1, 1f, 2f, -1f);
+        var grow = new ScaleTimeline(1, 1);
+        grow.SetFrame(0, 0f, 3f, 2f);
+        clip.Timelines.Add(move);
+        clip.Timelines.Add(grow);
+        var skeleton = new Skeleton(data);
+        clip.Apply(skeleton, 0.5f);
+        var arm = skeleton.FindBone("arm")!;
+        Assert.Equal((2f, -0.5f, 1.5f, 2f), (arm.X, arm.Y, arm.ScaleX, arm.ScaleY));
+        skeleton.UpdateWorldTransform();
+        // The hand sits at the arm's tip, 2 units out along a bone stretched to 1.5.
+        AssertNear(new Vector2(2f, 2.5f), skeleton.FindBone("hand")!.WorldPosition);
+    }
+
+    [Fact]
     public void SlotsAndDrawOrderReturnToTheSetUpPose()
     {
         var skeleton = new Skeleton(LoadArm());
