@@ -14,7 +14,7 @@ public sealed class SkeletonRagdollTests : SkeletonTest
         var sa = MakeArm();
         sa.State.SetAnimation(0, "wave", true);
         Step();
-        var ragdoll = sa.GameObject.AddComponent<SkeletonRagdoll2D>();
+        var ragdoll = sa.GameObject.AddComponent<SkeletonRagdoll>();
         ragdoll.RotationLimit = 20f;
         ragdoll.Apply(new Vector2(2, 0), 90f);
 
@@ -56,7 +56,7 @@ public sealed class SkeletonRagdollTests : SkeletonTest
     public void StopBonesKeepTheirAnimationAndAMissingRootIsAnError()
     {
         var sa = MakeArm();
-        var ragdoll = sa.GameObject.AddComponent<SkeletonRagdoll2D>();
+        var ragdoll = sa.GameObject.AddComponent<SkeletonRagdoll>();
         ragdoll.StopBoneNames = ["hand"];
         ragdoll.Apply();
         Assert.Equal(["root", "arm"], ragdoll.Parts.Select(p => p.Bone.Name));

@@ -10,7 +10,7 @@ namespace Diruduv.Engine;
 /// does not drag them. The joints keep joined bones apart; to keep the other bones of one figure from
 /// colliding, put the bodies on a <see cref="PhysicsLayer"/> that does not collide with itself.
 /// </summary>
-public sealed class SkeletonRagdoll2D : Behaviour
+public sealed class SkeletonRagdoll : Behaviour
 {
     /// <summary>The bone the ragdoll starts from; empty for the skeleton's root.</summary>
     public string RootBoneName = "";
@@ -45,7 +45,7 @@ public sealed class SkeletonRagdoll2D : Behaviour
     private readonly List<(Bone Bone, Rigidbody2D Body)> m_parts = [];
     private readonly Action<SkeletonAnimation> m_onUpdateWorld;
 
-    public SkeletonRagdoll2D() => m_onUpdateWorld = PoseBones;
+    public SkeletonRagdoll() => m_onUpdateWorld = PoseBones;
 
     public bool IsActive => m_container is not null;
 
