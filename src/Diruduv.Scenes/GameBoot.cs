@@ -14,6 +14,7 @@ public static class GameBoot
     {
         SceneCatalog.RegisterAll();
         PublisherSettings.Register();
+        Content.GameFonts.Wire();
     }
 
     /// <summary>Configures the engine and queues the boot scene; the next frame builds it.</summary>

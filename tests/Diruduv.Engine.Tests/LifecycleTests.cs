@@ -140,6 +140,39 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(["start 0", "next 1", "waited 6", "end of frame 6", "after inner 6"], r.Log);
     }
 
+    private sealed class Guarded : Behaviour
+    {
+        public bool Cleaned;
+        public Coroutine? Self;
+
+        public IEnumerator Run(bool stopItself)
+        {
+            try
+            {
+                yield return null;
+                if (stopItself) StopCoroutine(Self);
+                yield return null;
+            }
+            finally
+            {
+                Cleaned = true;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStoppedRoutineRunsItsFinallyBlocks(bool stopItself)
+    {
+        var g = new GameObject("G").AddComponent<Guarded>();
+        g.Self = g.StartCoroutine(g.Run(stopItself));
+        if (!stopItself) g.StopCoroutine(g.Self);
+        Step(3);
+        Assert.True(g.Cleaned);
+        Assert.True(g.Self.IsDone);
+    }
+
     [Fact]
     public void RoutinesStopWhenTheirObjectIsDeactivated()
     {

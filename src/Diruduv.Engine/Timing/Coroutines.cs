@@ -11,6 +11,7 @@ public sealed class Coroutine : YieldInstruction
     internal double m_until;
     internal object? m_waitOn;
     internal int m_lastStepFrame = -1;
+    internal bool m_stepping;
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
@@ -51,10 +52,28 @@ internal sealed class CoroutineScheduler
         return co;
     }
 
+    /// <summary>Stops a routine; its pending finally blocks run (at once, or after its current step when it stops itself).</summary>
     public void Stop(Coroutine co)
     {
         co.IsDone = true;
-        co.m_stack.Clear();
+        if (!co.m_stepping) DisposeSteps(co);
+    }
+
+    private static void DisposeSteps(Coroutine co)
+    {
+        while (co.m_stack.Count > 0)
+        {
+            var e = co.m_stack.Pop();
+            try
+            {
+                (e as IDisposable)?.Dispose();
+            }
+            catch (Exception ex)
+            {
+                if (co.m_owner is { } owner) Lifecycle.ReportException(owner, "routine", ex);
+                else Debug.LogException(ex, "routine");
+            }
+        }
     }
 
     public void StopAll(Behaviour owner)
@@ -116,17 +135,25 @@ internal sealed class CoroutineScheduler
         {
             var top = co.m_stack.Peek();
             bool moved;
+            co.m_stepping = true;
             try
             {
                 moved = top.MoveNext();
             }
             catch (Exception e)
             {
+                co.m_stepping = false;
                 Lifecycle.ReportException(co.m_owner!, "routine", e);
                 Stop(co);
                 return;
             }
-            if (co.IsDone) return; // stopped from inside its own step
+            co.m_stepping = false;
+            if (co.IsDone)
+            {
+                // Stopped from inside its own step: now that the step is over, let its finally blocks run.
+                DisposeSteps(co);
+                return;
+            }
             if (!moved)
             {
                 co.m_stack.Pop();

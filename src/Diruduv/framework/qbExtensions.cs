@@ -109,6 +109,9 @@ public static partial class qbExtensions
         return [.. all];
     }
 
+    /// <summary>The skeleton's draw order back to its slot order, and each slot's set-up attachment (none where it names none).</summary>
+    public static void setAttachmentsToSetupPose(this Skeleton skeleton) => skeleton.SetAttachmentsToSetupPose();
+
     /// <summary>A deep copy that shares no record, list or array with the source; engine objects stay shared.</summary>
     public static T? Clone<T>(this T? source)
     {

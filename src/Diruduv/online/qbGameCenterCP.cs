@@ -125,8 +125,7 @@ public partial class qbGameCenterCP : qbSingleton<qbGameCenterCP>
         bool matches = s_hintCodes.Any(code => _sError.Contains(code, StringComparison.Ordinal));
         if (matches && _bShowMessage)
         {
-            var data = qbGameDataController.optionalInstance;
-            string message = data ? data!.getGameLocalizedTextData("cGameCenter", "kGameCenterLogin_And") : "kGameCenterLogin_And";
+            string message = qbGameDataController.getGameLocalizedTextData("cGameCenter", "kGameCenterLogin_And");
             Services.Current.Alerts.Show("LEADERBOARDS", message, "OK");
         }
         return matches;

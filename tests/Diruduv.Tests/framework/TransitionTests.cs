@@ -98,7 +98,10 @@ public sealed class TransitionTests : GameTest
     [InlineData(10, 12, "kTransitionInfo_10_12")]
     public void TheCaptionNamesTheLevelBeingEntered(int pack, int level, string key)
     {
-        qbGameDataController.Instance!.m_Texts[("cTransitionText", key)] = "entering " + key;
+        qbGameDataController.Instance!.m_GameLocalizedTextData = new gameLocalizedText_Data
+        {
+            m_LocalizationText = [new gameLocalizationText { m_Catagory = "cTransitionText", m_Key = key, m_Value = "entering " + key }],
+        };
         var record = new gameLevelData { m_Pack = pack, m_LevelNumber = level };
         Manager.m_LevelController!.setLevelData(record);
         var go = new GameObject("Caption", ui: true);
