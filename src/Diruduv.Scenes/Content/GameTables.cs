@@ -74,7 +74,7 @@ public sealed class GameTables
                 m_eUnlockType = file.Enum(r, i, "type", qbUnlockData.unlockType.eAny),
                 m_eUnlockState = file.Enum(r, i, "state", qbUnlockData.unlockState.eLocked),
             };
-            if (row.m_eUnlockType == qbUnlockData.unlockType.eAny) file.Problem(i, "type", "eAny matches every type and cannot name a row");
+            if (r["type"]?.ToString() == nameof(qbUnlockData.unlockType.eAny)) file.Problem(i, "type", "eAny matches every type and cannot name a row");
             if (!seen.TryAdd((row.m_ID, row.m_eUnlockType), i))
                 file.Problem(i, "id", $"{row.m_eUnlockType} {row.m_ID} is already row {seen[(row.m_ID, row.m_eUnlockType)]}");
             row.m_Cost = ReadCost(file, r, i);
@@ -161,10 +161,11 @@ public sealed class GameTables
             lastPack = Math.Max(lastPack, level.m_Pack);
 
             int expected = lastIdOfPack.TryGetValue(level.m_Pack, out int last) ? last + 1 : FirstLevelId(level.m_Pack);
+            // The rows after a wrong id are judged by the sequence, so one slip is reported once.
+            lastIdOfPack[level.m_Pack] = expected;
+            int number = expected - FirstLevelId(level.m_Pack) + 1;
             if (level.m_ID != expected) file.Problem(i, "id", $"{level.m_ID} where pack {level.m_Pack} needs {expected}: ids are consecutive within a pack");
-            lastIdOfPack[level.m_Pack] = level.m_ID;
-            int number = level.m_ID - FirstLevelId(level.m_Pack) + 1;
-            if (level.m_LevelNumber != number) file.Problem(i, "number", $"{level.m_LevelNumber} where its place in pack {level.m_Pack} is {number}");
+            else if (level.m_LevelNumber != number) file.Problem(i, "number", $"{level.m_LevelNumber} where its place in pack {level.m_Pack} is {number}");
             if (level.m_Pack > 0 && number > 6) file.Problem(i, "id", $"pack {level.m_Pack} already has six levels");
 
             if (level.m_LevelName.Length > 0 && level.m_LevelToLoad.Length > 0 && !level.m_LevelName.Contains(level.m_LevelToLoad, StringComparison.Ordinal))
