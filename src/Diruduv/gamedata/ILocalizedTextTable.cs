@@ -14,11 +14,11 @@ public interface ILocalizedTextTable
 }
 
 /// <summary>A text table held in memory, for a language without its own table yet and for tests.</summary>
-public sealed class KeyedTextTable(string language) : ILocalizedTextTable
+public sealed class KeyedTextTable(string language, Dictionary<(string category, string key), string>? texts = null) : ILocalizedTextTable
 {
     public string m_Language { get; } = language;
 
-    public Dictionary<(string category, string key), string> Texts { get; } = [];
+    public Dictionary<(string category, string key), string> Texts { get; } = texts ?? [];
 
     public string getLocalizedText(string category, string key) => Texts.TryGetValue((category, key), out var text) ? text : key;
 

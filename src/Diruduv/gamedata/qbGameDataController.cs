@@ -52,17 +52,14 @@ public class qbGameDataController : qbSingleton<qbGameDataController>
     public static string getGameLocalizedTextData(string _catagory, string _key)
     {
         var controller = optionalInstance;
-        return controller ? controller!.Lookup(_catagory, _key) : _key;
+        return controller ? controller!.Table.getLocalizedText(_catagory, _key) : _key;
     }
 
     /// <summary>A random text of the category in the current language; the category itself when there is no controller.</summary>
     public static string getRandomLocalizedText(string _catagory)
     {
         var controller = optionalInstance;
-        if (!controller) return _catagory;
-        if (controller!.m_GameLocalizedTextData is { } table) return table.getRandomText(_catagory);
-        var all = controller.m_Texts.Where(t => t.Key.category == _catagory).Select(static t => t.Value).ToList();
-        return all.Count == 0 ? _catagory : all[Diruduv.Engine.Random.Range(0, all.Count)];
+        return controller ? controller!.Table.getRandomText(_catagory) : _catagory;
     }
 
     /// <summary>
@@ -134,9 +131,15 @@ public class qbGameDataController : qbSingleton<qbGameDataController>
         return (!m_DaraVovurerSaveData || m_DaraVovurerSaveData!.clearJSON(true)) && ok;
     }
 
-    private string Lookup(string category, string key)
+    private ILocalizedTextTable Table
     {
-        if (m_GameLocalizedTextData is { } table) return table.getLocalizedText(category, key);
-        return m_Texts.TryGetValue((category, key), out var text) ? text : key;
+        get
+        {
+            if (m_GameLocalizedTextData is { } table) return table;
+            if (m_fallbackTexts is null || !ReferenceEquals(m_fallbackTexts.Texts, m_Texts)) m_fallbackTexts = new KeyedTextTable("English", m_Texts);
+            return m_fallbackTexts;
+        }
     }
+
+    private KeyedTextTable? m_fallbackTexts;
 }
