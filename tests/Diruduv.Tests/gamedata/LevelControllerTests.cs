@@ -58,6 +58,31 @@ public sealed class LevelControllerTests : GameTest
     }
 
     [Fact]
+    public void ALevelSceneStartedWithoutALoadFindsItsLevelByTheSceneName()
+    {
+        Managers(new gameLevel_Data { Name = "gameLevel_Data", m_levelData = [Level(1, "Meadow_1"), Level(2, "Ridge_Night")] });
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.m_LogoDelay = 0f;
+        manager.m_CurrentScene = new GameObject("Ridge");
+        manager.m_CurrentScene.AddComponent<SceneController>().m_SceneName = "Ridge";
+        m_levels.resetLevels();
+
+        var level = m_levels.getLevelData()!;
+        Assert.Equal("Ridge_Night", level.m_LevelName);
+        Assert.NotSame(m_levels.m_LevelItems!.m_levelData[1], level);
+        Assert.Equal(1, m_levels.getCurrentLevelIndex());
+        Assert.Same(level, m_levels.getLevelData());
+
+        level.m_HighScore = 99;
+        m_levels.resetLevelData();
+        Assert.Equal(0, m_levels.getLevelData()!.m_HighScore);
+
+        manager.m_CurrentScene.GetComponent<SceneController>()!.m_SceneName = "Nowhere";
+        m_levels.resetLevels();
+        Assert.Null(m_levels.getLevelData());
+    }
+
+    [Fact]
     public void TotalsCountMedalTiersStarsAndCompletedLevels()
     {
         var levels = new gameLevel_Data
