@@ -1,10 +1,12 @@
 using GameDataType;
 
 /// <summary>qbLocalizedText_Data: one language's texts, rows of (category, key, value) looked up by category and key.</summary>
-public class qbLocalizedText_Data : qbDataAsset<qbLocalizedText_Data>
+public class qbLocalizedText_Data : qbDataAsset<qbLocalizedText_Data>, ILocalizedTextTable
 {
     /// <summary>The language's label, shown in the start-up log.</summary>
     public string m_Language = "m_English";
+
+    string ILocalizedTextTable.m_Language => m_Language;
 
     public gameLocalizationText[] m_LocalizationText = [];
 

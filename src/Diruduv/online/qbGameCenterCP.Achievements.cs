@@ -1,6 +1,6 @@
 using GameDataType;
 
-public partial class qbGameCenterCP
+public partial class qbGameCenterCP : IGameSaveReporter
 {
     /// <summary>The achievements whose last report has not been accepted yet, one id a line.</summary>
     public const string UnsentAchievementsKey = "qbGameCenterCP.UnsentAchievements";
@@ -57,4 +57,8 @@ public partial class qbGameCenterCP
         else PlayerPrefs.SetString(UnsentAchievementsKey, string.Join('\n', ids.Order(StringComparer.Ordinal)));
         PlayerPrefs.Save();
     }
+
+    /// <summary>The game save's combined score; a score beyond the board's range is reported as its largest.</summary>
+    void IGameSaveReporter.ReportScoreWithGlobalID(long score, string leaderboard) =>
+        ReportScoreWithGlobalID(leaderboard, (int)Math.Clamp(score, int.MinValue, int.MaxValue));
 }

@@ -26,6 +26,13 @@ public partial class qbGameCenterCP : qbSingleton<qbGameCenterCP>
     /// <summary>True once the first-start sign-in decision is made; pauses are ignored before.</summary>
     public bool IsReady => m_isReady;
 
+    /// <summary>Registers the facade as the game save's reporter: a cloud load links the save to it.</summary>
+    public override void onCreate()
+    {
+        base.onCreate();
+        GameDataLinks.GameService = static () => optionalInstance;
+    }
+
     protected override void Start()
     {
         if (g_sessionLaunched)
@@ -204,7 +211,8 @@ public partial class qbGameCenterCP : qbSingleton<qbGameCenterCP>
     {
         var levels = qbLevelController.optionalInstance;
         if (!levels) return;
-        foreach (var level in levels!.m_Levels) ReportScoreWithGlobalID(level.m_LevelName, Diruduv.Engine.Random.Range(10, 10_000_000));
+        if (levels!.m_LevelItems is not { } items) return;
+        foreach (var level in items.m_levelData) ReportScoreWithGlobalID(level.m_LevelName, Diruduv.Engine.Random.Range(10, 10_000_000));
     }
 
     /// <summary>Debug: ten rounds of signing in again and filling every level's board.</summary>
