@@ -1,0 +1,48 @@
+namespace Diruduv.Scenes.Levels;
+
+/// <summary>
+/// Registers a scene for every level file under content/levels, by the scene name the file declares. The file is
+/// read again and checked each time its scene is built, so an edited level shows on its next load; every problem
+/// is logged as an error naming the file and the field.
+/// </summary>
+public static class LevelScenes
+{
+    public const string Folder = "levels";
+
+    /// <summary>The level files and the scenes they declare.</summary>
+    public static IEnumerable<(string Path, string Scene)> Files()
+    {
+        var folder = System.IO.Path.Combine(Application.ContentPath, Folder);
+        if (!Directory.Exists(folder)) yield break;
+        foreach (var path in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            if (LevelReader.PeekScene(path) is { } scene) yield return (path, scene);
+            else Debug.LogError($"[Levels] {System.IO.Path.GetFileName(path)}, field \"scene\": no scene name can be read");
+        }
+    }
+
+    public static void Register()
+    {
+        foreach (var (path, scene) in Files())
+        {
+            if (SceneManager.IsRegistered(scene))
+            {
+                Debug.LogError($"[Levels] {System.IO.Path.GetFileName(path)}, field \"scene\": the scene \"{scene}\" is already registered");
+                continue;
+            }
+            SceneManager.Register(scene, s => Build(path));
+        }
+    }
+
+    /// <summary>Reads, checks and builds one level file as a scene's root object; none when it cannot be read.</summary>
+    public static GameObject? Build(string path)
+    {
+        var (level, problems) = LevelReader.ReadFile(path);
+        foreach (var p in problems) Debug.LogError("[Levels] " + p);
+        if (level is null) return null;
+        var root = new GameObject(level.Scene);
+        root.AddComponent<SceneController>();
+        LevelBuilder.Build(level, root);
+        return root;
+    }
+}
