@@ -146,7 +146,7 @@ public static class LevelBuilder
         var along = to - from;
         var dir = Vector2.Normalize(along);
         var down = new Vector2(dir.Y, -dir.X);
-        float thick = kind switch { RailKind.Box => 0.35f, RailKind.Log => 0.45f, _ => 0.14f };
+        float thick = kind switch { RailKind.Box => 0.4f, RailKind.Log => 0.5f, _ => 0.22f };
         var (top, shade) = kind == RailKind.Log
             ? (new Color(0.62f, 0.42f, 0.26f), new Color(0.38f, 0.24f, 0.15f))
             : (palette.Rail, palette.RailShade);
@@ -156,12 +156,12 @@ public static class LevelBuilder
             var p = along * (i / (float)(posts - 1));
             float snow = ground.HeightAt(from.X + p.X) - from.Y - 0.3f;
             var postTop = p + down * thick;
-            b.Quad(postTop + new Vector2(-0.06f, 0f), postTop + new Vector2(0.06f, 0f), new Vector2(p.X + 0.06f, snow),
-                new Vector2(p.X - 0.06f, snow), shade, shade);
+            b.Quad(new Vector2(p.X - 0.08f, snow), new Vector2(p.X + 0.08f, snow), postTop + new Vector2(0.08f, 0f),
+                postTop + new Vector2(-0.08f, 0f), shade, shade);
         }
-        b.Quad(Vector2.Zero, along, along + down * thick, down * thick, top, shade);
-        if (kind == RailKind.Bar)
-            b.Quad(down * 0.02f, along + down * 0.02f, along + down * 0.05f, down * 0.05f, Color.White.WithAlpha(0.7f), Color.White.WithAlpha(0.7f));
+        b.Quad(down * thick, along + down * thick, along, Vector2.Zero, shade, top);
+        var shine = Color.White.WithAlpha(0.75f);
+        if (kind != RailKind.Log) b.Quad(down * 0.09f, along + down * 0.09f, along + down * 0.04f, down * 0.04f, shine, shine);
         return b.ToMesh("Rail");
     }
 
@@ -193,7 +193,7 @@ public static class LevelBuilder
                 var circle = go.AddComponent<CircleCollider2D>();
                 circle.Radius = spec.Kind == LevelObjectKind.TrickMarker ? 1.2f : 0.5f;
                 circle.IsTrigger = true;
-                Picture(go, LevelArt.For(spec.Kind), 1.1f, 10);
+                Picture(go, LevelArt.For(spec.Kind), spec.Kind == LevelObjectKind.TrickMarker ? 1.6f : 1.3f, 10);
                 if (spec.Kind == LevelObjectKind.Letter) LetterText(go, spec.Letter);
             }
         }
@@ -218,7 +218,7 @@ public static class LevelBuilder
         var text = child.AddComponent<TextMesh>();
         text.Text = letter.ToUpperInvariant();
         text.FontSize = 64;
-        text.CharacterSize = 0.011f;
+        text.CharacterSize = 0.013f;
         text.Color = new Color(0.16f, 0.2f, 0.38f);
         text.SortingOrder = 11;
     }

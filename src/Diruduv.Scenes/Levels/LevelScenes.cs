@@ -9,6 +9,9 @@ public static class LevelScenes
 {
     public const string Folder = "levels";
 
+    // Scene builders live as long as the process, and so does the note of which file each level scene reads.
+    private static readonly Dictionary<string, string> s_files = new(StringComparer.Ordinal);
+
     /// <summary>The level files and the scenes they declare.</summary>
     public static IEnumerable<(string Path, string Scene)> Files()
     {
@@ -25,11 +28,13 @@ public static class LevelScenes
     {
         foreach (var (path, scene) in Files())
         {
+            if (s_files.TryGetValue(scene, out var known) && known == path) continue;
             if (SceneManager.IsRegistered(scene))
             {
                 Debug.LogError($"[Levels] {System.IO.Path.GetFileName(path)}, field \"scene\": the scene \"{scene}\" is already registered");
                 continue;
             }
+            s_files[scene] = path;
             SceneManager.Register(scene, s => Build(path));
         }
     }
