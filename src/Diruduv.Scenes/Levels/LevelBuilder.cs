@@ -7,6 +7,12 @@ public sealed class LevelRail : Behaviour
     public RailKind Kind;
 }
 
+/// <summary>The bottom of a gap: a rider who falls in meets this trigger instead of falling for ever.</summary>
+public sealed class LevelFall : Behaviour
+{
+    public string Field = "";
+}
+
 /// <summary>
 /// Builds a level's objects from its checked file: the ground as linked terrain pieces with a lit crest and a
 /// shaded body, rails that rays find but bodies pass through, the challenge objects with their triggers and
@@ -59,6 +65,7 @@ public static class LevelBuilder
         layout.GroundBounds = Rect.MinMax(ground.StartX, ground.Lowest, ground.EndX, ground.Highest);
 
         var pieces = BuildGround(ground, palette, bottom, root.Transform);
+        BuildFalls(ground, bottom, root.Transform);
         BuildRails(level, ground, palette, root.Transform);
         BuildObjects(level, ground, root.Transform);
         BuildMarkers(level, layout, root.Transform);
@@ -110,6 +117,24 @@ public static class LevelBuilder
         }
         TerrainPiece.LinkColliders(run);
         return pieces;
+    }
+
+    /// <summary>A trigger across the foot of each gap, from the ground's bottom up to a few metres under the lower side.</summary>
+    private static void BuildFalls(LevelGround ground, float bottom, Transform parent)
+    {
+        if (ground.Gaps.Count == 0) return;
+        var holder = new GameObject("Falls", parent);
+        for (int i = 0; i < ground.Gaps.Count; i++)
+        {
+            var gap = ground.Gaps[i];
+            float top = MathF.Min(gap.Lip.Y, gap.Far.Y) - 3f;
+            var go = new GameObject("Fall_" + i, holder.Transform);
+            go.Transform.Position = new Vector3((gap.Lip.X + gap.Far.X) / 2f, (top + bottom) / 2f, 0f);
+            go.AddComponent<LevelFall>().Field = gap.Field;
+            var box = go.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(gap.Far.X - gap.Lip.X + 2f, top - bottom);
+            box.IsTrigger = true;
+        }
     }
 
     // --- rails ---------------------------------------------------------------------------------

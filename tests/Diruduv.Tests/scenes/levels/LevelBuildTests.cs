@@ -92,6 +92,12 @@ public sealed class LevelBuildTests(ITestOutputHelper output) : GameTest
         var trigger = finish.GetComponent<BoxCollider2D>()!;
         Assert.True(trigger.IsTrigger);
         Assert.Equal(level.FinishX, finish.Transform.Position.X);
+        // Whoever misses the gap falls into a trigger across its foot rather than for ever.
+        var gap = LevelGround.Shape(level.Terrain, level.Spacing).Gaps.Single();
+        var fall = root.GetComponentInChildren<LevelFall>()!.GetComponent<BoxCollider2D>()!;
+        Assert.True(fall.IsTrigger);
+        Assert.True(fall.Bounds.XMin < gap.Lip.X && fall.Bounds.XMax > gap.Far.X && fall.Bounds.YMax < gap.Far.Y);
+
         var objects = root.GetComponentsInChildren<LevelObject>();
         Assert.Equal(level.Objects.Select(static o => o.Id), objects.Select(static o => o.Id));
         Assert.All(objects, o => Assert.True(o.GetComponent<Collider2D>()!.IsTrigger));
