@@ -21,37 +21,13 @@ public static class LevelReader
     public static readonly IReadOnlyList<string> Backdrops = ["meadow", "forest", "village", "glacier", "park", "summit"];
     public static readonly IReadOnlyList<string> Palettes = ["day", "dusk", "night"];
 
-    private static readonly Dictionary<string, TerrainFeatureKind> s_features = new()
-    {
-        ["startRamp"] = TerrainFeatureKind.StartRamp,
-        ["slope"] = TerrainFeatureKind.Slope,
-        ["kicker"] = TerrainFeatureKind.Kicker,
-        ["gap"] = TerrainFeatureKind.Gap,
-        ["roller"] = TerrainFeatureKind.Roller,
-        ["flat"] = TerrainFeatureKind.Flat,
-        ["drop"] = TerrainFeatureKind.Drop,
-        ["landing"] = TerrainFeatureKind.Landing,
-        ["runOut"] = TerrainFeatureKind.RunOut,
-        ["points"] = TerrainFeatureKind.Points,
-    };
+    // A kind is written in the file as its name with a small first letter: "startRamp", "holdTrick".
+    private static readonly Dictionary<string, TerrainFeatureKind> s_features = Names<TerrainFeatureKind>();
+    private static readonly Dictionary<string, RailKind> s_rails = Names<RailKind>();
+    private static readonly Dictionary<string, LevelObjectKind> s_objects = Names<LevelObjectKind>();
 
-    private static readonly Dictionary<string, RailKind> s_rails = new()
-    {
-        ["bar"] = RailKind.Bar,
-        ["box"] = RailKind.Box,
-        ["log"] = RailKind.Log,
-    };
-
-    private static readonly Dictionary<string, LevelObjectKind> s_objects = new()
-    {
-        ["coin"] = LevelObjectKind.Coin,
-        ["letter"] = LevelObjectKind.Letter,
-        ["avoid"] = LevelObjectKind.Avoid,
-        ["holdTrick"] = LevelObjectKind.HoldTrick,
-        ["markedArea"] = LevelObjectKind.MarkedArea,
-        ["snapshot"] = LevelObjectKind.Snapshot,
-        ["trickMarker"] = LevelObjectKind.TrickMarker,
-    };
+    private static Dictionary<string, T> Names<T>() where T : struct, Enum =>
+        Enum.GetValues<T>().ToDictionary(static k => char.ToLowerInvariant(k.ToString()[0]) + k.ToString()[1..], StringComparer.Ordinal);
 
     /// <summary>Reads a level file from disk.</summary>
     public static (LevelFile? Level, List<LevelProblem> Problems) ReadFile(string path)
