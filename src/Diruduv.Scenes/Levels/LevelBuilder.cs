@@ -31,17 +31,20 @@ public static class LevelBuilder
 
     /// <summary>
     /// The rails' layer, named on first use in the first free slot from 8 on. Rails meet no other layer: a rider
-    /// finds them with rays and grinds by its own rules.
+    /// finds them with rays and grinds by its own rules. Each use makes sure of that, whoever named the layer.
     /// </summary>
     public static int RailLayer
     {
         get
         {
             int layer = Layers.NameToLayer(RailLayerName);
-            if (layer >= 0) return layer;
-            for (layer = 8; layer < 32 && Layers.LayerToName(layer).Length > 0; layer++) { }
-            Layers.Define(layer, RailLayerName);
-            for (int other = 0; other < 32; other++) Physics2D.IgnoreLayerCollision(layer, other);
+            if (layer < 0)
+            {
+                for (layer = 8; layer < 32 && Layers.LayerToName(layer).Length > 0; layer++) { }
+                Layers.Define(layer, RailLayerName);
+            }
+            for (int other = 0; other < 32; other++)
+                if (!Physics2D.GetIgnoreLayerCollision(layer, other)) Physics2D.IgnoreLayerCollision(layer, other);
             return layer;
         }
     }

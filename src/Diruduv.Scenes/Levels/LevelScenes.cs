@@ -35,19 +35,21 @@ public static class LevelScenes
                 continue;
             }
             s_files[scene] = path;
-            SceneManager.Register(scene, s => Build(path));
+            SceneManager.Register(scene, s => Build(path, scene));
         }
     }
 
-    /// <summary>Reads, checks and builds one level file as a scene's root object; none when it cannot be read.</summary>
-    public static GameObject? Build(string path)
+    /// <summary>
+    /// Reads, checks and builds one level file under a scene root of the given name. A file that cannot be read
+    /// at all still gives the root, empty, so that the scene arrives and the game can leave it again.
+    /// </summary>
+    public static GameObject Build(string path, string scene)
     {
+        var root = new GameObject(scene);
+        root.AddComponent<SceneController>();
         var (level, problems) = LevelReader.ReadFile(path);
         foreach (var p in problems) Debug.LogError("[Levels] " + p);
-        if (level is null) return null;
-        var root = new GameObject(level.Scene);
-        root.AddComponent<SceneController>();
-        LevelBuilder.Build(level, root);
+        if (level is not null) LevelBuilder.Build(level, root);
         return root;
     }
 }

@@ -216,4 +216,16 @@ public sealed class LevelBuildTests(ITestOutputHelper output) : GameTest
         Assert.Equal("meadow_greeting.json", root.GetComponent<LevelLayout>()!.File);
         Assert.NotNull(GameObject.FindWithTag(LevelBuilder.FinishTag));
     }
+
+    [Fact]
+    public void ALevelFileThatCannotBeReadStillGivesItsSceneARootAndLogsTheFileByName()
+    {
+        ExpectErrors();
+        var path = Path.Combine(Host.DataFolder, "broken_level.json");
+        File.WriteAllText(path, "{ \"scene\": \"Broken\", ");
+        var root = LevelScenes.Build(path, "Broken");
+        Assert.NotNull(root.GetComponent<SceneController>());
+        Assert.Null(root.GetComponent<LevelLayout>());
+        Assert.Contains(Errors, static e => e.StartsWith("[Levels] broken_level.json: the file is not a JSON object"));
+    }
 }
