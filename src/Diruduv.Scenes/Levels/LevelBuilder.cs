@@ -41,6 +41,7 @@ public static class LevelBuilder
             if (layer < 0)
             {
                 for (layer = 8; layer < 32 && Layers.LayerToName(layer).Length > 0; layer++) { }
+                if (layer == 32) throw new InvalidOperationException("Every layer from 8 on is named; the rails need one of their own.");
                 Layers.Define(layer, RailLayerName);
             }
             for (int other = 0; other < 32; other++)
@@ -89,15 +90,15 @@ public static class LevelBuilder
         int runIndex = 0;
         for (int i = 0; i < ground.Pieces.Count; i++)
         {
-            var spec = ground.Pieces[i];
-            if (spec.Run != runIndex)
+            var entry = ground.Pieces[i];
+            if (entry.Run != runIndex)
             {
                 TerrainPiece.LinkColliders(run);
                 run.Clear();
-                runIndex = spec.Run;
+                runIndex = entry.Run;
             }
-            var origin = spec.Points[0];
-            var go = new GameObject($"Terrain_{i}_{spec.Kind}", holder.Transform);
+            var origin = entry.Points[0];
+            var go = new GameObject($"Terrain_{i}_{entry.Kind}", holder.Transform);
             go.Transform.Position = At(origin);
             var piece = go.AddComponent<TerrainPiece>();
             piece.SmoothPath = false; // the features are smooth curves already, sampled finely
@@ -109,10 +110,10 @@ public static class LevelBuilder
             piece.EdgeColor = palette.Edge;
             piece.CrestDepth = 1.2f;
             piece.EdgeThickness = 0.2f;
-            for (int k = 0; k < spec.Points.Count; k++)
+            for (int k = 0; k < entry.Points.Count; k++)
             {
-                bool lip = spec.SharpEnd && k == spec.Points.Count - 1;
-                piece.AddPoint(spec.Points[k] - origin, lip ? TerrainPointKind.Sharp : TerrainPointKind.Smooth);
+                bool lip = entry.SharpEnd && k == entry.Points.Count - 1;
+                piece.AddPoint(entry.Points[k] - origin, lip ? TerrainPointKind.Sharp : TerrainPointKind.Smooth);
             }
             piece.Rebuild();
             pieces.Add(piece);
@@ -147,20 +148,20 @@ public static class LevelBuilder
         if (level.Rails.Count == 0) return;
         var holder = new GameObject("Rails", parent);
         int layer = RailLayer;
-        foreach (var spec in level.Rails)
+        foreach (var entry in level.Rails)
         {
-            var from = OnSnow(ground, spec.Start);
-            var to = OnSnow(ground, spec.End);
-            var go = new GameObject("Rail_" + spec.Id, holder.Transform) { Layer = layer };
+            var from = OnSnow(ground, entry.Start);
+            var to = OnSnow(ground, entry.End);
+            var go = new GameObject("Rail_" + entry.Id, holder.Transform) { Layer = layer };
             go.Transform.Position = At(from);
             var rail = go.AddComponent<LevelRail>();
-            rail.Id = spec.Id;
-            rail.Kind = spec.Kind;
+            rail.Id = entry.Id;
+            rail.Kind = entry.Kind;
             var edge = go.AddComponent<EdgeCollider2D>();
             edge.Points = [Vector2.Zero, to - from];
 
             var picture = new GameObject("Picture", go.Transform) { Layer = layer };
-            picture.AddComponent<MeshFilter>().SharedMesh = RailMesh(spec.Kind, from, to, ground, palette);
+            picture.AddComponent<MeshFilter>().SharedMesh = RailMesh(entry.Kind, from, to, ground, palette);
             var renderer = picture.AddComponent<MeshRenderer>();
             renderer.SharedMaterial = new Material { Name = "Rail" };
             renderer.SortingOrder = 5;
@@ -199,30 +200,30 @@ public static class LevelBuilder
     {
         if (level.Objects.Count == 0) return;
         var holder = new GameObject("Objects", parent);
-        foreach (var spec in level.Objects)
+        foreach (var entry in level.Objects)
         {
-            var go = new GameObject($"{spec.Kind}_{spec.Id}", holder.Transform);
-            go.Transform.Position = At(OnSnow(ground, spec.At));
+            var go = new GameObject($"{entry.Kind}_{entry.Id}", holder.Transform);
+            go.Transform.Position = At(OnSnow(ground, entry.At));
             var info = go.AddComponent<LevelObject>();
-            info.Kind = spec.Kind;
-            info.Id = spec.Id;
-            info.Group = spec.Group;
-            info.Letter = spec.Letter;
-            info.Step = spec.Step;
-            if (spec.Size != Vector2.Zero)
+            info.Kind = entry.Kind;
+            info.Id = entry.Id;
+            info.Group = entry.Group;
+            info.Letter = entry.Letter;
+            info.Step = entry.Step;
+            if (entry.Size != Vector2.Zero)
             {
                 var box = go.AddComponent<BoxCollider2D>();
-                box.Size = spec.Size;
+                box.Size = entry.Size;
                 box.IsTrigger = true;
-                AreaPicture(go, spec);
+                AreaPicture(go, entry);
             }
             else
             {
                 var circle = go.AddComponent<CircleCollider2D>();
-                circle.Radius = spec.Kind == LevelObjectKind.TrickMarker ? 1.2f : 0.5f;
+                circle.Radius = entry.Kind == LevelObjectKind.TrickMarker ? 1.2f : 0.5f;
                 circle.IsTrigger = true;
-                Picture(go, LevelArt.For(spec.Kind), spec.Kind == LevelObjectKind.TrickMarker ? 1.6f : 1.3f, 10);
-                if (spec.Kind == LevelObjectKind.Letter) LetterText(go, spec.Letter);
+                Picture(go, LevelArt.For(entry.Kind), entry.Kind == LevelObjectKind.TrickMarker ? 1.6f : 1.3f, 10);
+                if (entry.Kind == LevelObjectKind.Letter) LetterText(go, entry.Letter);
             }
         }
     }
@@ -252,15 +253,15 @@ public static class LevelBuilder
     }
 
     /// <summary>An area: a soft tint with a bright frame, coloured by what it asks of the rider, and its icon above.</summary>
-    private static void AreaPicture(GameObject go, LevelObjectSpec spec)
+    private static void AreaPicture(GameObject go, LevelObjectEntry entry)
     {
-        var tint = spec.Kind switch
+        var tint = entry.Kind switch
         {
             LevelObjectKind.HoldTrick => new Color(0.55f, 0.35f, 0.95f),
             LevelObjectKind.Snapshot => new Color(0.98f, 0.62f, 0.2f),
             _ => new Color(0.2f, 0.78f, 0.62f),
         };
-        var half = spec.Size / 2f;
+        var half = entry.Size / 2f;
         var b = new MeshParts();
         b.Quad(-half, new Vector2(half.X, -half.Y), half, new Vector2(-half.X, half.Y), tint.WithAlpha(0.08f), tint.WithAlpha(0.22f));
         const float w = 0.12f;
@@ -274,7 +275,7 @@ public static class LevelBuilder
         var renderer = child.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = new Material { Name = "Area" };
         renderer.SortingOrder = 8;
-        Picture(go, LevelArt.For(spec.Kind), 1.4f, 10, new Vector2(0f, half.Y + 0.9f));
+        Picture(go, LevelArt.For(entry.Kind), 1.4f, 10, new Vector2(0f, half.Y + 0.9f));
     }
 
     // --- start, finish, photo ------------------------------------------------------------------

@@ -49,13 +49,13 @@ public sealed record TerrainFeature(
 /// <summary>A place given as a distance along the level and a height above the snow there.</summary>
 public readonly record struct SnowPlace(float X, float Above);
 
-public sealed record RailSpec(string Id, string Field, RailKind Kind, SnowPlace Start, SnowPlace End);
+public sealed record RailEntry(string Id, string Field, RailKind Kind, SnowPlace Start, SnowPlace End);
 
 /// <summary>
 /// A challenge object: its stable id, the challenge group that counts it, and what its kind needs (a letter, an
 /// area's size, a trick marker's step in the challenge's combo).
 /// </summary>
-public sealed record LevelObjectSpec(
+public sealed record LevelObjectEntry(
     string Id,
     string Field,
     LevelObjectKind Kind,
@@ -91,8 +91,8 @@ public sealed class LevelFile
     public float FinishX { get; init; }
     public SnowPlace Photo { get; init; }
     public List<TerrainFeature> Terrain { get; } = [];
-    public List<RailSpec> Rails { get; } = [];
-    public List<LevelObjectSpec> Objects { get; } = [];
+    public List<RailEntry> Rails { get; } = [];
+    public List<LevelObjectEntry> Objects { get; } = [];
 }
 
 /// <summary>One thing wrong in a level file: the file, the field (a path such as terrain[3].length) and what is wrong.</summary>

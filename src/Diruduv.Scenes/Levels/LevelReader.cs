@@ -222,7 +222,7 @@ public static class LevelReader
                 var s = Place(r, at + ".start", "start");
                 var e = Place(r, at + ".end", "end");
                 if (e.X - s.X < 1f) Problem(at + ".end", $"the rail must run at least 1 m on from its start (it runs {e.X - s.X} m)");
-                level.Rails.Add(new RailSpec(id, at, kind, s, e));
+                level.Rails.Add(new RailEntry(id, at, kind, s, e));
             }
         }
 
@@ -258,7 +258,7 @@ public static class LevelReader
                 }
                 int step = kind == LevelObjectKind.TrickMarker ? Int(r, at + ".step", "step", 0) : 0;
                 if (step < 0) Problem(at + ".step", "a trick marker's step in its challenge's combo is 0 or more");
-                level.Objects.Add(new LevelObjectSpec(id, at, kind, group, place, letter, size, step));
+                level.Objects.Add(new LevelObjectEntry(id, at, kind, group, place, letter, size, step));
             }
         }
 
