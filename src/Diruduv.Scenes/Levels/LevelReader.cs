@@ -141,13 +141,7 @@ public static class LevelReader
             {
                 var r = rows[i];
                 string at = $"terrain[{i}]";
-                var kindText = Text(r, at + ".kind", "kind");
-                if (kindText.Length == 0) continue;
-                if (!s_features.TryGetValue(kindText, out var kind))
-                {
-                    Problem(at + ".kind", $"\"{kindText}\" is not a terrain feature; known: {string.Join(", ", s_features.Keys)}");
-                    continue;
-                }
+                if (Kind(r, at, s_features, "a terrain feature") is not { } kind) continue;
                 List<Vector2> points = [];
                 float length;
                 if (kind == TerrainFeatureKind.Points)
@@ -215,10 +209,7 @@ public static class LevelReader
                 var r = rows[i];
                 string at = $"rails[{i}]";
                 string id = Id(r, at);
-                var kindText = Text(r, at + ".kind", "kind");
-                var kind = RailKind.Bar;
-                if (kindText.Length > 0 && !s_rails.TryGetValue(kindText, out kind))
-                    Problem(at + ".kind", $"\"{kindText}\" is not a rail; known: {string.Join(", ", s_rails.Keys)}");
+                var kind = Kind(r, at, s_rails, "a rail") ?? RailKind.Bar;
                 var s = Place(r, at + ".start", "start");
                 var e = Place(r, at + ".end", "end");
                 if (e.X - s.X < 1f) Problem(at + ".end", $"the rail must run at least 1 m on from its start (it runs {e.X - s.X} m)");
@@ -234,13 +225,7 @@ public static class LevelReader
                 var r = rows[i];
                 string at = $"objects[{i}]";
                 string id = Id(r, at);
-                var kindText = Text(r, at + ".kind", "kind");
-                if (kindText.Length == 0) continue;
-                if (!s_objects.TryGetValue(kindText, out var kind))
-                {
-                    Problem(at + ".kind", $"\"{kindText}\" is not a level object; known: {string.Join(", ", s_objects.Keys)}");
-                    continue;
-                }
+                if (Kind(r, at, s_objects, "a level object") is not { } kind) continue;
                 int group = Int(r, at + ".group", "group", 0);
                 if (group < 0) Problem(at + ".group", "a challenge group id is 0 or more");
                 var place = Place(r, at + ".at", "at");
@@ -289,6 +274,16 @@ public static class LevelReader
             {
                 if (o.At.X < ground.StartX || o.At.X > ground.EndX) Problem(o.Field + ".at", $"x {o.At.X} is beyond the ground ({ground.StartX} to {ground.EndX})");
             }
+        }
+
+        /// <summary>The row's kind, or none (with the problem noted) when it is missing or names no known kind.</summary>
+        private T? Kind<T>(JsonObject r, string at, Dictionary<string, T> known, string what) where T : struct
+        {
+            var text = Text(r, at + ".kind", "kind");
+            if (text.Length == 0) return null;
+            if (known.TryGetValue(text, out var kind)) return kind;
+            Problem(at + ".kind", $"\"{text}\" is not {what}; known: {string.Join(", ", known.Keys)}");
+            return null;
         }
 
         private string Id(JsonObject r, string at)
