@@ -304,7 +304,11 @@ public static class LevelReader
 
         private SnowPlace Place(JsonObject r, string field, string name)
         {
-            if (Pair(r[name]) is { } p) return new SnowPlace(p.X, p.Y);
+            if (Pair(r[name]) is { } p)
+            {
+                if (p.Y < 0f) Problem(field, $"{p.Y} m above the snow is buried; a place is on the snow (0) or above it");
+                return new SnowPlace(p.X, p.Y);
+            }
             Problem(field, r[name] is null ? "missing" : "a place is two numbers, [x, height above the snow]");
             return default;
         }

@@ -98,6 +98,7 @@ public sealed class LevelFileTests : GameTest
         { "points going back", "terrain[6].points[1]", "must be further on" },
         { "area without a size", "objects[2].size", "an area needs a size" },
         { "missing place", "objects[0].at", "missing" },
+        { "buried rail end", "rails[0].end", "-0.5 m above the snow is buried" },
     };
 
     [Theory]
@@ -125,6 +126,7 @@ public sealed class LevelFileTests : GameTest
             case "points going back": terrain[6]!["points"]![1] = new JsonArray(5, -1); break;
             case "area without a size": objects[2]!.AsObject().Remove("size"); break;
             case "missing place": objects[0]!.AsObject().Remove("at"); break;
+            case "buried rail end": level["rails"]![0]!["end"] = new JsonArray(52, -0.5); break;
         }
         var problems = Problems(level);
         var problem = Assert.Single(problems, p => p.Field == field);
