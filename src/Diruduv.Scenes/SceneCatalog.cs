@@ -8,5 +8,6 @@ public static class SceneCatalog
         GameStatics.Hook();
         BootScenes.Register();
         TransitionScenes.Register();
+        Levels.LevelScenes.Register();
     }
 }

@@ -9,7 +9,8 @@ public static class LevelScenes
 {
     public const string Folder = "levels";
 
-    // Scene builders live as long as the process, and so does the note of which file each level scene reads.
+    // Scene builders live as long as the process, and so does the note of which file each level scene reads. The
+    // note keeps the file's name only: the content folder is looked up when the scene is built.
     private static readonly Dictionary<string, string> s_files = new(StringComparer.Ordinal);
 
     /// <summary>The level files and the scenes they declare.</summary>
@@ -28,14 +29,15 @@ public static class LevelScenes
     {
         foreach (var (path, scene) in Files())
         {
-            if (s_files.TryGetValue(scene, out var known) && known == path) continue;
+            string file = System.IO.Path.GetFileName(path);
+            if (s_files.TryGetValue(scene, out var known) && known == file) continue;
             if (SceneManager.IsRegistered(scene))
             {
-                Debug.LogError($"[Levels] {System.IO.Path.GetFileName(path)}, field \"scene\": the scene \"{scene}\" is already registered");
+                Debug.LogError($"[Levels] {file}, field \"scene\": the scene \"{scene}\" is already registered");
                 continue;
             }
-            s_files[scene] = path;
-            SceneManager.Register(scene, s => Build(path, scene));
+            s_files[scene] = file;
+            SceneManager.Register(scene, s => Build(System.IO.Path.Combine(Application.ContentPath, Folder, file), scene));
         }
     }
 
