@@ -1,4 +1,5 @@
 using Diruduv;
+using Diruduv.Scenes.Content;
 
 namespace Diruduv.Scenes;
 
@@ -40,13 +41,17 @@ public static class BootScenes
 
     /// <summary>
     /// The managers. The game data controller comes first (the level controller reads its texts), the level
-    /// controller before the manager (the manager keeps it from its creation on).
+    /// controller before the manager (the manager keeps it from its creation on). A scene wakes only once it is
+    /// built, so the controllers have their tables before they make their working copies.
     /// </summary>
     private static void BuildData(Scene scene)
     {
         var root = new GameObject(Data);
-        new GameObject("qbGameDataController", root.Transform).AddComponent<qbGameDataController>();
-        new GameObject("qbLevelController", root.Transform).AddComponent<qbLevelController>();
+        var data = new GameObject("qbGameDataController", root.Transform).AddComponent<qbGameDataController>();
+        var levelObject = new GameObject("qbLevelController", root.Transform);
+        var levels = levelObject.AddComponent<qbLevelController>();
+        var unlocks = levelObject.AddComponent<qbUnlockController>();
+        GameTables.LoadShipped().ApplyTo(data, levels, unlocks);
         new GameObject("qbCloudSave", root.Transform).AddComponent<qbCloudSave>();
         new GameObject("qbGameCenterCP", root.Transform).AddComponent<qbGameCenterCP>();
         new GameObject("qbSlowMotion", root.Transform).AddComponent<qbSlowMotion>();

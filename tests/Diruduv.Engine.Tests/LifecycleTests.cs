@@ -67,6 +67,28 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(["xAwake", "xOnEnable"], Recorder.Calls);
     }
 
+    private sealed class Cloning : Behaviour
+    {
+        protected internal override void Awake()
+        {
+            Recorder.Calls.Add("cloning Awake");
+            var copy = Instantiate(new GameObject("Template"));
+            copy.AddComponent<Recorder>();
+            Recorder.Calls.Add("cloned");
+        }
+    }
+
+    [Fact]
+    public void ACloneMadeInAnAwakeDoesNotWakeTheRestOfTheBatchEarly()
+    {
+        Runtime.Batch(() =>
+        {
+            new GameObject("A").AddComponent<Cloning>();
+            new GameObject("B").AddComponent<Recorder>().Tag2 = "b ";
+        });
+        Assert.Equal(["cloning Awake", "Awake", "OnEnable", "cloned", "b Awake", "b OnEnable"], Recorder.Calls);
+    }
+
     [Fact]
     public void AThrowingComponentIsLoggedWithItsPathAndTheFrameGoesOn()
     {

@@ -9,6 +9,8 @@ internal sealed class Lifecycle
     private readonly Runtime m_runtime;
     private readonly List<Component> m_pendingWake = [];
     private int m_batchDepth;
+    private bool m_waking;
+    private readonly Stack<int> m_nestedStarts = new();
     private readonly List<Behaviour> m_startQueue = [];
 
     public readonly BehaviourList Updaters = new();
@@ -22,18 +24,45 @@ internal sealed class Lifecycle
 
     public bool Batching => m_batchDepth > 0;
 
-    public void BeginBatch() => m_batchDepth++;
+    public void BeginBatch()
+    {
+        // A batch opened by an Awake during a wake-up (a clone made there) wakes only what it built itself.
+        if (m_batchDepth == 0 && m_waking) m_nestedStarts.Push(m_pendingWake.Count);
+        m_batchDepth++;
+    }
 
     public void EndBatch()
     {
         if (--m_batchDepth > 0) return;
-        // Wake in creation order; components added by an Awake join the end of the list.
-        for (int i = 0; i < m_pendingWake.Count; i++)
+        if (m_waking)
         {
-            var c = m_pendingWake[i];
+            int start = m_nestedStarts.Pop();
+            var nested = m_pendingWake.GetRange(start, m_pendingWake.Count - start);
+            m_pendingWake.RemoveRange(start, nested.Count);
+            WakeAll(nested);
+            return;
+        }
+        m_waking = true;
+        try
+        {
+            WakeAll(m_pendingWake);
+        }
+        finally
+        {
+            m_waking = false;
+            m_pendingWake.Clear();
+            m_nestedStarts.Clear();
+        }
+    }
+
+    // Wake in creation order; components added by an Awake join the end of the list.
+    private void WakeAll(List<Component> pending)
+    {
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
             if (!c.IsDestroyed && !c.m_awoken && c.GameObject.ActiveInHierarchy) Wake(c);
         }
-        m_pendingWake.Clear();
     }
 
     public void Added(Component c)

@@ -10,7 +10,6 @@ public class TransitionInfo : Behaviour
         var level = levels ? levels!.getLevelData() : null;
         if (level is null) return;
         var key = string.Format(System.Globalization.CultureInfo.InvariantCulture, "kTransitionInfo_{0}_{1}", level.m_Pack, level.m_LevelNumber);
-        var data = qbGameDataController.Instance;
-        if (data) m_InfoText!.Text = qbGameDataController.getGameLocalizedTextData("cTransitionText", key);
+        m_InfoText!.Text = qbGameDataController.getGameLocalizedTextData("cTransitionText", key);
     }
 }

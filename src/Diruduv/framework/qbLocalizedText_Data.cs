@@ -1,12 +1,14 @@
 using GameDataType;
 
 /// <summary>qbLocalizedText_Data: one language's texts, rows of (category, key, value) looked up by category and key.</summary>
-public class qbLocalizedText_Data : qbDataAsset<qbLocalizedText_Data>
+public class qbLocalizedText_Data : qbDataAsset<qbLocalizedText_Data>, ILocalizedTextTable
 {
     /// <summary>The language's label, shown in the start-up log.</summary>
     public string m_Language = "m_English";
 
     public gameLocalizationText[] m_LocalizationText = [];
+
+    string ILocalizedTextTable.m_Language => m_Language;
 
     // Category, then key; keys keep the order of their rows, which the random pick walks.
     [NonSerialized] private Dictionary<string, OrderedDictionary<string, string>> m_LocalizedDictionary = [];

@@ -27,6 +27,15 @@ public static class GameDataLinks
     /// <summary>Resets the rider's tutorial counters when manuals are taught.</summary>
     public static Action? ResetTutorialStats { get; set; }
 
+    /// <summary>The platform game service that achievements and scores go to. Unset or none: nothing is reported.</summary>
+    public static Func<IGameService?>? GameService { get; set; }
+
+    /// <summary>Told the language index (0 to 11) whenever the language is picked; the fonts follow it.</summary>
+    public static Action<int>? LanguageChanged { get; set; }
+
+    /// <summary>Resets the analytics' run statistics when the player goes back to the menus.</summary>
+    public static Action? ResetAnalytics { get; set; }
+
     internal static string Localize(string category, string key) => LocalizedText?.Invoke(category, key) ?? key;
 
     /// <summary>An important information line, written unchanged.</summary>
@@ -40,6 +49,9 @@ public static class GameDataLinks
         Rider = null;
         UpdateComboScore = null;
         ResetTutorialStats = null;
+        GameService = null;
+        LanguageChanged = null;
+        ResetAnalytics = null;
     }
 }
 

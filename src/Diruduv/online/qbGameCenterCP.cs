@@ -21,7 +21,7 @@ public partial class qbGameCenterCP : qbSingleton<qbGameCenterCP>
 
     static qbGameCenterCP() => Diruduv.GameStatics.Register(static () => g_sessionLaunched = false);
 
-    private static IGameService Service => Services.Current.GameService;
+    private static Diruduv.Engine.IGameService Service => Services.Current.GameService;
 
     /// <summary>True once the first-start sign-in decision is made; pauses are ignored before.</summary>
     public bool IsReady => m_isReady;
@@ -203,8 +203,8 @@ public partial class qbGameCenterCP : qbSingleton<qbGameCenterCP>
     public void testLeaderboardScore()
     {
         var levels = qbLevelController.optionalInstance;
-        if (!levels) return;
-        foreach (var level in levels!.m_Levels) ReportScoreWithGlobalID(level.m_LevelName, Diruduv.Engine.Random.Range(10, 10_000_000));
+        if (!levels || !levels!.m_LevelItems) return;
+        foreach (var level in levels.m_LevelItems!.m_levelData) ReportScoreWithGlobalID(level.m_LevelName, Diruduv.Engine.Random.Range(10, 10_000_000));
     }
 
     /// <summary>Debug: ten rounds of signing in again and filling every level's board.</summary>

@@ -201,7 +201,8 @@ public sealed class SceneFlowTests : GameTest
         var levels = Manager.m_LevelController!;
         var a = new gameLevelData { m_LevelName = "A", m_LevelToLoad = "Level_A" };
         var b = new gameLevelData { m_LevelName = "B", m_LevelToLoad = "Level_B" };
-        levels.m_Levels.AddRange([a, b]);
+        levels.m_LevelItems = new gameLevel_Data { Name = "gameLevel_Data" };
+        levels.m_LevelItems.m_levelData.AddRange([a, b]);
 
         Manager.LoadLevel(a, true, "ToGameTransition");
         Assert.Equal(0, levels.getCurrentLevelIndex());
