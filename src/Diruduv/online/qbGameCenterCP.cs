@@ -69,11 +69,7 @@ public partial class qbGameCenterCP : qbSingleton<qbGameCenterCP>
         if (cloud) InitialiseCloudSave(cloud!);
     }
 
-    /// <summary>
-    /// The cloud save's start. qbCloudSave.initialise comes with the save system; until it does, this seam is where
-    /// that call goes and nothing else happens.
-    /// </summary>
-    private static void InitialiseCloudSave(qbCloudSave cloud) => _ = cloud;
+    private static void InitialiseCloudSave(qbCloudSave cloud) => cloud.initialise();
 
     private void AuthenticatePlayer(Action? callback)
     {
