@@ -10,6 +10,7 @@ public partial class qbCloudSave
     /// </summary>
     public void loadData()
     {
+        m_loaded = true;
         if (!isCloudSaveEnabled())
         {
             localLoad();
@@ -32,6 +33,8 @@ public partial class qbCloudSave
         if (takeVersion && save is not null) save.m_SaveVersion = cloudVersion;
         if (cloudKnown) m_cloudLoaded = true;
 
+        // A start that took the cloud's records keeps them on this device too, for a later start signed out.
+        if (!hasLocal && cloudKnown) saveLocal();
         if (hasLocal && cloudKnown)
         {
             markBetterLocally();
@@ -222,7 +225,10 @@ public partial class qbCloudSave
         {
             var cloud = ParseRecord(text, new gameLevelData(), _sKEY);
             var levels = qbLevelController.optionalInstance;
-            var local = cloud is not null && levels && levels!.m_LevelItems ? levels.m_LevelItems!.getLevelByID(cloud.m_ID) : null;
+            // Level ids repeat from pack to pack, so the level is the one with that id that the key names.
+            var local = cloud is not null && levels && levels!.m_LevelItems
+                ? levels.m_LevelItems!.m_levelData.Find(l => l.m_ID == cloud.m_ID && getLevelKey(l) == _sKEY)
+                : null;
             if (local is null || !local.updateBetterData(cloud)) return false;
             return Updated(local, local.m_LevelName, local.m_ID);
         }

@@ -121,12 +121,13 @@ public partial class qbCloudSave
         store.SetLong(SaveBuildKey, m_iCloudSaveBuild);
     }
 
+    // The controller makes an empty save when its scene brought none, so that its file is read and written too.
     private static game_Data? GameSave
     {
         get
         {
             var data = qbGameDataController.optionalInstance;
-            return data && data!.m_GameSaveData ? data.m_GameSaveData : null;
+            return data ? data!.getSave() : null;
         }
     }
 

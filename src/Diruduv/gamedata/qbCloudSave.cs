@@ -22,8 +22,11 @@ public partial class qbCloudSave : qbSingleton<qbCloudSave>
     /// <summary>Whether the analytics singleton exists; the build check wipes saves only when it does.</summary>
     public static Func<bool> AnalyticsExists { get; set; } = static () => false;
 
-    /// <summary>Whether a title menu is open; better data from another device then needs no restart.</summary>
-    public static Func<bool> TitleMenuOpen { get; set; } = static () => false;
+    /// <summary>
+    /// Whether a title menu is open; better data from another device then needs no restart. Until the title menu
+    /// registers itself here, the menus' first scene being current counts as open.
+    /// </summary>
+    public static Func<bool> TitleMenuOpen { get; set; } = FirstSceneIsCurrent;
 
     private bool m_InvalidateData;
     private int m_iCloudSaveBuild = 8;
@@ -34,12 +37,21 @@ public partial class qbCloudSave : qbSingleton<qbCloudSave>
     // pushed, so that working copies that may not hold the cloud's progress never overwrite it.
     private bool m_cloudLoaded;
 
+    // Set by the first load in this process.
+    private bool m_loaded;
+
     static qbCloudSave() => Diruduv.GameStatics.Register(static () =>
     {
         m_resync = false;
         AnalyticsExists = static () => false;
-        TitleMenuOpen = static () => false;
+        TitleMenuOpen = FirstSceneIsCurrent;
     });
+
+    private static bool FirstSceneIsCurrent()
+    {
+        var manager = GameManager.optionalInstance;
+        return manager && manager!.m_CurrentScene && manager.m_CurrentScene!.Name == manager.m_FirstScene;
+    }
 
     private static ICloudKeyValueStore Store => Services.Current.CloudStore;
 
@@ -130,7 +142,12 @@ public partial class qbCloudSave : qbSingleton<qbCloudSave>
             Debug.Log(LogTag + "Successfully synchronised in-memory keys and values.");
             loadData();
         }
-        else Debug.LogError(LogTag + "FAILED to synchronise in-memory keys and values.");
+        else
+        {
+            Debug.LogError(LogTag + "FAILED to synchronise in-memory keys and values.");
+            // The first start of an install loads only after a synchronisation; without one it plays on what is local.
+            if (!m_loaded) loadData();
+        }
         Run(m_SyncFinishedActions);
         m_isReady = true;
     }
