@@ -26,7 +26,7 @@ public abstract class CloudInstallsTest : GameTest
     /// Boots the install, signed in or out, and steps until its first load and synchronisation are over. As the
     /// install's first launch, a signed-in start loads only after its first synchronisation.
     /// </summary>
-    protected void Start(string install, bool signedIn = true, bool firstLaunch = false)
+    protected void Start(string install, bool signedIn = true, bool firstLaunch = false, Action? beforeBoot = null)
     {
         Runtime.Reset();
         var host = new HeadlessHost(DataFolder(install), ContentFolder) { CloudFolder = CloudFolder };
@@ -44,6 +44,7 @@ public abstract class CloudInstallsTest : GameTest
         PlayerPrefs.SetInt(Quillo.QuilloConfig.m_ShouldAutoSignInKey, signedIn ? 0 : 1);
         if (firstLaunch) PlayerPrefs.SetInt(Quillo.QuilloConfig.m_NumberOfLaunchesKey, 0);
 
+        beforeBoot?.Invoke();
         int synced = SyncReplies;
         GameBoot.Configure();
         SceneManager.LoadScene(GameBoot.BootScene);
@@ -127,13 +128,26 @@ public abstract class CloudInstallsTest : GameTest
         return JsonNode.Parse(File.ReadAllText(path))?["value"]?.ToString();
     }
 
+    /// <summary>How often the current start pushed a key.</summary>
+    protected int Pushes(string key) => Infos.Count(l => l.StartsWith("[qbCloud] Saving Key " + key + "\n", StringComparison.Ordinal));
+
+    /// <summary>The keys in the shared folder.</summary>
+    protected string[] CloudKeys()
+    {
+        return [.. Directory.GetFiles(CloudFolder, "*" + FolderCloudStore.FileSuffix).Select(static f => JsonNode.Parse(File.ReadAllText(f))?["key"]?.ToString() ?? "").Order()];
+    }
+
     /// <summary>Writes a key into the shared folder as another device's store would.</summary>
-    protected void WriteAsOtherDevice(string key, string value)
+    protected void WriteAsOtherDevice(string key, string value) => WriteAsOtherDevice(key, "string", JsonValue.Create(value));
+
+    protected void WriteAsOtherDevice(string key, long value) => WriteAsOtherDevice(key, "long", JsonValue.Create(value));
+
+    private void WriteAsOtherDevice(string key, string type, JsonNode value)
     {
         var file = new JsonObject
         {
             ["key"] = key,
-            ["type"] = "string",
+            ["type"] = type,
             ["value"] = value,
             ["writer"] = "otherdevice",
             ["revision"] = "otherdevice.1." + DateTime.UtcNow.Ticks,
