@@ -141,11 +141,11 @@ public sealed class CloudSaveTests : CloudInstallsTest
         Assert.Equal(350, Save.m_ProgressionData.m_XP);
     }
 
-    public static TheoryData<string> BadClouds => ["missing", "unwritable", "rubbish"];
-
     [Theory]
-    [MemberData(nameof(BadClouds))]
-    public void ACloudFolderThatIsMissingUnwritableOrRubbishLeavesLocalProgressWholeAndSaysSo(string fault)
+    [InlineData("missing", "is missing")]
+    [InlineData("unwritable", "Could not write to the cloud folder")]
+    [InlineData("rubbish", "unreadable")]
+    public void ACloudFolderThatIsMissingUnwritableOrRubbishLeavesLocalProgressWholeAndSaysSo(string fault, string logged)
     {
         Start("A");
         Finish(LevelWithChallenges(0), 800, 70);
@@ -181,7 +181,7 @@ public sealed class CloudSaveTests : CloudInstallsTest
         Assert.Contains(LevelWithChallenges(0).m_LevelName + " done=True best=800", Progress());
         Assert.Equal(50, LevelWithChallenges(1).m_HighScore);
         Assert.Equal(played.Split('\n').Skip(Levels.Count), Progress().Split('\n').Skip(Levels.Count));
-        Assert.Contains(Warnings, static w => w.StartsWith("[CloudStore]", StringComparison.Ordinal) || w.StartsWith("[qbCloudSave]", StringComparison.Ordinal));
+        Assert.Contains(Warnings, w => w.Contains(logged, StringComparison.Ordinal));
     }
 
     [Theory]
