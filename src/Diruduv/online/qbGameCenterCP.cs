@@ -21,7 +21,7 @@ public partial class qbGameCenterCP : qbSingleton<qbGameCenterCP>
 
     static qbGameCenterCP() => Diruduv.GameStatics.Register(static () => g_sessionLaunched = false);
 
-    private static IGameService Service => Services.Current.GameService;
+    private static Diruduv.Engine.IGameService Service => Services.Current.GameService;
 
     /// <summary>True once the first-start sign-in decision is made; pauses are ignored before.</summary>
     public bool IsReady => m_isReady;
@@ -76,11 +76,7 @@ public partial class qbGameCenterCP : qbSingleton<qbGameCenterCP>
         if (cloud) InitialiseCloudSave(cloud!);
     }
 
-    /// <summary>
-    /// The cloud save's start. qbCloudSave.initialise comes with the save system; until it does, this seam is where
-    /// that call goes and nothing else happens.
-    /// </summary>
-    private static void InitialiseCloudSave(qbCloudSave cloud) => _ = cloud;
+    private static void InitialiseCloudSave(qbCloudSave cloud) => cloud.initialise();
 
     private void AuthenticatePlayer(Action? callback)
     {
@@ -210,9 +206,8 @@ public partial class qbGameCenterCP : qbSingleton<qbGameCenterCP>
     public void testLeaderboardScore()
     {
         var levels = qbLevelController.optionalInstance;
-        if (!levels) return;
-        if (levels!.m_LevelItems is not { } items) return;
-        foreach (var level in items.m_levelData) ReportScoreWithGlobalID(level.m_LevelName, Diruduv.Engine.Random.Range(10, 10_000_000));
+        if (!levels || !levels!.m_LevelItems) return;
+        foreach (var level in levels.m_LevelItems!.m_levelData) ReportScoreWithGlobalID(level.m_LevelName, Diruduv.Engine.Random.Range(10, 10_000_000));
     }
 
     /// <summary>Debug: ten rounds of signing in again and filling every level's board.</summary>

@@ -1,7 +1,7 @@
 namespace Diruduv.Tests;
 
 /// <summary>A game service whose answers a test chooses; replies come on a later frame like the real one's.</summary>
-internal sealed class ScriptedGameService : IGameService
+internal sealed class ScriptedGameService : Diruduv.Engine.IGameService
 {
     public sealed class Player : ILocalPlayer
     {
