@@ -20,11 +20,11 @@ OUTFITS = [
     # jacket, jacket trim, trousers, trouser trim, gloves, boots, hat kind, hat, hat trim, lens, hair, board, board art
     dict(name="Ember",    jacket="#ff5a36", trim="#ffd23f", legs="#12263f", ltrim="#2f5d8a", gloves="#ffd23f", boots="#3a2f2a", hat="beanie", hatc="#ffd23f", hatt="#ff5a36", lens="#47c6ff", hair="#5a3a22", board="#12263f", art="#ff5a36"),
     dict(name="Glacier",  jacket="#2fa4ff", trim="#ffffff", legs="#1d3557", ltrim="#8ecae6", gloves="#ffffff", boots="#1d1d2c", hat="helmet", hatc="#ffffff", hatt="#2fa4ff", lens="#ff8a3d", hair="#f1d27a", board="#ffffff", art="#2fa4ff"),
-    dict(name="Lime",     jacket="#7bd63a", trim="#12263f", legs="#3b3b4f", ltrim="#7bd63a", gloves="#12263f", boots="#2b2b2b", hat="beanie", hatc="#12263f", hatt="#7bd63a", lens="#ffd23f", hair="#1c1c1c", board="#7bd63a", art="#12263f"),
-    dict(name="Berry",    jacket="#e0307a", trim="#ffc2dc", legs="#2e1a47", ltrim="#e0307a", gloves="#2e1a47", boots="#2e1a47", hat="helmet", hatc="#2e1a47", hatt="#e0307a", lens="#7df9ff", hair="#8a2b1a", board="#2e1a47", art="#ffc2dc"),
+    dict(name="Lime",     jacket="#7bd63a", trim="#12263f", legs="#3b3b4f", ltrim="#7bd63a", gloves="#ffffff", boots="#2b2b2b", hat="beanie", hatc="#12263f", hatt="#7bd63a", lens="#ffd23f", hair="#1c1c1c", board="#7bd63a", art="#12263f"),
+    dict(name="Berry",    jacket="#e0307a", trim="#ffc2dc", legs="#2e1a47", ltrim="#e0307a", gloves="#ffc2dc", boots="#2e1a47", hat="helmet", hatc="#2e1a47", hatt="#e0307a", lens="#7df9ff", hair="#8a2b1a", board="#2e1a47", art="#ffc2dc"),
     dict(name="Sunny",    jacket="#ffd23f", trim="#ff5a36", legs="#ff5a36", ltrim="#ffd23f", gloves="#ff5a36", boots="#12263f", hat="beanie", hatc="#ff5a36", hatt="#ffd23f", lens="#2fa4ff", hair="#3a2414", board="#ffd23f", art="#ff5a36"),
     dict(name="Violet",   jacket="#8b5cf6", trim="#ffd23f", legs="#1e1b4b", ltrim="#8b5cf6", gloves="#ffd23f", boots="#1e1b4b", hat="beanie", hatc="#1e1b4b", hatt="#ffd23f", lens="#ff5a36", hair="#d9d9d9", board="#8b5cf6", art="#ffd23f"),
-    dict(name="Forest",   jacket="#1f9e6e", trim="#f4e285", legs="#5c4326", ltrim="#1f9e6e", gloves="#5c4326", boots="#3a2a18", hat="beanie", hatc="#f4e285", hatt="#1f9e6e", lens="#ff8a3d", hair="#2b1a0e", board="#5c4326", art="#f4e285"),
+    dict(name="Forest",   jacket="#1f9e6e", trim="#f4e285", legs="#5c4326", ltrim="#1f9e6e", gloves="#f4e285", boots="#3a2a18", hat="beanie", hatc="#f4e285", hatt="#1f9e6e", lens="#ff8a3d", hair="#2b1a0e", board="#5c4326", art="#f4e285"),
     dict(name="Coral",    jacket="#ff7f6e", trim="#12263f", legs="#47c6ff", ltrim="#12263f", gloves="#12263f", boots="#12263f", hat="helmet", hatc="#ff7f6e", hatt="#12263f", lens="#ffd23f", hair="#111111", board="#47c6ff", art="#ff7f6e"),
     dict(name="Midnight", jacket="#22335c", trim="#47c6ff", legs="#0f1830", ltrim="#47c6ff", gloves="#47c6ff", boots="#0f1830", hat="helmet", hatc="#47c6ff", hatt="#22335c", lens="#ffd23f", hair="#6b4a2b", board="#0f1830", art="#47c6ff"),
     dict(name="Flame",    jacket="#ff3b1f", trim="#12263f", legs="#ffd23f", ltrim="#ff3b1f", gloves="#12263f", boots="#ff3b1f", hat="beanie", hatc="#12263f", hatt="#ff3b1f", lens="#7bd63a", hair="#c2551b", board="#ff3b1f", art="#ffd23f"),
@@ -267,6 +267,34 @@ def animation(keys, events=None, slots=None, loop_close=False, draw=None):
 def mouth(*keys):
     return {"Mouth": {"attachment": [{"time": t, "name": n} for t, n in keys]}}
 
+# ---------------------------------------------------------------- slots and pictures
+# (slot, bone, picture kind, attachment centre along the bone, attachment rotation, width, height, outfit part?)
+def limb_att(kind, length, w, h):
+    return dict(x=length / 2, rotation=90, width=w, height=h)
+SLOTS = [
+    ("Arm_Upper_Back", "arm_upper_back", "arm_upper", limb_att(0, L_ARM_U, 0.24, 0.48)),
+    ("Arm_Lower_Back", "arm_lower_back", "arm_lower", limb_att(0, L_ARM_L, 0.22, 0.46)),
+    ("Glove_Back", "hand_back", "glove", dict(x=0.08, rotation=90, width=0.28, height=0.30)),
+    ("Board_Middle", "board", "board", dict(x=0, y=-0.02, rotation=0, width=2.0, height=0.34)),
+    ("Leg_Upper_Back", "leg_upper_back", "leg_upper", limb_att(0, L_LEG_U, 0.30, 0.58)),
+    ("Leg_Lower_Back", "leg_lower_back", "leg_lower", limb_att(0, L_LEG_L, 0.30, 0.54)),
+    ("Boot_Back", "foot_back", "boot", dict(x=0.02, y=-0.06, rotation=0, width=0.58, height=0.42)),
+    ("Board_Back", "board", "binding", dict(x=-BIND, y=0.1, rotation=0, width=0.22, height=0.15)),
+    ("Leg_Upper_Front", "leg_upper_front", "leg_upper", limb_att(0, L_LEG_U, 0.30, 0.58)),
+    ("Leg_Lower_Front", "leg_lower_front", "leg_lower", limb_att(0, L_LEG_L, 0.30, 0.54)),
+    ("Boot_Front", "foot_front", "boot", dict(x=0.02, y=-0.06, rotation=0, width=0.58, height=0.42)),
+    ("Board_Front", "board", "binding", dict(x=BIND, y=0.1, rotation=0, width=0.22, height=0.15)),
+    ("Hips", "hips", "hips", dict(x=0, y=-0.02, rotation=0, width=0.52, height=0.32)),
+    ("Torso", "torso", "torso", dict(x=0.30, y=0, rotation=-90, width=0.66, height=0.80)),
+    ("Hair", "head", "hair", dict(x=0.30, y=0.02, rotation=-90, width=0.54, height=0.38)),
+    ("Face", "head", "face", dict(x=0.22, y=0.0, rotation=-90, width=0.54, height=0.60)),
+    ("Mouth", "head", "mouth_smile", dict(x=0.12, y=-0.08, rotation=-90, width=0.16, height=0.10)),
+    ("Eyes", "head", "goggles", dict(x=0.30, y=-0.04, rotation=-90, width=0.52, height=0.20)),
+    ("Head", "head", "hat", dict(x=0.47, y=0.0, rotation=-90, width=0.56, height=0.42)),
+    ("Arm_Upper_Front", "arm_upper_front", "arm_upper", limb_att(0, L_ARM_U, 0.24, 0.48)),
+    ("Arm_Lower_Front", "arm_lower_front", "arm_lower", limb_att(0, L_ARM_L, 0.22, 0.46)),
+    ("Glove_Front", "hand_front", "glove", dict(x=0.08, rotation=90, width=0.28, height=0.30)),
+]
 # ---------------------------------------------------------------- poses
 RIDE = dict()
 CROUCH = dict(hy=0.62, hx=-0.02, tr=72, af=("fk", -40, 40), ab=("fk", -140, -40))
@@ -308,30 +336,39 @@ ANIMS["j_Ollie"] = jump(22, 6)
 ANIMS["j_Nollie"] = jump(-22, -10)
 
 # flicks: the feet lift off, the board turns under them, the feet catch it again
-FEET_UP = dict(ff=(0.46, 0.5), fb=(-0.46, 0.5), ffa=-10, fba=10, hy=1.08, tr=80)
+FEET_UP = dict(ff=(0.46, 0.62), fb=(-0.46, 0.62), ffa=-10, fba=10, hy=1.08, tr=80)
 def flick(name, scales, tilt, arms, feet=None):
     ks = [(0, AIR)]
     n = len(scales)
     for i, (sx, sy) in enumerate(scales):
         t = 0.06 + 0.30 * i / (n - 1)
-        ks.append((t, P(AIR, FEET_UP, feet or {}, arms, by=0.18, bsx=sx, bsy=sy, br=tilt * math.sin(math.pi * i / (n - 1))), "linear"))
+        ks.append((t, P(AIR, FEET_UP, feet or {}, arms, by=0.34, bsx=sx, bsy=sy, br=tilt * math.sin(math.pi * i / (n - 1))), "linear"))
     ks.append((0.48, AIR))
     return animation(ks, events=[{"time": 0.06, "name": "flick"}, {"time": 0.4, "name": "catch"}])
-ANIMS["f_Kickflip"] = flick("kf", [(1, 1), (1, 0.3), (1, -1), (1, 0.3), (1, 1)], 18, dict(af=("fk", 40, 30), ab=("fk", -150, -20)), dict(ff=(0.62, 0.42)))
-ANIMS["f_Heelflip"] = flick("hf", [(1, 1), (1, -0.3), (1, -1), (1, -0.3), (1, 1)], -18, dict(af=("fk", -20, 10), ab=("fk", 200, -30)), dict(fb=(-0.62, 0.42)))
+ANIMS["f_Kickflip"] = flick("kf", [(1, 1), (1, 0.3), (1, -1), (1, 0.3), (1, 1)], 28, dict(af=("fk", 40, 30), ab=("fk", -150, -20)), dict(ff=(0.62, 0.56)))
+ANIMS["f_Heelflip"] = flick("hf", [(1, 1), (1, -0.3), (1, -1), (1, -0.3), (1, 1)], -28, dict(af=("fk", -20, 10), ab=("fk", 200, -30)), dict(fb=(-0.62, 0.56)))
 ANIMS["f_Shuvit"] = flick("sv", [(1, 1), (0.35, 1), (-1, 1), (0.35, 1), (1, 1)], 0, dict(af=("fk", 10, 40), ab=("fk", -190, -40)))
-ANIMS["f_Hardflip"] = flick("hd", [(1, 1), (0.5, 0.3), (-1, -1), (0.5, 0.3), (1, 1)], 35, dict(af=("fk", 70, 20), ab=("fk", 110, -20)), dict(ff=(0.3, 0.56), fb=(-0.6, 0.44)))
+ANIMS["f_Hardflip"] = flick("hd", [(1, 1), (0.5, 0.3), (-1, -1), (0.5, 0.3), (1, 1)], 35, dict(af=("fk", 70, 20), ab=("fk", 110, -20)), dict(ff=(0.3, 0.68), fb=(-0.6, 0.58)))
 
 # grabs: reach in 0.2 s and hold; the _Out lets go and opens back to the air pose
-def grab(hold, name):
+BACK_ARM = ["Arm_Upper_Back", "Arm_Lower_Back", "Glove_Back"]
+def order_with_back_arm_after(slot):
+    """The set-up draw order with the back arm moved to just after a slot, so a grabbing back hand shows."""
+    names = [x[0] for x in SLOTS if x[0] not in BACK_ARM]
+    i = names.index(slot) + 1
+    return names[:i] + BACK_ARM + names[i:]
+
+def grab(hold, name, arm_after=None):
+    draw = [{"time": 0.1, "order": order_with_back_arm_after(arm_after)}] if arm_after else None
     ANIMS[name] = animation([(0, AIR), (0.2, hold), (0.3, hold)], events=[{"time": 0.2, "name": "grab"}],
-                            slots=mouth((0, "mouth_smile"), (0.2, "mouth_grin")))
-    ANIMS[name + "_Out"] = animation([(0, hold), (0.22, AIR)], slots=mouth((0, "mouth_grin"), (0.22, "mouth_smile")))
+                            slots=mouth((0, "mouth_smile"), (0.2, "mouth_grin")), draw=draw)
+    out = [{"time": 0, "order": order_with_back_arm_after(arm_after)}, {"time": 0.12}] if arm_after else None
+    ANIMS[name + "_Out"] = animation([(0, hold), (0.22, AIR)], slots=mouth((0, "mouth_grin"), (0.22, "mouth_smile")), draw=out)
 GB = 0.74  # board height while grabbing: the knees fold up and the board comes to the hips
 grab(P(TUCK, by=GB, br=10, hy=1.0, tr=62, af=("ik", 0.1, GB + 0.12, -1), ab=("fk", 140, -20)), "h_Melon")
-grab(P(TUCK, by=GB, br=-6, hy=1.0, tr=66, ab=("ik", -0.08, GB + 0.14, 1), af=("fk", 20, 10)), "h_Indy")
-grab(P(TUCK, by=GB - 0.06, br=-28, bx=0.1, tr=52, hx=0.04, hy=0.98, ab=("ik", -0.62, GB + 0.36, 1), af=("fk", 80, 30)), "h_Tail")
-grab(P(TUCK, by=GB, br=30, tr=100, hy=1.06, hx=-0.08, ab=("ik", -0.3, GB + 0.0, -1), af=("fk", 110, 40)), "h_Stalefish")
+grab(P(TUCK, by=GB, br=-6, hy=1.0, tr=66, ab=("ik", -0.08, GB + 0.14, 1), af=("fk", 20, 10)), "h_Indy", "Torso")
+grab(P(TUCK, by=GB - 0.06, br=-28, bx=0.1, tr=52, hx=0.04, hy=0.98, ab=("ik", -0.62, GB + 0.36, 1), af=("fk", 80, 30)), "h_Tail", "Board_Front")
+grab(P(TUCK, by=GB, br=30, tr=100, hy=1.06, hx=-0.08, ab=("ik", -0.3, GB + 0.0, -1), af=("fk", 110, 40)), "h_Stalefish", "Board_Middle")
 
 # grinds: looping balance on the rail
 def grind(a, b, period=0.8):
@@ -372,34 +409,6 @@ UP = P(ARMS_UP, hy=0.9, tr=90)
 ANIMS["Celebrate"] = animation([(0, P(CROUCH, af=("fk", 40, 60), ab=("fk", 140, -60))), (0.25, P(UP, by=0.28, hy=1.14)), (0.5, P(UP, af=("fk", 80, 10), ab=("fk", 100, -10))),
                                 (0.75, P(CROUCH, af=("fk", 40, 60), ab=("fk", 140, -60)))], slots=mouth((0, "mouth_grin")))
 
-# ---------------------------------------------------------------- slots and pictures
-# (slot, bone, picture kind, attachment centre along the bone, attachment rotation, width, height, outfit part?)
-def limb_att(kind, length, w, h):
-    return dict(x=length / 2, rotation=90, width=w, height=h)
-SLOTS = [
-    ("Arm_Upper_Back", "arm_upper_back", "arm_upper", limb_att(0, L_ARM_U, 0.24, 0.48)),
-    ("Arm_Lower_Back", "arm_lower_back", "arm_lower", limb_att(0, L_ARM_L, 0.22, 0.46)),
-    ("Glove_Back", "hand_back", "glove", dict(x=0.08, rotation=90, width=0.28, height=0.30)),
-    ("Board_Middle", "board", "board", dict(x=0, y=-0.02, rotation=0, width=2.0, height=0.34)),
-    ("Leg_Upper_Back", "leg_upper_back", "leg_upper", limb_att(0, L_LEG_U, 0.30, 0.58)),
-    ("Leg_Lower_Back", "leg_lower_back", "leg_lower", limb_att(0, L_LEG_L, 0.30, 0.54)),
-    ("Boot_Back", "foot_back", "boot", dict(x=0.02, y=-0.06, rotation=0, width=0.58, height=0.42)),
-    ("Board_Back", "board", "binding", dict(x=-BIND, y=0.1, rotation=0, width=0.22, height=0.15)),
-    ("Leg_Upper_Front", "leg_upper_front", "leg_upper", limb_att(0, L_LEG_U, 0.30, 0.58)),
-    ("Leg_Lower_Front", "leg_lower_front", "leg_lower", limb_att(0, L_LEG_L, 0.30, 0.54)),
-    ("Boot_Front", "foot_front", "boot", dict(x=0.02, y=-0.06, rotation=0, width=0.58, height=0.42)),
-    ("Board_Front", "board", "binding", dict(x=BIND, y=0.1, rotation=0, width=0.22, height=0.15)),
-    ("Hips", "hips", "hips", dict(x=0, y=-0.02, rotation=0, width=0.52, height=0.32)),
-    ("Torso", "torso", "torso", dict(x=0.30, y=0, rotation=-90, width=0.66, height=0.80)),
-    ("Hair", "head", "hair", dict(x=0.30, y=0.02, rotation=-90, width=0.54, height=0.38)),
-    ("Face", "head", "face", dict(x=0.22, y=0.0, rotation=-90, width=0.54, height=0.60)),
-    ("Mouth", "head", "mouth_smile", dict(x=0.12, y=-0.08, rotation=-90, width=0.16, height=0.10)),
-    ("Eyes", "head", "goggles", dict(x=0.30, y=-0.04, rotation=-90, width=0.52, height=0.20)),
-    ("Head", "head", "hat", dict(x=0.47, y=0.0, rotation=-90, width=0.56, height=0.42)),
-    ("Arm_Upper_Front", "arm_upper_front", "arm_upper", limb_att(0, L_ARM_U, 0.24, 0.48)),
-    ("Arm_Lower_Front", "arm_lower_front", "arm_lower", limb_att(0, L_ARM_L, 0.22, 0.46)),
-    ("Glove_Front", "hand_front", "glove", dict(x=0.08, rotation=90, width=0.28, height=0.30)),
-]
 OUTFIT_KINDS = {"arm_upper", "arm_lower", "glove", "board", "leg_upper", "leg_lower", "boot", "hips", "torso", "hair", "goggles", "hat"}
 MOUTHS = ["mouth_smile", "mouth_grin", "mouth_o", "mouth_grit"]
 
