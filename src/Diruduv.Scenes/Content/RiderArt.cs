@@ -26,6 +26,23 @@ public static class RiderArt
     /// <summary>The mouths the "Mouth" slot can show.</summary>
     public static readonly IReadOnlyList<string> Mouths = ["mouth_smile", "mouth_grin", "mouth_o", "mouth_grit"];
 
+    /// <summary>
+    /// The slots each clothing list dresses, in the catalogue's list order (hair, head, eyes; body, gloves; legs,
+    /// boots; board). Every outfit skin holds an attachment for each of these slots and no other; the bindings and
+    /// the face stay as the default skin has them, and the face's slot colour is the skin tone.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Clothing, string[] Slots)> ClothingSlots =
+    [
+        ("hair", ["Hair"]),
+        ("head", ["Head"]),
+        ("eyes", ["Eyes"]),
+        ("body", ["Torso", "Arm_Upper_Back", "Arm_Lower_Back", "Arm_Upper_Front", "Arm_Lower_Front"]),
+        ("gloves", ["Glove_Back", "Glove_Front"]),
+        ("legs", ["Hips", "Leg_Upper_Back", "Leg_Lower_Back", "Leg_Upper_Front", "Leg_Lower_Front"]),
+        ("boots", ["Boot_Back", "Boot_Front"]),
+        ("board", ["Board_Middle"]),
+    ];
+
     /// <summary>The outfit skins in catalogue order: skin i holds item i of every clothing list.</summary>
     public static IReadOnlyList<string> OutfitSkins(SkeletonData data) =>
         data.Skins.Select(static s => s.Name).Where(static n => n.StartsWith("Outfit_", StringComparison.Ordinal))

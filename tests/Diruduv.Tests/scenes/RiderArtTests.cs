@@ -61,7 +61,7 @@ public sealed class RiderArtTests : GameTest
         var outfits = RiderArt.OutfitSkins(data);
         Assert.True(outfits.Count >= 10, $"{outfits.Count} outfits");
         var dressed = data.FindSkin(outfits[0])!.Entries.Select(static e => (e.SlotIndex, e.Name)).Order().ToList();
-        Assert.Contains(dressed, e => data.Slots[e.SlotIndex].Name == "Torso");
+        Assert.Equal(RiderArt.ClothingSlots.SelectMany(static c => c.Slots).Order(), dressed.Select(e => data.Slots[e.SlotIndex].Name).Order());
         var pictures = new HashSet<Sprite>();
         foreach (var name in outfits)
         {
