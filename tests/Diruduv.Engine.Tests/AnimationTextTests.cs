@@ -62,7 +62,7 @@ public sealed class AnimationTextTests : EngineTest
     [InlineData("""{ "name": "c", """, "line 1", "not valid JSON")]
     public void Clip_errors_name_the_file_and_the_field(string json, string field, string problem)
     {
-        var e = Assert.Throws<AnimationTextException>(() => AnimationText.ParseClip(json, "content/anim/bad.json"));
+        var e = Assert.Throws<ContentFileException>(() => AnimationText.ParseClip(json, "content/anim/bad.json"));
         Assert.Equal(field, e.Field);
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
         Assert.StartsWith("content/anim/bad.json: " + field, e.Message, StringComparison.Ordinal);
@@ -78,7 +78,7 @@ public sealed class AnimationTextTests : EngineTest
     [InlineData("""{ "name": "g", "layers": [ { "name": "L", "states": [ { "name": "A" }, { "name": "A" } ] } ] }""", "layers[1].states[1].name", "declared twice")]
     public void Graph_errors_name_the_file_and_the_field(string json, string field, string problem)
     {
-        var e = Assert.Throws<AnimationTextException>(() => AnimationText.ParseController(json, "g.json", _ => null));
+        var e = Assert.Throws<ContentFileException>(() => AnimationText.ParseController(json, "g.json", _ => null));
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
         Assert.Equal(field.Replace("layers[1]", "layers[0]", StringComparison.Ordinal), e.Field);
     }
@@ -95,7 +95,7 @@ public sealed class AnimationTextTests : EngineTest
             var clip = AnimationText.LoadClip(clipPath);
             string graphPath = Path.Combine(dir, "g.json");
             File.WriteAllText(graphPath, """{ "name": "g", "layers": [ { "name": "L", "states": [ { "name": "A", "clip": "cover", "speed": "fast" } ] } ] }""");
-            var e = Assert.Throws<AnimationTextException>(() => AnimationText.LoadController(graphPath, [clip]));
+            var e = Assert.Throws<ContentFileException>(() => AnimationText.LoadController(graphPath, [clip]));
             Assert.Equal(graphPath, e.File);
             Assert.Equal("layers[0].states[0].speed", e.Field);
         }

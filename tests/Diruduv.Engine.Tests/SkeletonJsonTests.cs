@@ -57,7 +57,7 @@ public sealed class SkeletonJsonTests : SkeletonTest
     {
         Assert.Contains(find, ArmJson);
         var json = ArmJson.Replace(find, replace);
-        var e = Assert.Throws<SkeletonJsonException>(() => SkeletonJson.Parse(json, "content/skeletons/arm.json", n => Sprites.GetValueOrDefault(n)));
+        var e = Assert.Throws<ContentFileException>(() => SkeletonJson.Parse(json, "content/skeletons/arm.json", n => Sprites.GetValueOrDefault(n)));
         Assert.Equal("content/skeletons/arm.json", e.File);
         Assert.StartsWith(field, e.Field);
         Assert.Contains(problem, e.Message);
@@ -81,7 +81,7 @@ public sealed class SkeletonJsonTests : SkeletonTest
             Assert.IsType<MeshAttachment>(data.DefaultSkin!.GetAttachment(0, "body"));
             return;
         }
-        var e = Assert.Throws<SkeletonJsonException>(() => SkeletonJson.Parse(json, "arm.json", n => Sprites.GetValueOrDefault(n)));
+        var e = Assert.Throws<ContentFileException>(() => SkeletonJson.Parse(json, "arm.json", n => Sprites.GetValueOrDefault(n)));
         Assert.StartsWith("skins.default.body.body", e.Field);
         Assert.Contains(problem, e.Message);
     }

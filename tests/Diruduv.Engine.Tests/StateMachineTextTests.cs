@@ -87,7 +87,7 @@ public sealed class StateMachineTextTests : StateMachineTest
     [InlineData("""{ "name": "G", "states": [ { "name": "A", "actions": [ { "type": "call", "argument": [1] } ] } ] }""", "states[0].actions[0].argument", "expected text, a number")]
     public void A_file_that_does_not_read_names_the_file_and_the_field(string json, string field, string problem)
     {
-        var e = Assert.Throws<StateGraphTextException>(() => StateGraphText.Parse(json, "graphs/rider.json"));
+        var e = Assert.Throws<ContentFileException>(() => StateGraphText.Parse(json, "graphs/rider.json"));
         Assert.Equal(field, e.Field.Length == 0 ? "(top)" : e.Field);
         Assert.Contains(problem, e.Problem);
         Assert.StartsWith("graphs/rider.json: ", e.Message);

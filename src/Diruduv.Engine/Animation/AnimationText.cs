@@ -3,15 +3,6 @@ using System.Text.Json;
 
 namespace Diruduv.Engine;
 
-/// <summary>A clip or animator graph file that does not read; the message names the file and the field.</summary>
-public sealed class AnimationTextException(string file, string field, string problem)
-    : Exception($"{file}: {(field.Length == 0 ? "(top)" : field)}: {problem}")
-{
-    public string File { get; } = file;
-    public string Field { get; } = field;
-    public string Problem { get; } = problem;
-}
-
 /// <summary>
 /// Reads clips and animator graphs from their JSON text form (described in Animation/FORMAT.md). Every field
 /// is checked: a missing or misspelt one, a wrong type, an unknown state, parameter or clip is an error that
@@ -206,7 +197,7 @@ public static class AnimationText
         }
         catch (JsonException e)
         {
-            throw new AnimationTextException(file, $"line {(e.LineNumber ?? 0) + 1}", "not valid JSON: " + e.Message);
+            throw new ContentFileException(file, $"line {(e.LineNumber ?? 0) + 1}", "not valid JSON: " + e.Message);
         }
     }
 
@@ -250,7 +241,7 @@ public static class AnimationText
     {
         public JsonElement Element => element;
 
-        public AnimationTextException Error(string problem) => new(file, path, problem);
+        public ContentFileException Error(string problem) => new(file, path, problem);
 
         public void Fail(string problem) => throw Error(problem);
 
@@ -259,7 +250,7 @@ public static class AnimationText
         public Node Required(string name)
         {
             ExpectObject();
-            if (!element.TryGetProperty(name, out var v)) throw new AnimationTextException(file, Child(name), "missing");
+            if (!element.TryGetProperty(name, out var v)) throw new ContentFileException(file, Child(name), "missing");
             return new Node(v, Child(name), file);
         }
 
@@ -274,7 +265,7 @@ public static class AnimationText
         {
             ExpectObject();
             foreach (var p in element.EnumerateObject())
-                if (Array.IndexOf(names, p.Name) < 0) throw new AnimationTextException(file, Child(p.Name), "unknown field");
+                if (Array.IndexOf(names, p.Name) < 0) throw new ContentFileException(file, Child(p.Name), "unknown field");
         }
 
         public IEnumerable<Node> Items()

@@ -4,15 +4,6 @@ using System.Text.Json;
 
 namespace Diruduv.Engine;
 
-/// <summary>A skeleton file that does not read; the message names the file and the field.</summary>
-public sealed class SkeletonJsonException(string file, string field, string problem)
-    : Exception($"{file}: {(field.Length == 0 ? "(top)" : field)}: {problem}")
-{
-    public string File { get; } = file;
-    public string Field { get; } = field;
-    public string Problem { get; } = problem;
-}
-
 /// <summary>
 /// Reads a skeleton with its skins and animations from JSON text (the format is in content/skeletons/FORMAT.md).
 /// Every field is checked; a missing, misspelt or mistyped field, or a name that leads nowhere, is an error
@@ -34,7 +25,7 @@ public static partial class SkeletonJson
         }
         catch (JsonException e)
         {
-            throw new SkeletonJsonException(file, $"line {(e.LineNumber ?? 0) + 1}", "not valid JSON: " + e.Message);
+            throw new ContentFileException(file, $"line {(e.LineNumber ?? 0) + 1}", "not valid JSON: " + e.Message);
         }
         using (doc) return new Reader(sprites).Read(new Field(doc.RootElement, "", file));
     }
@@ -45,7 +36,7 @@ public static partial class SkeletonJson
         public readonly JsonElement Value = value;
         public readonly string Path = path;
 
-        public SkeletonJsonException Error(string problem) => new(file, Path, problem);
+        public ContentFileException Error(string problem) => new(file, Path, problem);
 
         private string Sub(string name) => Path.Length == 0 ? name : Path + "." + name;
 
@@ -56,7 +47,7 @@ public static partial class SkeletonJson
         }
 
         public Field this[string name] =>
-            Object().TryGetProperty(name, out var v) ? new Field(v, Sub(name), file) : throw new SkeletonJsonException(file, Sub(name), "missing");
+            Object().TryGetProperty(name, out var v) ? new Field(v, Sub(name), file) : throw new ContentFileException(file, Sub(name), "missing");
 
         public Field? Get(string name) =>
             Object().TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? new Field(v, Sub(name), file) : null;
@@ -65,7 +56,7 @@ public static partial class SkeletonJson
         public Field Only(params string[] known)
         {
             foreach (var p in Object().EnumerateObject())
-                if (Array.IndexOf(known, p.Name) < 0) throw new SkeletonJsonException(file, Sub(p.Name), "unknown field");
+                if (Array.IndexOf(known, p.Name) < 0) throw new ContentFileException(file, Sub(p.Name), "unknown field");
             return this;
         }
 

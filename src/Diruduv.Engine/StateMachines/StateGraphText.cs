@@ -5,15 +5,6 @@ using System.Text.Json;
 
 namespace Diruduv.Engine;
 
-/// <summary>A state graph file that does not read; the message names the file and the field.</summary>
-public sealed class StateGraphTextException(string file, string field, string problem)
-    : Exception($"{file}: {(field.Length == 0 ? "(top)" : field)}: {problem}")
-{
-    public string File { get; } = file;
-    public string Field { get; } = field;
-    public string Problem { get; } = problem;
-}
-
 /// <summary>
 /// Reads state graphs from their JSON text form (StateMachines/FORMAT.md). Unknown or misspelt fields, wrong
 /// types, unknown action types, duplicate states and transitions to states the graph lacks are errors that name
@@ -45,7 +36,7 @@ public static class StateGraphText
         }
         catch (JsonException e)
         {
-            throw new StateGraphTextException(file, "", $"not JSON ({e.Message})");
+            throw new ContentFileException(file, "", $"not JSON ({e.Message})");
         }
         using (doc)
         {
@@ -125,7 +116,7 @@ public static class StateGraphText
     /// <summary>One value of the file and where it sits, for error messages.</summary>
     private readonly struct Field(JsonElement element, string path, string file)
     {
-        public StateGraphTextException Error(string problem) => new(file, path, problem);
+        public ContentFileException Error(string problem) => new(file, path, problem);
 
         public void Fail(string problem) => throw Error(problem);
 
@@ -136,11 +127,11 @@ public static class StateGraphText
             Expect(JsonValueKind.Object, "an object");
             foreach (var p in element.EnumerateObject())
                 if (Array.IndexOf(names, p.Name) < 0)
-                    throw new StateGraphTextException(file, Child(p.Name), $"unknown field (expected one of: {string.Join(", ", names)})");
+                    throw new ContentFileException(file, Child(p.Name), $"unknown field (expected one of: {string.Join(", ", names)})");
         }
 
         public Field Required(string name) =>
-            Optional(name) ?? throw new StateGraphTextException(file, Child(name), "missing");
+            Optional(name) ?? throw new ContentFileException(file, Child(name), "missing");
 
         public Field? Optional(string name)
         {
