@@ -32,6 +32,12 @@ public sealed class qbCameraSmooth : Behaviour
     public Vector3 m_velocity;
     private Transform _myTransform = null!;
 
+    // Under PhysicsStep the camera steps at the physics rate but is drawn between its last two steps, as the
+    // bodies it follows are, so a 50 Hz ride does not judder on a faster screen.
+    private Vector3 m_stepFrom;
+    private Vector3 m_stepTo;
+    private Vector3? m_drawn;
+
     protected override void Awake()
     {
         if (m_Camera is null || !m_Camera) m_Camera = GetComponent<Camera>();
@@ -59,11 +65,28 @@ public sealed class qbCameraSmooth : Behaviour
     protected override void LateUpdate()
     {
         if (m_UpdateType == UpdateType.LateFrame) StepCamera(Time.DeltaTime);
+        else if (m_UpdateType == UpdateType.PhysicsStep && m_drawn is not null && _myTransform.Position == m_drawn)
+            DrawBetweenSteps();
     }
 
     protected override void FixedUpdate()
     {
-        if (m_UpdateType == UpdateType.PhysicsStep) StepCamera(Time.FixedDeltaTime);
+        if (m_UpdateType != UpdateType.PhysicsStep) return;
+        var at = _myTransform.Position;
+        // A move by other code since the last draw is where the camera carries on from.
+        if (m_drawn is not { } drawn || at != drawn) m_stepTo = at;
+        _myTransform.Position = m_stepTo;
+        m_stepFrom = m_stepTo;
+        StepCamera(Time.FixedDeltaTime);
+        m_stepTo = _myTransform.Position;
+        DrawBetweenSteps();
+    }
+
+    private void DrawBetweenSteps()
+    {
+        float f = Mathf.Clamp01(Runtime.Current.FixedStepFraction);
+        _myTransform.Position = Vector3.Lerp(m_stepFrom, m_stepTo, f);
+        m_drawn = _myTransform.Position;
     }
 
     /// <summary>Stops following after <paramref name="_fTime"/> seconds of game time; the camera then stays put.</summary>

@@ -91,10 +91,10 @@ public sealed class SmoothFollowTests : CameraTest
     {
         m_cam.m_dampTime = 0f;
         m_cam.m_UpdateType = mode;
-        Step(2);
+        Step(5); // physics steps are drawn between the last two: let two pass
         AssertAt(new Vector2(10f, 4f));
         m_target.Position = new Vector3(-3f, 1f, 0f);
-        Step(2);
+        Step(5);
         AssertAt(new Vector2(-3f, 1f));
         Assert.Equal(-10f, m_cam.Transform.Position.Z);
     }
@@ -161,13 +161,16 @@ public sealed class SmoothFollowTests : CameraTest
     }
 
     [Theory]
-    [InlineData(60)]
-    [InlineData(144)]
-    public void FollowingAnInterpolatedBodyMovesEvenlyEveryFrame(int fps)
+    [InlineData(60, qbCameraSmooth.UpdateType.LateFrame)]
+    [InlineData(144, qbCameraSmooth.UpdateType.LateFrame)]
+    [InlineData(60, qbCameraSmooth.UpdateType.PhysicsStep)]
+    [InlineData(144, qbCameraSmooth.UpdateType.PhysicsStep)]
+    public void FollowingAnInterpolatedBodyMovesEvenlyEveryFrame(int fps, qbCameraSmooth.UpdateType mode)
     {
         Host.FrameStep = 1.0 / fps;
         var body = Glider(new Vector2(0f, 4f), new Vector2(8f, 0f));
         m_cam.m_target = body.Transform;
+        m_cam.m_UpdateType = mode;
         StepSeconds(2);
         var steps = new List<float>();
         float last = m_cam.Transform.Position.X;
