@@ -304,7 +304,7 @@ public sealed class RigCameraTests : CameraTest
     }
 }
 
-public sealed class CameraHelperTests : CameraTest
+public sealed class CameraUtilityTests : CameraTest
 {
     [Fact]
     public void StayBetweenSitsOnTheMeanOfItsObjects()
