@@ -186,6 +186,27 @@ public sealed class OutlineAndShadowTests : OutlineTest
         Assert.InRange(outliner.m_Materials[0].FillColor.R, 0f, 0.05f);
     }
 
+    [Fact]
+    public void DestroyingTheRiderTakesItsOutlineShadowAndTheirMaterials()
+    {
+        MakeGround();
+        var rider = MakeRider();
+        rider.Transform.Position = new Vector3(0f, 1f, 0f);
+        var outliner = rider.GameObject.AddComponent<SkeletonOutliner>();
+        var shadow = MakeShadow(rider);
+        StepSeconds(0.6);
+        outliner.doPulse();
+        Step();
+        var parts = outliner.m_OutlinePart.ToList();
+        var materials = outliner.m_Materials.Concat(shadow.m_Shadow!.m_MaterialOverride).ToList();
+        var shadowObject = shadow.m_ShadowObject!;
+        EngineObject.Destroy(rider.GameObject);
+        StepSeconds(1.2);
+        Assert.All(parts, p => Assert.True(p.IsDestroyed));
+        Assert.All(materials, m => Assert.True(m!.IsDestroyed));
+        Assert.True(shadowObject.IsDestroyed);
+    }
+
     [Theory]
     [InlineData(2, new[] { 2, 1, 0, 0 })]
     [InlineData(-3, new[] { -3, -4, -5, -6 })]

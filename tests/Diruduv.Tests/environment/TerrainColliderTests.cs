@@ -155,4 +155,32 @@ public sealed class TerrainColliderTests : GameTest
         StepSeconds(2);
         Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
     }
+
+    [Fact]
+    public void TheToolsRebuildTerrainFromTheChainsAndFillOnePolygon()
+    {
+        var builder = MakeBuilder();
+        var a = Piece(builder.Transform, Vector2.Zero, Vector2.Zero, new Vector2(5f, -1f));
+        a.FillHeight = -3f;
+        Piece(builder.Transform, new Vector2(20f, 0f), Vector2.Zero, new Vector2(5f, 0f));
+        builder.FillList();
+        builder.RandomThickness();
+        Assert.All(builder.m_Terrain.SelectMany(p => p.Points), p => Assert.InRange(p.Thickness, 0.9f, 1.1f));
+
+        builder.CombineTerrain();
+        builder.CombineTerrain();
+        var holders = builder.Transform.Parent!.Children.Where(c => c.GameObject.Name == "Ground_TerrainClone").ToList();
+        var holder = Assert.Single(holders);
+        var made = holder.Children.Select(c => c.GetComponent<TerrainPiece>()!).ToList();
+        Assert.Equal(["New Terrain", "New Terrain"], made.Select(p => p.GameObject.Name));
+        Assert.All(made, p => Assert.Equal(-3f, p.FillHeight));
+        Assert.Equal([new(5f, -1f), Vector2.Zero], made[0].GetRawPoints());
+        Assert.Equal(new Vector3(20f, 0f, 0f), made[1].Transform.Position);
+
+        var poly = builder.GameObject.AddComponent<qbTerrainPolyCollider>();
+        poly.m_Offset = new Vector2(0f, 1f);
+        poly.FillList();
+        poly.BuildObject();
+        Assert.Equal([new(0f, 1f), new(5f, 0f), new(20f, 1f), new(25f, 1f)], builder.GetComponent<PolygonCollider2D>()!.GetPath(0));
+    }
 }
