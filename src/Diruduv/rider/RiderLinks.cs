@@ -1,6 +1,6 @@
 /// <summary>
-/// RiderLinks: how the rider's helpers reach the rider of the current run. The run controller sets
-/// <see cref="CurrentRider"/> when it registers its rider; unset or none, the helpers follow nothing.
+/// RiderLinks: how the objects that ride along with the rider reach the rider of the current run. The run controller sets
+/// <see cref="CurrentRider"/> when it registers its rider; unset or none, they follow nothing.
 /// </summary>
 public static class RiderLinks
 {
