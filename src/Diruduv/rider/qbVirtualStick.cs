@@ -85,7 +85,7 @@ public class qbVirtualStick : Behaviour
     {
         updateSensitivity(PlayerPrefs.GetFloat(SensitivityKey, 0.5f));
         updateMoveThresholds();
-        m_StepAngle = 360f / m_Directions;
+        m_StepAngle = 360f / Math.Max(1, m_Directions);
         m_DoInputs = m_InputName_H.Length > 0 && m_InputName_V.Length > 0;
     }
 
@@ -187,6 +187,8 @@ public class qbVirtualStick : Behaviour
         }
         m_StickPos = m_Center + m_StickMove * (m_Sensitivity * DragScale);
         var rel = m_StickPos - m_Center;
+        // A finger can arrive on the frame the stick is made, before its first frame has set the step.
+        if (m_StepAngle <= 0f) m_StepAngle = 360f / Math.Max(1, m_Directions);
         float steps = stepIndex(rel, m_StepAngle);
         m_Angle = (int)(steps * m_StepAngle);
         float distance = m_StickDir.Length() >= m_MaxDistance ? m_MaxDistance : rel.Length();

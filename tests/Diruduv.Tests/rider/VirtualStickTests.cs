@@ -62,6 +62,14 @@ public sealed class VirtualStickTests : InputRelayTest
         Assert.Equal($"end 3 {angle}", Calls[^1]);
     }
 
+    // Offsets that land exactly half-way between two steps of 45 degrees: each goes to the even step.
+    [Theory]
+    [InlineData(985f, 2378f, 0f)] // a half-step right of up: up, not the diagonal
+    [InlineData(985f, -2378f, -4f)] // a half-step right of down: down, not the diagonal
+    [InlineData(0f, 0f, -2f)] // no offset at all reads as right
+    public void An_offset_half_way_between_two_steps_goes_to_the_even_one(float x, float y, float steps) =>
+        Assert.Equal(steps, qbVirtualStick.stepIndex(new Vector2(x, y), 45f));
+
     [Fact]
     public void A_pan_starts_at_minus_90_with_no_direction_when_nothing_has_moved_yet()
     {
