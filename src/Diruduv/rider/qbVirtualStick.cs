@@ -279,7 +279,7 @@ public class qbVirtualStick : Behaviour
     private void axisMove(Vector2 _vAxes)
     {
         m_StickMove = _vAxes;
-        m_StickDir = -_vAxes;
+        m_StickDir = Vector2.Zero - _vAxes;
         setupPosition();
     }
 

@@ -175,7 +175,7 @@ public sealed class VirtualStickTests : InputRelayTest
         Step();
         Host.Input.KeyDown(Key.D);
         Step();
-        Assert.Equal(["start 3 -90 <-1, -0>", "pan 3 -90 True"], Calls);
+        Assert.Equal(["start 3 -90 <-1, 0>", "pan 3 -90 True"], Calls);
         Host.Input.KeyDown(Key.W);
         Step();
         Assert.Equal("pan 3 -45 True", Calls[^1]);
