@@ -113,3 +113,21 @@ public sealed class CloneAndSceneTests : EngineTest
         Assert.Contains(Errors, e => e.Contains("'Nowhere'"));
     }
 }
+
+public sealed class PreferenceTests : EngineTest
+{
+    [Fact]
+    public void ValuesReadBackAsWrittenBeforeAndAfterASave()
+    {
+        PlayerPrefs.SetFloat("f", 0.35f);
+        PlayerPrefs.SetInt("i", -7);
+        PlayerPrefs.SetString("s", "snow");
+        Assert.Equal(0.35f, PlayerPrefs.GetFloat("f"), 5);
+        Assert.Equal(-7, PlayerPrefs.GetInt("i"));
+        Assert.True(PlayerPrefs.Save());
+        PlayerPrefs.Load(Host.DataFolder);
+        Assert.Equal(0.35f, PlayerPrefs.GetFloat("f"), 5);
+        Assert.Equal(-7, PlayerPrefs.GetInt("i"));
+        Assert.Equal("snow", PlayerPrefs.GetString("s"));
+    }
+}

@@ -72,7 +72,7 @@ public static class PlayerPrefs
     }
 
     public static void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
-    public static void SetFloat(string key, float value) => Set(key, JsonValue.Create(double.IsFinite(value) ? value : 0f));
+    public static void SetFloat(string key, float value) => Set(key, JsonValue.Create(double.IsFinite(value) ? (double)value : 0d));
     public static void SetString(string key, string value) => Set(key, JsonValue.Create(value));
 
     private static void Set(string key, JsonValue value)

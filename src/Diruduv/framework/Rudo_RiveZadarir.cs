@@ -56,6 +56,7 @@ public class Rudo_RiveZadarir : GameManager
 
     protected override void Start()
     {
+        qbVirtualStick.setMoveThresholds(0.25f, 0.25f);
         var events = EventSystem.Current;
         if (events) events!.DragThreshold = 5;
         setGameQuality(PlayerPrefs.GetInt(QualityKey, 2));
