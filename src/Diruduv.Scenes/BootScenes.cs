@@ -79,16 +79,19 @@ public static class BootScenes
             new Vector2(-250, -120), new Vector2(150, 150));
         ScreenParts.ShadowedText(canvas.Transform, "Title", GameInfo.Title.ToUpperInvariant(), 104, ScreenParts.Snow,
             ScreenParts.Night.WithAlpha(0.45f), top, new Vector2(70, -112), new Vector2(560, 130));
-        ScreenParts.ShadowedText(canvas.Transform, "Motto", "Push off. Fly. Land it.", 30, ScreenParts.Snow,
+        var motto = ScreenParts.ShadowedText(canvas.Transform, "Motto", "Push off. Fly. Land it.", 30, ScreenParts.Snow,
             ScreenParts.Night.WithAlpha(0.4f), top, new Vector2(70, -192), new Vector2(560, 40));
+        ScreenParts.Localize(motto.Transform.Parent!, "kTagline");
 
         var bottom = new Vector2(0.5f, 0f);
         var play = ScreenParts.MenuButton(canvas.Transform, "Play", "PLAY", ScreenParts.Accent, bottom, new Vector2(0, 190),
             new Vector2(320, 84));
         play.Interactable = false;
+        ScreenParts.Localize(play, "kPlay");
         var quit = ScreenParts.MenuButton(canvas.Transform, "Quit", "QUIT", ScreenParts.Night, bottom, new Vector2(0, 90),
             new Vector2(240, 64));
         quit.OnClick.AddListener(Application.Quit);
+        ScreenParts.Localize(quit, "kQuit");
         quit.GameObject.AddComponent<SelectOnStart>();
     }
 }

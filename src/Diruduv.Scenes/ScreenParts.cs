@@ -69,6 +69,17 @@ public static class ScreenParts
         return Text(holder.Transform, "Text", text, size, color);
     }
 
+    /// <summary>Gives every label under <paramref name="within"/> the text of a key in the player's language.</summary>
+    public static void Localize(Component within, string key, string category = "cMenu")
+    {
+        foreach (var label in within.GetComponentsInChildren<Label>(includeInactive: true))
+        {
+            var fill = label.GameObject.AddComponent<fillTextData>();
+            fill.m_Catagory = category;
+            fill.m_Key = key;
+        }
+    }
+
     public static Image Panel(Transform parent, string name, Color color)
     {
         var go = new GameObject(name, parent, ui: true);
