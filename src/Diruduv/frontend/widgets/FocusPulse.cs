@@ -17,12 +17,15 @@ public class FocusPulse : Behaviour
 
     private float m_phase;
     private float m_weight;
+    private Selectable? m_selectable;
+
+    protected override void Awake() => m_selectable = GetComponent<Selectable>();
 
     protected override void Update()
     {
         var events = EventSystem.Current;
         bool selected = events is not null && events.CurrentSelectedGameObject == GameObject &&
-                        GetComponent<Selectable>() is { } s && s.IsInteractable();
+                        m_selectable is { } s && s && s.IsInteractable();
         m_weight = Mathf.MoveTowards(m_weight, selected ? 1f : 0f, Time.UnscaledDeltaTime * 6f);
         m_phase += Time.UnscaledDeltaTime * m_Rate * MathF.PI * 2f;
         float scale = 1f + m_weight * m_Grow * (0.5f + 0.5f * MathF.Sin(m_phase));
