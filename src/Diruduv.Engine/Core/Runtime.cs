@@ -9,7 +9,7 @@ namespace Diruduv.Engine;
 public sealed class Runtime
 {
     private static Runtime? s_current;
-    private readonly List<EngineSystem> m_systems = [];
+    private List<EngineSystem> m_systems = [];
     private readonly Dictionary<Type, EngineSystem> m_systemsByType = [];
     private double m_fixedAccumulator;
     private bool m_quitRequested;
@@ -94,8 +94,11 @@ public sealed class Runtime
         if (m_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var created = new T();
         m_systemsByType[typeof(T)] = created;
-        m_systems.Add(created);
-        m_systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // A new list, so that a system first needed inside a frame's pass over the systems (a particle effect
+        // switched on by a tween, say) joins from the next pass instead of breaking this one.
+        var systems = new List<EngineSystem>(m_systems) { created };
+        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        m_systems = systems;
         return created;
     }
 
