@@ -31,13 +31,8 @@ public sealed class SceneryPuff : Behaviour
 
     protected override void Awake() => m_Particles = GetComponent<ParticleSystem>();
 
-    protected override void OnEnable()
-    {
-        m_left = m_Life;
-        if (!m_Particles) return;
-        m_Particles!.Stop(true, clear: true);
-        m_Particles.Play();
-    }
+    // The particle system bursts afresh each time the object comes on, as it plays on waking.
+    protected override void OnEnable() => m_left = m_Life;
 
     protected override void Update()
     {
@@ -63,7 +58,7 @@ public static class SceneryEffects
         renderer.SortingOrder = order;
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.Looping = false;
-        ps.PlayOnAwake = false;
+        ps.PlayOnAwake = true;
         ps.Duration = 0.1f;
         ps.RateOverTime = 0f;
         ps.Bursts = [new ParticleBurst(0f, 16)];

@@ -16,6 +16,9 @@ public class MaterialPulseValue : Behaviour
     /// <summary>Pulses still to run; -1 runs for ever.</summary>
     public float m_Count = -1f;
 
+    // The value on its way, and the calls the tweens make, kept so that a pulse allocates nothing.
+    private float m_value;
+    private Func<float>? m_get;
     private Action<float>? m_set;
     private Action? m_next;
 
@@ -32,17 +35,20 @@ public class MaterialPulseValue : Behaviour
     {
         if (!this || !(m_Count > 0f || m_Count == -1f)) return;
         if (m_Count > 0f) m_Count -= 1f;
+        m_get ??= () => m_value;
         m_set ??= Set;
         m_next ??= Pulse;
+        Set(m_Min);
         Tweens.Sequence()
-            .Append(Tweens.Float(m_Min, m_Max, m_Speed, m_set))
-            .Append(Tweens.Float(m_Max, m_Min, m_Speed, m_set))
+            .Append(Tweens.To(m_get, m_set, m_Max, m_Speed))
+            .Append(Tweens.To(m_get, m_set, m_Min, m_Speed))
             .OnComplete(m_next)
             .SetId(this);
     }
 
     private void Set(float value)
     {
+        m_value = value;
         if (m_Material) m_Material!.SetFloat(m_PropertyName, value);
     }
 
