@@ -13,8 +13,11 @@ public enum SceneryDepth
     Front,
 }
 
-/// <summary>One prop of the catalogue: its picture and how deep its foot sinks into the snow.</summary>
-public sealed record SceneryProp(string Name, string Place, float Sink, SceneryDepth UsualDepth);
+/// <summary>
+/// One prop of the catalogue: its picture, how deep its foot sinks into the snow, where it usually stands, and
+/// whether it lies along a slope (logs, bales, rocks) or stands upright on it (trees, posts, buildings).
+/// </summary>
+public sealed record SceneryProp(string Name, string Place, float Sink, SceneryDepth UsualDepth, bool Tilts = false);
 
 /// <summary>
 /// The catalogue of props that dress a level's play field, and the placer that stands one on the snow.
@@ -43,7 +46,7 @@ public static class SceneryProps
     public const float DefaultSink = 0.15f;
 
     /// <summary>The most that <see cref="PlaceOnSnow"/> sinks a prop for the slope under it.</summary>
-    public const float MaxSlopeSink = 0.25f;
+    public const float MaxSlopeSink = 0.2f;
 
     /// <summary>The places, in pack order, and their props.</summary>
     public static readonly IReadOnlyList<string> Places = ["meadow", "forest", "village", "glacier", "park", "summit"];
@@ -51,21 +54,21 @@ public static class SceneryProps
     private static readonly SceneryProp[] s_props =
     [
         new("fence", "meadow", DefaultSink, SceneryDepth.Near),
-        new("haybale", "meadow", 0.1f, SceneryDepth.Near),
+        new("haybale", "meadow", 0.1f, SceneryDepth.Near, Tilts: true),
         new("pine_small", "meadow", 0.25f, SceneryDepth.Near),
         new("pine", "forest", 0.3f, SceneryDepth.Far),
-        new("log", "forest", 0.1f, SceneryDepth.Near),
+        new("log", "forest", 0.1f, SceneryDepth.Near, Tilts: true),
         new("stump", "forest", 0.12f, SceneryDepth.Near),
         new("cabin", "village", 0.3f, SceneryDepth.Far),
         new("lamp_post", "village", DefaultSink, SceneryDepth.Near),
-        new("ice_block", "glacier", 0.2f, SceneryDepth.Near),
+        new("ice_block", "glacier", 0.2f, SceneryDepth.Near, Tilts: true),
         new("crevasse_marker", "glacier", 0.25f, SceneryDepth.Near),
         new("flag_red", "glacier", 0.2f, SceneryDepth.Near),
         new("flag_blue", "glacier", 0.2f, SceneryDepth.Near),
         new("floodlight", "park", 0.2f, SceneryDepth.Far),
         new("banner", "park", 0.2f, SceneryDepth.Near),
         new("lift_pylon", "park", 0.3f, SceneryDepth.Far),
-        new("rock", "summit", 0.25f, SceneryDepth.Near),
+        new("rock", "summit", 0.25f, SceneryDepth.Near, Tilts: true),
         new("cairn", "summit", 0.15f, SceneryDepth.Near),
         new("summit_sign", "summit", 0.2f, SceneryDepth.Near),
         new("pole", "summit", 0.2f, SceneryDepth.Near),
@@ -123,16 +126,23 @@ public static class SceneryProps
     }
 
     /// <summary>
-    /// Stands a prop on the snow at <paramref name="x"/>, sunk to the lowest snow under its width so no corner floats
-    /// over a slope. <paramref name="snowHeight"/> gives the snow's height at a place along the level (a level's
+    /// Stands a prop on the snow at <paramref name="x"/>: an upright one sunk to the lower snow under its width (at most
+    /// <see cref="MaxSlopeSink"/> more) so no corner floats over a slope, a lying one turned along the slope. <paramref name="snowHeight"/> gives the snow's height at a place along the level (a level's
     /// ground answers this).
     /// </summary>
     public static GameObject? PlaceOnSnow(Transform parent, string prop, float x, Func<float, float> snowHeight, SceneryDepth depth,
         float scale = 1f, bool flip = false, Color? haze = null)
     {
         float half = (SceneryArt.Sprite(prop)?.Size.X ?? 0f) * scale * 0.3f;
-        float centre = snowHeight(x);
-        float y = MathF.Max(centre - MaxSlopeSink, MathF.Min(centre, MathF.Min(snowHeight(x - half), snowHeight(x + half))));
+        float centre = snowHeight(x), left = snowHeight(x - half), right = snowHeight(x + half);
+        if (Find(prop) is { Tilts: true } && half > 0f)
+        {
+            // Lying things follow the slope: turned to it, their middle on the snow.
+            var placed = Place(parent, prop, new Vector2(x, centre), depth, scale, flip, haze);
+            if (placed is not null) placed.Transform.Rotation = MathF.Atan2(right - left, 2f * half) * Mathf.Rad2Deg;
+            return placed;
+        }
+        float y = MathF.Max(centre - MaxSlopeSink, MathF.Min(centre, MathF.Min(left, right)));
         return Place(parent, prop, new Vector2(x, y), depth, scale, flip, haze);
     }
 

@@ -38,7 +38,7 @@ public sealed class SceneryShowcase
             var props = new GameObject(SceneryProps.Places[i], t).Transform;
             Dress(show, props, SceneryProps.Places[i], x0);
             float mid = x0 + ViewWidth / 2f;
-            show.Views.Add(new Vector2(mid, SnowHeight(mid) + 3.2f));
+            show.Views.Add(new Vector2(mid, SnowHeight(mid) + 2.4f));
         }
         if (withRider) Rider(t, 2 * SectionWidth + 13.5f);
         return show;
