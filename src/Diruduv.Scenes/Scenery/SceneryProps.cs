@@ -15,9 +15,10 @@ public enum SceneryDepth
 
 /// <summary>
 /// One prop of the catalogue: its picture, how deep its foot sinks into the snow, where it usually stands, and
-/// whether it lies along a slope (logs, bales, rocks) or stands upright on it (trees, posts, buildings).
+/// whether it lies along a slope (logs, bales, rocks) or stands upright on it (trees, posts, buildings), and whether it
+/// is a landmark that a stretch of scenery shows only once.
 /// </summary>
-public sealed record SceneryProp(string Name, string Place, float Sink, SceneryDepth UsualDepth, bool Tilts = false);
+public sealed record SceneryProp(string Name, string Place, float Sink, SceneryDepth UsualDepth, bool Tilts = false, bool Landmark = false);
 
 /// <summary>
 /// The catalogue of props that dress a level's play field, and the placer that stands one on the snow.
@@ -58,7 +59,7 @@ public static class SceneryProps
         new("pine_small", "meadow", 0.25f, SceneryDepth.Near),
         new("pine", "forest", 0.3f, SceneryDepth.Far),
         new("log", "forest", 0.1f, SceneryDepth.Near, Tilts: true),
-        new("stump", "forest", 0.12f, SceneryDepth.Near),
+        new("stump", "forest", 0.05f, SceneryDepth.Near),
         new("cabin", "village", 0.3f, SceneryDepth.Far),
         new("lamp_post", "village", DefaultSink, SceneryDepth.Near),
         new("ice_block", "glacier", 0.2f, SceneryDepth.Near, Tilts: true),
@@ -70,7 +71,7 @@ public static class SceneryProps
         new("lift_pylon", "park", 0.3f, SceneryDepth.Far),
         new("rock", "summit", 0.25f, SceneryDepth.Near, Tilts: true),
         new("cairn", "summit", 0.15f, SceneryDepth.Near),
-        new("summit_sign", "summit", 0.2f, SceneryDepth.Near),
+        new("summit_sign", "summit", 0.2f, SceneryDepth.Near, Landmark: true),
         new("pole", "summit", 0.2f, SceneryDepth.Near),
     ];
 

@@ -18,6 +18,9 @@ public sealed class SceneryShowcase
     public const float ViewHeight = 14f;
 
     public GameObject Root { get; private init; } = null!;
+
+    /// <summary>The night version: props behind fade into the night's blue, lamps and floodlights glow.</summary>
+    public bool Night { get; private init; }
     public List<Bird> Birds { get; } = [];
 
     /// <summary>The middle of each place's view, in <see cref="SceneryProps.Places"/> order.</summary>
@@ -25,13 +28,13 @@ public sealed class SceneryShowcase
 
     public static float SnowHeight(float x) => -0.12f * x + 0.8f * MathF.Sin(x * 0.21f);
 
-    public static SceneryShowcase Build(Transform? parent = null, bool withRider = true)
+    public static SceneryShowcase Build(Transform? parent = null, bool withRider = true, bool night = false)
     {
         var root = parent is null ? new GameObject("SceneryShowcase") : new GameObject("SceneryShowcase", parent);
-        var show = new SceneryShowcase { Root = root };
+        var show = new SceneryShowcase { Root = root, Night = night };
         var t = root.Transform;
         float length = SectionWidth * SceneryProps.Places.Count;
-        BuildSnow(t, -10f, length + 10f);
+        BuildSnow(t, -10f, length + 10f, night);
         for (int i = 0; i < SceneryProps.Places.Count; i++)
         {
             float x0 = i * SectionWidth;
@@ -46,14 +49,14 @@ public sealed class SceneryShowcase
 
     private static Vector2 On(float x, float below = 0f) => new(x, SnowHeight(x) - below);
 
-    private static GameObject? Put(Transform parent, string prop, float x, SceneryDepth depth = SceneryDepth.Near, float scale = 1f, bool flip = false, float below = 0f)
+    private GameObject? Put(Transform parent, string prop, float x, SceneryDepth depth = SceneryDepth.Near, float scale = 1f, bool flip = false, float below = 0f)
     {
         var entry = SceneryProps.Find(prop);
         var d = depth == SceneryDepth.Near && entry is not null ? entry.UsualDepth : depth;
-        return SceneryProps.PlaceOnSnow(parent, prop, x, h => SnowHeight(h) - below, d, scale, flip);
+        return SceneryProps.PlaceOnSnow(parent, prop, x, h => SnowHeight(h) - below, d, scale, flip, Night ? SceneryArt.NightHaze : null);
     }
 
-    private static void Front(Transform parent, string prop, float x, float scale = 1f, bool flip = false) =>
+    private void Front(Transform parent, string prop, float x, float scale = 1f, bool flip = false) =>
         Put(parent, prop, x, SceneryDepth.Front, scale, flip, below: 1.1f);
 
     private static void Dress(SceneryShowcase show, Transform t, string place, float x0)
@@ -61,78 +64,84 @@ public sealed class SceneryShowcase
         switch (place)
         {
             case "meadow":
-                Put(t, "pine_small", x0 + 1.5f);
-                Put(t, "pine_small", x0 + 3.4f, scale: 0.8f);
-                var fence = Put(t, "fence", x0 + 7f)!;
-                Put(t, "fence", x0 + 10f);
-                Put(t, "haybale", x0 + 14f);
-                Put(t, "haybale", x0 + 15.3f, scale: 0.85f);
-                Put(t, "pine_small", x0 + 22.5f, scale: 1.1f);
+                show.Put(t, "pine_small", x0 + 1.5f);
+                show.Put(t, "pine_small", x0 + 3.4f, scale: 0.8f);
+                var fence = show.Put(t, "fence", x0 + 7f)!;
+                show.Put(t, "fence", x0 + 10f);
+                show.Put(t, "haybale", x0 + 14f);
+                show.Put(t, "haybale", x0 + 15.3f, scale: 0.85f);
+                show.Put(t, "pine_small", x0 + 22.5f, scale: 1.1f);
                 show.Birds.Add(SceneryBirds.Place(t, SceneryProps.TopOf(fence, 0.1f) + new Vector2(0.4f, 0f), inFront: false));
                 SceneryEffects.PuffOnPass(fence, new Vector2(3f, 1.2f));
-                Front(t, "haybale", x0 + 19.5f, 1.2f);
+                show.Front(t, "haybale", x0 + 19.5f, 1.2f);
                 break;
             case "forest":
-                Put(t, "pine", x0 + 0.5f, scale: 1.1f);
-                Put(t, "pine", x0 + 2.6f, scale: 0.8f);
-                Put(t, "pine", x0 + 5f);
-                Put(t, "stump", x0 + 8.5f);
-                var log = Put(t, "log", x0 + 12f)!;
-                Put(t, "pine", x0 + 17f, scale: 0.9f, flip: true);
-                Put(t, "pine", x0 + 19.5f, scale: 1.2f);
-                Put(t, "stump", x0 + 21.5f, scale: 0.8f, flip: true);
+                show.Put(t, "pine", x0 + 0.5f, scale: 1.1f);
+                show.Put(t, "pine", x0 + 2.6f, scale: 0.8f);
+                show.Put(t, "pine", x0 + 5f);
+                show.Put(t, "stump", x0 + 8.5f);
+                var log = show.Put(t, "log", x0 + 12f)!;
+                show.Put(t, "pine", x0 + 17f, scale: 0.9f, flip: true);
+                show.Put(t, "pine", x0 + 19.5f, scale: 1.2f);
+                show.Put(t, "stump", x0 + 21.5f, scale: 0.8f, flip: true);
                 show.Birds.Add(SceneryBirds.Place(t, SceneryProps.TopOf(log, 0.12f) + new Vector2(-0.6f, 0f), inFront: false, faceLeft: true));
-                Front(t, "stump", x0 + 22.5f, 1.3f);
+                show.Front(t, "stump", x0 + 22.5f, 1.3f);
                 break;
             case "village":
-                var cabin = Put(t, "cabin", x0 + 4f)!;
+                var cabin = show.Put(t, "cabin", x0 + 4f)!;
                 SceneryEffects.RoofSlides(cabin, [new Vector2(x0 + 2f, SnowHeight(x0 + 4f) + 2.4f), new Vector2(x0 + 6f, SnowHeight(x0 + 4f) + 2.4f)]);
-                var lampA = Put(t, "lamp_post", x0 + 9.5f)!;
-                var lampB = Put(t, "lamp_post", x0 + 17.5f)!;
+                var lampA = show.Put(t, "lamp_post", x0 + 9.5f)!;
+                var lampB = show.Put(t, "lamp_post", x0 + 17.5f)!;
                 SceneryCables.StringOfLights(t, SceneryProps.TopOf(lampA, 0.55f), SceneryProps.TopOf(lampB, 0.55f), 0.9f, inFront: false);
-                Put(t, "cabin", x0 + 22f, scale: 0.9f, flip: true);
-                Front(t, "lamp_post", x0 + 23.5f, 1.1f);
+                if (show.Night)
+                    foreach (var lamp in (GameObject[])[lampA, lampB])
+                        SceneryLights.Glow(lamp, SceneryProps.TopOf(lamp, SceneryLights.LanternBelowTop), 2.4f);
+                show.Put(t, "cabin", x0 + 22f, scale: 0.9f, flip: true);
+                show.Front(t, "lamp_post", x0 + 23.5f, 1.1f);
                 break;
             case "glacier":
-                Put(t, "ice_block", x0 + 2f);
-                Put(t, "ice_block", x0 + 3.6f, scale: 0.6f, flip: true);
-                for (int k = 0; k < 3; k++) Put(t, "crevasse_marker", x0 + 7f + k * 2.2f);
-                Put(t, "flag_red", x0 + 14f);
-                var ice = Put(t, "ice_block", x0 + 18f, scale: 1.4f)!;
+                show.Put(t, "ice_block", x0 + 2f);
+                show.Put(t, "ice_block", x0 + 3.6f, scale: 0.6f, flip: true);
+                for (int k = 0; k < 3; k++) show.Put(t, "crevasse_marker", x0 + 7f + k * 2.2f);
+                show.Put(t, "flag_red", x0 + 14f);
+                var ice = show.Put(t, "ice_block", x0 + 18f, scale: 1.4f)!;
                 ice.AddComponent<IceBobble>().m_Movement = new Vector2(0.02f, 0.03f);
                 ice.GetComponent<IceBobble>()!.m_Stretch = true;
-                Put(t, "flag_blue", x0 + 21.5f);
-                Front(t, "ice_block", x0 + 23f, 0.9f);
+                show.Put(t, "flag_blue", x0 + 21.5f);
+                show.Front(t, "ice_block", x0 + 23f, 0.9f);
                 break;
             case "park":
-                Put(t, "floodlight", x0 + 1f);
-                Put(t, "banner", x0 + 5.5f);
-                var pylonA = Put(t, "lift_pylon", x0 + 9f)!;
-                var pylonB = Put(t, "lift_pylon", x0 + 21f, scale: 0.95f)!;
+                var floodA = show.Put(t, "floodlight", x0 + 1f)!;
+                show.Put(t, "banner", x0 + 5.5f);
+                var pylonA = show.Put(t, "lift_pylon", x0 + 9f)!;
+                var pylonB = show.Put(t, "lift_pylon", x0 + 21f, scale: 0.95f)!;
                 var armA = SceneryProps.TopOf(pylonA, 0.58f);
                 var armB = SceneryProps.TopOf(pylonB, 0.58f);
                 SceneryCables.LiftRope(t, armA + new Vector2(1.15f, 0f), armB + new Vector2(-1.1f, 0f), 0.7f, inFront: false, chairs: 3);
-                Put(t, "floodlight", x0 + 15.5f, scale: 0.9f);
-                Put(t, "banner", x0 + 17.5f, scale: 0.8f);
-                Front(t, "banner", x0 + 22.5f, 0.9f);
+                var floodB = show.Put(t, "floodlight", x0 + 15.5f, scale: 0.9f)!;
+                if (show.Night)
+                    foreach (var flood in (GameObject[])[floodA, floodB])
+                        SceneryLights.Glow(flood, SceneryProps.TopOf(flood, SceneryLights.FloodlightBelowTop), 5f);
+                show.Put(t, "banner", x0 + 17.5f, scale: 0.8f);
+                show.Front(t, "banner", x0 + 22.5f, 0.9f);
                 break;
             case "summit":
-                Put(t, "cairn", x0 + 1.5f);
-                var poleA = Put(t, "pole", x0 + 4.5f)!;
-                var poleB = Put(t, "pole", x0 + 13f)!;
+                show.Put(t, "cairn", x0 + 1.5f);
+                var poleA = show.Put(t, "pole", x0 + 4.5f)!;
+                var poleB = show.Put(t, "pole", x0 + 13f)!;
                 SceneryCables.PrayerFlags(t, SceneryProps.TopOf(poleA, 0.2f), SceneryProps.TopOf(poleB, 0.2f), 0.8f, inFront: false, flags: 12);
-                Put(t, "summit_sign", x0 + 16.5f);
-                var rock = Put(t, "rock", x0 + 20.5f, scale: 1.2f, flip: true)!;
+                show.Put(t, "summit_sign", x0 + 16.5f);
+                var rock = show.Put(t, "rock", x0 + 20.5f, scale: 1.2f, flip: true)!;
                 show.Birds.Add(SceneryBirds.Place(t, SceneryProps.TopOf(rock, 0.3f) + new Vector2(-0.3f, 0f), inFront: false));
-                Put(t, "rock", x0 + 8.5f, scale: 0.7f);
-                Front(t, "cairn", x0 + 23.5f, 1.1f);
+                show.Put(t, "rock", x0 + 8.5f, scale: 0.7f);
+                show.Front(t, "cairn", x0 + 23.5f, 1.1f);
                 break;
         }
     }
 
-    private static void BuildSnow(Transform parent, float from, float to)
+    private static void BuildSnow(Transform parent, float from, float to, bool night)
     {
-        var palette = LevelPalette.For("day");
+        var palette = LevelPalette.For(night ? "night" : "day");
         var go = new GameObject("Snow", parent);
         go.Transform.Position = new Vector3(from, SnowHeight(from), 0f);
         var piece = go.AddComponent<TerrainPiece>();

@@ -66,6 +66,26 @@ public sealed class BirdTests : GameTest
         Assert.Equal(["Fly_Away_1", "Fly_Away_2", "Fly_Away_3"], seen.Order());
     }
 
+    [Theory]
+    [InlineData("Fly_Away_1", 1f)]
+    [InlineData("Fly_Away_2", -1f)]
+    [InlineData("Fly_Away_3", 1f)]
+    public void EachFlightLeavesThePerchUpAndAwayFacingTheWayItGoes(string flight, float way)
+    {
+        var sa = Skeleton(BirdData(), "Bird");
+        sa.GameObject.SetActive(true);
+        sa.State.SetAnimation(1, "Flap", true);
+        sa.State.SetAnimation(0, flight, false);
+        StepSeconds(0.6);
+        var root = sa.Skeleton.FindBone("root")!;
+        var head = sa.Skeleton.FindBone("head")!;
+        Assert.True(root.WorldY > 1f, $"{flight} is only {root.WorldY} up after 0.6 s");
+        Assert.Equal(way, MathF.Sign(root.WorldX));
+        Assert.Equal(way, MathF.Sign(head.WorldX - root.WorldX));
+        StepSeconds(2);
+        Assert.True(new Vector2(root.WorldX, root.WorldY).Length() > 8f, $"{flight} ends only {root.WorldPosition} away");
+    }
+
     private (qbSkeletonObject Decoration, List<string> Started) Decoration(SkeletonData data, Action<qbSkeletonObject> setUp)
     {
         var sa = Skeleton(data);

@@ -126,6 +126,50 @@ public sealed class SceneryTests : GameTest
         Assert.False(puff.ActiveSelf);
     }
 
+    private static float Hill(float x) => 40f - 0.15f * x + MathF.Sin(x * 0.1f);
+
+    [Fact]
+    public void DressingAStretchIsRepeatableUsesOnlyItsPlacesPropsAndKeepsPropsInFrontOffTheLandings()
+    {
+        var clear = new List<(float, float)> { (60f, 80f), (150f, 175f) };
+        SceneryDresser.Dressing Run(string place, int seed) =>
+            SceneryDresser.Dress(new GameObject("Level").Transform, place, Hill, 0f, 300f, seed, clear);
+        static string Summary(SceneryDresser.Dressing d) =>
+            string.Join(";", d.Behind.Concat(d.Front).Select(g => $"{g.Name}@{g.Transform.Position.X:0.00},{g.Transform.Position.Y:0.00}"));
+
+        Assert.Equal(Summary(Run("forest", 4)), Summary(Run("forest", 4)));
+        Assert.NotEqual(Summary(Run("forest", 4)), Summary(Run("forest", 5)));
+        foreach (var place in SceneryProps.Places)
+            for (int seed = 0; seed < 6; seed++)
+            {
+                var d = Run(place, seed);
+                var names = SceneryProps.Of(place).Select(static p => p.Name).ToHashSet();
+                Assert.True(d.Behind.Count >= 25, $"{place}: only {d.Behind.Count} props behind over 300 units");
+                Assert.All(d.Behind.Concat(d.Front), g => Assert.Contains(g.Name, names));
+                Assert.All(d.Behind, g => Assert.True(g.GetComponent<SpriteRenderer>()!.SortingOrder < 0));
+                Assert.All(d.Front, g =>
+                {
+                    float x = g.Transform.Position.X;
+                    Assert.True(SceneryDresser.IsClear(x, clear), $"{place} seed {seed}: {g.Name} in front at {x}");
+                    Assert.True(g.GetComponent<SpriteRenderer>()!.SortingOrder > 20);
+                });
+                Assert.InRange(d.Front.Count, 1, 7);
+                Assert.InRange(d.Birds.Count, 3, 8);
+                Assert.All(d.Behind, g => Assert.InRange(g.Transform.Position.X, 0f, 315f));
+                if (place is "village" or "park" or "summit") Assert.NotEmpty(d.Cables);
+                Assert.True(d.Behind.Count(g => SceneryProps.Find(g.Name)!.Landmark) <= 1, $"{place}: a landmark twice");
+            }
+    }
+
+    [Fact]
+    public void DressingAPlaceItDoesNotKnowIsReported()
+    {
+        ExpectErrors();
+        var d = SceneryDresser.Dress(new GameObject("Level").Transform, "desert", Hill, 0f, 100f, 1);
+        Assert.Empty(d.Behind);
+        Assert.Contains(Errors, e => e.Contains("desert", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheShowcaseStandsEveryPlaceAndRunsItsEffectsAndBirdsWithoutAnError()
     {
