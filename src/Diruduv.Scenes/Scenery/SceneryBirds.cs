@@ -29,6 +29,7 @@ public static class SceneryBirds
         var skeleton = go.AddComponent<SkeletonAnimation>();
         skeleton.SkeletonData = SceneryArt.BirdSkeleton();
         var bird = go.AddComponent<Bird>();
+        go.AddComponent<SceneryIdleWhenUnseen>();
 
         var puff = SceneryEffects.SnowPuff(go.Transform, "TakeOff", 0.45f, inFront ? SceneryProps.FrontOrder : SceneryProps.NearOrder + 2);
         // The puff stays where the bird sat while the bird flies off with its object.
@@ -42,5 +43,30 @@ public static class SceneryBirds
         trigger.m_OnEnter.AddCall(bird, nameof(Bird.Activate));
         trigger.m_OnEnter.AddCall(puff, "SetActive", true);
         return bird;
+    }
+}
+
+/// <summary>
+/// Holds a sitting bird's idle still while no camera shows it, so a level's many birds cost nothing off screen; once
+/// it has been sent off, it flies on seen or not, so that it finishes and goes.
+/// </summary>
+public sealed class SceneryIdleWhenUnseen : Behaviour
+{
+    private SkeletonAnimation? m_skeleton;
+    private MeshRenderer? m_renderer;
+    private Bird? m_bird;
+
+    protected override void Awake()
+    {
+        m_skeleton = GetComponent<SkeletonAnimation>();
+        m_renderer = GetComponent<MeshRenderer>();
+        m_bird = GetComponent<Bird>();
+    }
+
+    protected override void Update()
+    {
+        if (!m_skeleton || !m_renderer) return;
+        bool run = m_renderer!.IsVisible || (m_bird && m_bird!.m_Activated);
+        m_skeleton!.UpdateMode = run ? SkeletonUpdateMode.Normal : SkeletonUpdateMode.Manual;
     }
 }

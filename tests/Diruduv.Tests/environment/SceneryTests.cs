@@ -171,6 +171,25 @@ public sealed class SceneryTests : GameTest
     }
 
     [Fact]
+    public void ASittingBirdNoCameraShowsHoldsStillAndOneInViewIdles()
+    {
+        Host.Renderer = new SoftwareRenderer(64, 36);
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        cam.OrthographicSize = 3f;
+        var root = new GameObject("Level").Transform;
+        var seen = SceneryBirds.Place(root, new Vector2(0f, -1f), inFront: false, scareRadius: 0.1f);
+        var unseen = SceneryBirds.Place(root, new Vector2(200f, 0f), inFront: false, scareRadius: 0.1f);
+        StepSeconds(1);
+        float Time(Bird b) => b.GetComponent<SkeletonAnimation>()!.State.GetCurrent(0)?.TrackTime ?? 0f;
+        Assert.InRange(Time(seen), 0.8f, 1.05f);
+        Assert.InRange(Time(unseen), 0f, 0.1f);
+        unseen.Activate();
+        StepSeconds(3);
+        Assert.False(unseen); // it flew off and went, unseen
+    }
+
+    [Fact]
     public void TheShowcaseStandsEveryPlaceAndRunsItsEffectsAndBirdsWithoutAnError()
     {
         var show = SceneryShowcase.Build();
