@@ -38,9 +38,6 @@ public static class RiderBuilder
     /// <summary>The sorting order of the figure; its effects sit just behind and in front.</summary>
     public const int FigureOrder = 20;
 
-    /// <summary>The rider's sound ids go up to 15 (the crash); each id has a source even when it has no clip.</summary>
-    public const int SoundCount = 16;
-
     // First tuning: to be settled with the rider's physics in play.
     public const float BoardMass = 1f;
     public const float BoardDrag = 0.05f;
@@ -310,25 +307,8 @@ public static class RiderBuilder
 
     private static qbAudioPlayer BuildSounds(GameObject root, Vector3 position)
     {
-        IReadOnlyList<AudioClip?> clips;
-        try
-        {
-            clips = RiderSounds.Load();
-        }
-        catch (NotImplementedException)
-        {
-            // No sounds yet: the sources stay silent.
-            clips = [];
-        }
         var sounds = Child("Sounds", root, position);
-        for (int id = 0; id < Math.Max(SoundCount, clips.Count); id++)
-        {
-            var source = sounds.AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
-            source.Clip = id < clips.Count ? clips[id] : null;
-            // The carving hiss and the rail grind run for as long as the board is on them.
-            source.Loop = id is 0 or 3 or 4;
-        }
+        RiderSounds.AddSources(sounds, RiderSounds.Load());
         return sounds.AddComponent<qbAudioPlayer>();
     }
 
