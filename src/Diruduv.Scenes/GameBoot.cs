@@ -15,6 +15,7 @@ public static class GameBoot
         SceneCatalog.RegisterAll();
         PublisherSettings.Register();
         Content.GameFonts.Wire();
+        Run.GameInput.Define();
     }
 
     /// <summary>Configures the engine and queues the boot scene; the next frame builds it.</summary>
