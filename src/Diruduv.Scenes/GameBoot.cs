@@ -16,6 +16,7 @@ public static class GameBoot
         PublisherSettings.Register();
         Content.GameFonts.Wire();
         Run.GameInput.Define();
+        qbStateMachineActions.Register();
     }
 
     /// <summary>Configures the engine and queues the boot scene; the next frame builds it.</summary>
