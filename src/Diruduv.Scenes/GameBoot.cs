@@ -15,6 +15,7 @@ public static class GameBoot
         SceneCatalog.RegisterAll();
         PublisherSettings.Register();
         Content.GameFonts.Wire();
+        Run.GameInput.Define();
         qbStateMachineActions.Register();
     }
 
