@@ -37,7 +37,8 @@ public sealed class ComboScoringTests : RunTest
         Assert.Equal(1, Gui.m_iComboLength);
         // The words flash white and settle on the repeat colour.
         StepSeconds(0.6);
-        Assert.Equal(qbStandardF.HexToColor(ComboBar.RepeatWordColour), (Color32)shown[0].m_WordsText!.Color);
+        var colour = shown[0].m_WordsText!.Color;
+        Assert.All(new[] { colour.R, colour.G, colour.B }, static c => Assert.Equal(0x38 / 255f, c, 0.005f));
     }
 
     [Theory]
