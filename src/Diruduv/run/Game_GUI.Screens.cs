@@ -6,9 +6,14 @@ public partial class Game_GUI
 
     public bool isQuiting() => m_bIsQuiting;
 
-    /// <summary>The start button: the run begins.</summary>
+    /// <summary>The start button: the start screen leaves and the run begins.</summary>
     public void startGame()
     {
+        if (m_StartScreen)
+        {
+            if (m_StartScreen!.GetComponent<RunScreen>() is { } screen) screen.Hide();
+            else m_StartScreen.SetActive(false);
+        }
         var run = RezadedorirErev.Instance;
         if (run) run!.startLevel();
     }
