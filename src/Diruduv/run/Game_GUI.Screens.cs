@@ -24,7 +24,9 @@ public partial class Game_GUI
         reset();
         if (RezadedorirErev.optionalInstance is { } run && run.m_LevelStateMachine is { } machine && machine)
             machine.SendEvent("Restart");
-        if (m_StartScreen) m_StartScreen!.SetActive(true);
+        if (!m_StartScreen) return;
+        if (m_StartScreen!.GetComponent<RunScreen>() is { } screen) screen.Show();
+        else m_StartScreen.SetActive(true);
     }
 
     /// <summary>After a crash: the restart menu opens and only its buttons answer named input.</summary>
