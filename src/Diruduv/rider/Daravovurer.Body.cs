@@ -432,7 +432,10 @@ public partial class Daravovurer
         m_ControlsWereActive = controlsActive;
     }
 
-    protected override void Update()
+    protected override void Update() => frameUpdate();
+
+    /// <summary>The rider's frame: buttons, sounds, the finish skid, rail riding, the trail's colour.</summary>
+    internal void frameUpdate()
     {
         catchUpReleases();
         if (DebugDraw.Enabled) drawScanOverlay();
@@ -525,7 +528,7 @@ public partial class Daravovurer
     }
 
     /// <summary>The living rider's part of a physics step; false when there is no body to move.</summary>
-    private bool physicsStep()
+    internal bool physicsStep()
     {
         if (m_bIsActive) scanDownwards();
         if (m_Body is not { } body) return false;
