@@ -74,6 +74,8 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
         var seen = new List<string>();
         string last = "";
         var held = new HashSet<Key>();
+        var mark = AllObjects().Single(static g => g.GetComponent<LevelGroundMark>() is not null).GetComponent<LevelGroundMark>()!;
+        HiddenLandings = 0;
         for (int i = 0; i < seconds * 50 && !Rider.isDead() && Run.m_LevelStateMachine!.ActiveStateName != "Finished"; i++)
         {
             var want = keysAt(body.Position.X, Rider).ToHashSet();
@@ -81,6 +83,10 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
             foreach (var k in want.Except(held)) Host.Input.KeyDown(k);
             held = want;
             Step();
+            // In the air, the rider and the snow to land on must both be on screen, a little way in from the edges.
+            if (Rider.isInAir() && mark.m_OnSnow && (Camera.Main!.WorldToViewportPoint(mark.Transform.Position).Y < 0.05f ||
+                                                     Camera.Main.WorldToViewportPoint(Rider.m_Cam_Target!.Transform.Position).Y > 0.9f))
+                HiddenLandings++;
             string now = $"{Rider.m_CurrentState}";
             if (now != last) seen.Add($"{body.Position.X:F0}:{now}:{Rider.m_LandingQuality}");
             last = now;
@@ -91,11 +97,14 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
         return seen;
     }
 
-    /// <summary>Crouch and jump before the rail, hold the left stick down over it, then slam each landing that follows.</summary>
+    /// <summary>Frames of the last ride in which the rider was in the air and it or the snow under it was off screen.</summary>
+    private int HiddenLandings;
+
+    /// <summary>Crouch and jump off the first kicker and before the rail, hold the left stick down over it, then slam each landing that follows.</summary>
     private static Key[] RailAndSlams(float x, Daravovurer rider, bool slam = true)
     {
         var keys = new List<Key>();
-        if (x is > 186f and < 192f) keys.Add(Key.W);
+        if (x is > 100f and < 109.5f || x is > 186f and < 192f) keys.Add(Key.W);
         if (x is > 193f and < 216f) keys.Add(Key.S);
         if (slam && (x is > 217f and < 256f || x is > 268f and < 300f) && rider.isInAir()) keys.Add(Key.Space);
         return [.. keys];
@@ -116,6 +125,7 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
         // Both landings after the rail were slammed: graded, not sloppy.
         Assert.Equal(2, seen.Count(static s => s.EndsWith(":State_Landed:eAny", StringComparison.Ordinal) && float.Parse(s[..s.IndexOf(':')]) > 216f));
         Assert.Contains(seen, static s => s.Contains(":State_Celebrate:"));
+        Assert.Equal(0, HiddenLandings);
     }
 
     [Fact]
