@@ -80,24 +80,15 @@ public static class RiderBuilder
     private static void ApplyCollisionRules()
     {
         int board = Layers.NameToLayer(BoardLayerName), player = Layers.NameToLayer(PlayerLayerName);
-        int triggers = Layers.NameToLayer(TriggersLayerName), kill = Layers.NameToLayer(KillLayerName);
+        int triggers = Layers.NameToLayer(TriggersLayerName);
         if (board >= 0)
         {
             Physics2D.IgnoreLayerCollision(board, board);
             if (player >= 0) Physics2D.IgnoreLayerCollision(board, player);
         }
+        // The ragdoll's bodies, the loose board and the figure's triggers keep out of each other's way.
         if (player >= 0) Physics2D.IgnoreLayerCollision(player, player);
-        if (triggers >= 0)
-        {
-            Physics2D.IgnoreLayerCollision(triggers, triggers);
-            Physics2D.IgnoreLayerCollision(triggers, 0);
-            if (kill >= 0) Physics2D.IgnoreLayerCollision(triggers, kill);
-        }
-        if (kill >= 0)
-        {
-            Physics2D.IgnoreLayerCollision(kill, kill);
-            Physics2D.IgnoreLayerCollision(kill, 0);
-        }
+        if (triggers >= 0) Physics2D.IgnoreLayerCollision(triggers, triggers);
     }
 
     /// <summary>Builds a rider standing at <paramref name="position"/> under <paramref name="parent"/>.</summary>
@@ -165,6 +156,8 @@ public static class RiderBuilder
         crashHit.SetActive(false);
         rider.m_Trail = trail;
 
+        // The shipped trick tables; with a game manager running the rider takes the player's live copy instead.
+        rider.m_DaraVovurer_Data = (GameTables.Current ?? GameTables.LoadShipped()).Tricks;
         rider.m_JumpHeight = JumpHeight;
         rider.m_RotationOffset = 0f;
         rider.m_StandWeight = StandWeight;

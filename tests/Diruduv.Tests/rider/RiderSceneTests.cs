@@ -95,11 +95,12 @@ public sealed class RiderSceneTests : GameTest
         Assert.True(Meet(board, triggers));
         Assert.True(Meet(player, ground));
         Assert.True(Meet(player, triggers));
+        Assert.True(Meet(player, kill));
         Assert.False(Meet(board, player));
         Assert.False(Meet(board, board));
         Assert.False(Meet(player, player));
         Assert.False(Meet(board, rail));
-        Assert.False(Meet(triggers, ground));
+        Assert.False(Meet(triggers, triggers));
     }
 
     [Fact]
