@@ -11,24 +11,26 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
 
     private Daravovurer Rider => Run.getPlayer()!;
 
-    /// <summary>From the boot scene through the title's Play into the first level, its rider registered.</summary>
+    /// <summary>From the boot scene through the title's Play, pressed with Enter, into the first level with its rider.</summary>
     private void PlayFromTitle()
     {
         Host.FrameStep = 0.02;
         GameBoot.Configure();
         SceneManager.LoadScene(GameBoot.BootScene);
-        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu, 2000, "the title menu");
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionUp(), 2000, "the title menu");
         var play = AllObjects().Single(static g => g.Name == "Play").GetComponent<Button>()!;
         Assert.True(play.Interactable);
         StepSeconds(1);
-        play.OnClick.Invoke();
-        for (int i = 0; i < 2000 && !(RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionUp()); i++)
-        {
-            Step();
-            if (Logs.FirstOrDefault(static l => l.Type is LogType.Exception or LogType.Error) is { Message: not null } bad)
-                Assert.Fail(bad.Message + "\n" + bad.StackTrace);
-        }
+        Tap(Key.Enter);
+        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionUp(), 2000, "the first level with its rider");
         Step(5);
+    }
+
+    private void Tap(Key key)
+    {
+        Host.Input.KeyDown(key);
+        Host.Input.KeyUp(key);
+        Step();
     }
 
     private static bool TransitionUp() => AllObjects().Any(static g => g.GetComponent<LevelTransition>() is not null);
@@ -68,8 +70,9 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
     /// </summary>
     private List<string> Ride(Func<float, Daravovurer, Key[]> keysAt, int seconds = 80)
     {
-        var gui = Run.m_GameGUI!;
-        gui.startGame(); // the start button
+        StepSeconds(0.5);
+        Tap(Key.Enter); // the start prompt's Ride button
+        Assert.Equal("Running", Run.m_LevelStateMachine!.ActiveStateName);
         var body = Rider.getBody()!;
         var seen = new List<string>();
         string last = "";
@@ -126,6 +129,35 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
         Assert.Equal(2, seen.Count(static s => s.EndsWith(":State_Landed:eAny", StringComparison.Ordinal) && float.Parse(s[..s.IndexOf(':')]) > 216f));
         Assert.Contains(seen, static s => s.Contains(":State_Celebrate:"));
         Assert.Equal(0, HiddenLandings);
+    }
+
+    [Fact]
+    public void From_a_crash_the_player_retries_the_level_and_then_goes_back_to_the_title()
+    {
+        PlayFromTitle();
+        var firstRun = Run;
+        Ride(static (x, r) => RailAndSlams(x, r, slam: false));
+        Assert.True(Rider.isDead());
+        var restart = AllObjects().Single(static g => g.Name == "RestartMenu");
+        StepUntil(() => restart.ActiveInHierarchy, 300, "the restart menu");
+        StepSeconds(0.5);
+        Tap(Key.Enter); // Retry has the focus
+        StepUntil(() => RezadedorirErev.optionalInstance is { } run && run != firstRun && run.getPlayer() is not null && !TransitionUp(), 2000,
+            "the level loaded afresh");
+        Assert.Equal("Meadow_Greeting", GameManager.optionalInstance!.m_CurrentScene!.Name);
+        Assert.Equal("Waiting", Run.m_LevelStateMachine!.ActiveStateName);
+
+        Ride(static (x, r) => RailAndSlams(x, r, slam: false));
+        restart = AllObjects().Single(static g => g.Name == "RestartMenu");
+        StepUntil(() => restart.ActiveInHierarchy, 300, "the restart menu again");
+        StepSeconds(0.5);
+        var menu = restart.GetComponentsInChildren<Button>().Single(static b => b.GameObject.Name == "Menu");
+        Tap(Key.Right); // the focus moves from Retry to Menu
+        Step(2);
+        Assert.Same(menu.GameObject, EventSystem.Current!.CurrentSelectedGameObject);
+        Tap(Key.Enter);
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionUp(), 2000, "the title menu");
+        Assert.Null(RezadedorirErev.optionalInstance);
     }
 
     [Fact]
