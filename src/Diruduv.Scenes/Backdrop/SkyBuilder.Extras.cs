@@ -1,0 +1,138 @@
+namespace Diruduv.Scenes.Backdrop;
+
+/// <summary>What a place adds to its sky: clouds and mist that always hang there, and lights shown only at some times of day.</summary>
+public static partial class SkyBuilder
+{
+    private sealed class Extras
+    {
+        private readonly Parts m_parts;
+        private readonly Transform m_sky;
+        private readonly List<qbDayNightCycleData> m_frames;
+
+        // Each place scatters its clouds and stars the same way every time it is built.
+        private readonly System.Random m_random;
+
+        public Extras(Parts parts, Transform sky, List<qbDayNightCycleData> frames, string place)
+        {
+            m_parts = parts;
+            m_sky = sky;
+            m_frames = frames;
+            int seed = 17;
+            foreach (char c in place) seed = seed * 31 + c;
+            m_random = new System.Random(seed);
+        }
+
+        private float Range(float low, float high) => low + (float)m_random.NextDouble() * (high - low);
+
+        /// <summary>Lists <paramref name="go"/> in every key-frame: shown in those given, hidden in the others.</summary>
+        private void ShowIn(GameObject go, int[] frames)
+        {
+            for (int i = 0; i < m_frames.Count; i++)
+                m_frames[i].m_AdditionalObjects.Add(new qbDayNightCycleAddObjectData { m_Object = go, m_isActive = frames.Contains(i) });
+        }
+
+        public void Clouds(int count, float low, float high, float alpha)
+        {
+            var group = m_parts.Child(m_sky, "Clouds", Vector3.Zero);
+            for (int i = 0; i < count; i++)
+            {
+                float x = -10f + 20f * (i + Range(0.2f, 0.8f)) / count;
+                var cloud = m_parts.Child(group, "Cloud", new Vector3(x, Range(low, high), 0f));
+                float size = Range(0.45f, 0.95f);
+                cloud.LocalScale = new Vector3(size * (m_random.Next(2) == 0 ? 1f : -1f), size, 1f);
+                var r = m_parts.Sprite(cloud, "sky/cloud.svg", 512, 100f, m_parts.Lit, CloudOrder, 160);
+                r.Color = new Color(1f, 1f, 1f, alpha * Range(0.75f, 1f));
+                cloud.TweenLocalMoveX(x + Range(0.5f, 1.2f), Range(24f, 40f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            }
+        }
+
+        /// <summary>A sea of cloud lying along the horizon, seen from above.</summary>
+        public void CloudSea(float y)
+        {
+            var group = m_parts.Child(m_sky, "CloudSea", Vector3.Zero);
+            for (int i = 0; i < 9; i++)
+            {
+                var cloud = m_parts.Child(group, "Cloud", new Vector3(-13f + i * 3.3f + Range(-0.4f, 0.4f), y + Range(-0.25f, 0.25f), 0f));
+                cloud.LocalScale = new Vector3(Range(0.9f, 1.2f) * (i % 2 == 0 ? 1f : -1f), Range(0.5f, 0.7f), 1f);
+                var r = m_parts.Sprite(cloud, "sky/cloud.svg", 512, 100f, m_parts.Lit, CloudOrder, 160);
+                r.Color = new Color(1f, 1f, 1f, 0.92f);
+            }
+            var band = m_parts.Child(group, "Haze", Vector3.Zero);
+            m_parts.Mesh(band, Band(y - 3f, y + 0.1f, y + 0.5f, new Color32(255, 255, 255, 235), 255), m_parts.Lit, CloudOrder - 1);
+        }
+
+        /// <summary>Mist that hangs low over the horizon.</summary>
+        public void Mist(string colour, float y, float height)
+        {
+            var c = (Color32)Hex(colour);
+            var mist = m_parts.Child(m_sky, "Mist", Vector3.Zero);
+            m_parts.Mesh(mist, Band(y - 3f, y + height * 0.35f, y + height, c, 150), m_parts.Lit, LightOrder);
+        }
+
+        /// <summary>A warm glow rising from beyond the horizon: lit windows, floodlights.</summary>
+        public void HorizonGlow(string colour, float width, params int[] frames)
+        {
+            var glow = m_parts.Child(m_sky, "HorizonGlow", new Vector3(0f, Horizon + 2f, 0f));
+            glow.LocalScale = new Vector3(width / 5.12f, 2.6f, 1f);
+            var r = m_parts.Sprite(glow, "sky/glow.svg", 512, 100f, m_parts.Glow, LightOrder, 128);
+            r.Color = Hex(colour);
+            ShowIn(glow.GameObject, frames);
+        }
+
+        /// <summary>Beams of the park's floodlights, sweeping slowly.</summary>
+        public void Floodlights(string colour, params int[] frames)
+        {
+            var group = m_parts.Child(m_sky, "Floodlights", Vector3.Zero);
+            float[] xs = [-7.5f, -3.2f, 1.8f, 6.4f];
+            for (int i = 0; i < xs.Length; i++)
+            {
+                var beam = m_parts.Child(group, "Beam", new Vector3(xs[i], Horizon - 0.9f, 0f));
+                float lean = (i % 2 == 0 ? 1f : -1f) * Range(8f, 16f);
+                beam.LocalRotation = lean;
+                beam.LocalScale = new Vector3(1.3f, 1.25f, 1f);
+                var r = m_parts.Sprite(beam, "sky/beam.svg", 128, 100f, m_parts.Glow, LightOrder, 512);
+                if (r.Sprite is { } s) s.Pivot = new Vector2(0.5f, 0f);
+                r.Color = Hex(colour);
+                beam.TweenLocalRotate(-lean * 0.4f, Range(6f, 9f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            }
+            ShowIn(group.GameObject, frames);
+        }
+
+        /// <summary>A curtain of light over the ice.</summary>
+        public void Aurora(string colour, float y, float x, params int[] frames)
+        {
+            var curtain = m_parts.Child(m_sky, "Aurora", new Vector3(x, y, 0f));
+            var r = m_parts.Sprite(curtain, "sky/aurora.svg", 1024, 60f, m_parts.Glow, AuroraOrder, 256);
+            r.Color = Hex(colour);
+            curtain.TweenLocalMoveX(x + 1.5f, Range(10f, 14f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            ShowIn(curtain.GameObject, frames);
+        }
+
+        /// <summary>Bright stars that twinkle over the fainter ones of the night sky.</summary>
+        public void Sparkles(int count, params int[] frames)
+        {
+            var group = m_parts.Child(m_sky, "Sparkles", Vector3.Zero);
+            for (int i = 0; i < count; i++)
+            {
+                var star = m_parts.Child(group, "Star", new Vector3(Range(-12f, 12f), Range(0.6f, 4.9f), 0f));
+                float size = Range(0.35f, 0.9f);
+                star.LocalScale = new Vector3(size, size, 1f);
+                var r = m_parts.Sprite(star, "sky/sparkle.svg", 64, 160f, m_parts.Unfogged, SparkleOrder);
+                r.Color = new Color(1f, 1f, Range(0.85f, 1f), Range(0.7f, 1f));
+                star.TweenScale(size * 0.55f, Range(0.9f, 2.2f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo)
+                    .SetDelay(Range(0f, 2f));
+            }
+            ShowIn(group.GameObject, frames);
+        }
+    }
+
+    /// <summary>A band over the sky's width: solid from <paramref name="low"/> to <paramref name="mid"/>, fading out by <paramref name="high"/>.</summary>
+    private static Mesh Band(float low, float mid, float high, Color32 colour, byte midAlpha)
+    {
+        var mesh = Quad(SkyWidth, low, high, (mid - low) / (high - low));
+        var faded = new Color32(colour.R, colour.G, colour.B, (byte)(colour.A * midAlpha / 255));
+        var clear = new Color32(colour.R, colour.G, colour.B, 0);
+        mesh.Colors32 = [colour, colour, faded, faded, clear, clear];
+        return mesh;
+    }
+}
