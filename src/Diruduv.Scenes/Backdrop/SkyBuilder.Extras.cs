@@ -1,6 +1,6 @@
 namespace Diruduv.Scenes.Backdrop;
 
-/// <summary>What a place adds to its sky: clouds and mist that always hang there, and lights shown only at some times of day.</summary>
+/// <summary>What a place adds to its sky: lights shown only at some times of day.</summary>
 public static partial class SkyBuilder
 {
     private sealed class Extras
@@ -9,7 +9,7 @@ public static partial class SkyBuilder
         private readonly Transform m_sky;
         private readonly List<qbDayNightCycleData> m_frames;
 
-        // Each place scatters its clouds and stars the same way every time it is built.
+        // Each place scatters its stars and leans its beams the same way every time it is built.
         private readonly System.Random m_random;
 
         public Extras(Parts parts, Transform sky, List<qbDayNightCycleData> frames, string place)
@@ -31,49 +31,11 @@ public static partial class SkyBuilder
                 m_frames[i].m_AdditionalObjects.Add(new qbDayNightCycleAddObjectData { m_Object = go, m_isActive = frames.Contains(i) });
         }
 
-        public void Clouds(int count, float low, float high, float alpha)
-        {
-            var group = m_parts.Child(m_sky, "Clouds", Vector3.Zero);
-            for (int i = 0; i < count; i++)
-            {
-                float x = -10f + 20f * (i + Range(0.2f, 0.8f)) / count;
-                var cloud = m_parts.Child(group, "Cloud", new Vector3(x, Range(low, high), 0f));
-                float size = Range(0.45f, 0.95f);
-                cloud.LocalScale = new Vector3(size * (m_random.Next(2) == 0 ? 1f : -1f), size, 1f);
-                var r = m_parts.Sprite(cloud, "sky/cloud.svg", 512, 100f, m_parts.Lit, CloudOrder, 160);
-                r.Color = new Color(1f, 1f, 1f, alpha * Range(0.75f, 1f));
-                cloud.TweenLocalMoveX(x + Range(0.5f, 1.2f), Range(24f, 40f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-            }
-        }
-
-        /// <summary>A sea of cloud lying along the horizon, seen from above.</summary>
-        public void CloudSea(float y)
-        {
-            var group = m_parts.Child(m_sky, "CloudSea", Vector3.Zero);
-            for (int i = 0; i < 9; i++)
-            {
-                var cloud = m_parts.Child(group, "Cloud", new Vector3(-13f + i * 3.3f + Range(-0.4f, 0.4f), y + Range(-0.25f, 0.25f), 0f));
-                cloud.LocalScale = new Vector3(Range(0.9f, 1.2f) * (i % 2 == 0 ? 1f : -1f), Range(0.5f, 0.7f), 1f);
-                var r = m_parts.Sprite(cloud, "sky/cloud.svg", 512, 100f, m_parts.Lit, CloudOrder, 160);
-                r.Color = new Color(1f, 1f, 1f, 0.92f);
-            }
-            var band = m_parts.Child(group, "Haze", Vector3.Zero);
-            m_parts.Mesh(band, Band(y - 3f, y + 0.1f, y + 0.5f, new Color32(255, 255, 255, 235), 255), m_parts.Lit, CloudOrder - 1);
-        }
-
-        /// <summary>Mist that hangs low over the horizon.</summary>
-        public void Mist(string colour, float y, float height)
-        {
-            var c = (Color32)Hex(colour);
-            var mist = m_parts.Child(m_sky, "Mist", Vector3.Zero);
-            m_parts.Mesh(mist, Band(y - 3f, y + height * 0.35f, y + height, c, 150), m_parts.Lit, LightOrder);
-        }
-
         /// <summary>A warm glow rising from beyond the horizon: lit windows, floodlights.</summary>
         public void HorizonGlow(string colour, float width, params int[] frames)
         {
-            var glow = m_parts.Child(m_sky, "HorizonGlow", new Vector3(0f, Horizon + 2f, 0f));
-            glow.LocalScale = new Vector3(width / 5.12f, 2.6f, 1f);
+            var glow = m_parts.Child(m_sky, "HorizonGlow", new Vector3(0f, DesignHorizon + 1.6f, 0f));
+            glow.LocalScale = new Vector3(width / 5.12f, 4.5f, 1f);
             var r = m_parts.Sprite(glow, "sky/glow.svg", 512, 100f, m_parts.Glow, LightOrder, 128);
             r.Color = Hex(colour);
             ShowIn(glow.GameObject, frames);
@@ -86,7 +48,7 @@ public static partial class SkyBuilder
             float[] xs = [-7.5f, -3.2f, 1.8f, 6.4f];
             for (int i = 0; i < xs.Length; i++)
             {
-                var beam = m_parts.Child(group, "Beam", new Vector3(xs[i], Horizon - 0.9f, 0f));
+                var beam = m_parts.Child(group, "Beam", new Vector3(xs[i], DesignHorizon - 0.9f, 0f));
                 float lean = (i % 2 == 0 ? 1f : -1f) * Range(8f, 16f);
                 beam.LocalRotation = lean;
                 beam.LocalScale = new Vector3(1.3f, 1.25f, 1f);
@@ -124,15 +86,5 @@ public static partial class SkyBuilder
             }
             ShowIn(group.GameObject, frames);
         }
-    }
-
-    /// <summary>A band over the sky's width: solid from <paramref name="low"/> to <paramref name="mid"/>, fading out by <paramref name="high"/>.</summary>
-    private static Mesh Band(float low, float mid, float high, Color32 colour, byte midAlpha)
-    {
-        var mesh = Quad(SkyWidth, low, high, (mid - low) / (high - low));
-        var faded = new Color32(colour.R, colour.G, colour.B, (byte)(colour.A * midAlpha / 255));
-        var clear = new Color32(colour.R, colour.G, colour.B, 0);
-        mesh.Colors32 = [colour, colour, faded, faded, clear, clear];
-        return mesh;
     }
 }

@@ -48,9 +48,9 @@ public static partial class SkyBuilder
 
     // Where the sun and moon go: up on the left in the morning, high at noon, down on the right at dusk and
     // round under the hills at night; the moon keeps the other half of the sky.
-    private static Body SunDawn(string flare, string glow) => new(-6.2f, 0.6f, flare, glow);
+    private static Body SunDawn(string flare, string glow) => new(-6.2f, 1.7f, flare, glow);
     private static Body SunDay(string flare, string glow, float high = 3.1f) => new(2.8f, high, flare, glow);
-    private static Body SunDusk(string flare, string glow) => new(6.3f, 0.5f, flare, glow);
+    private static Body SunDusk(string flare, string glow) => new(6.3f, 1.5f, flare, glow);
     private static Body SunNight(string flare) => new(-7.5f, -7.5f, flare + "00", "#ff804000");
     private static Body MoonDawn(string flare) => new(6.6f, 2.4f, flare, "#c0d0ff00");
     private static Body MoonDay(string flare) => new(7.5f, -7.5f, flare + "00", "#c0d0ff00");
@@ -73,45 +73,42 @@ public static partial class SkyBuilder
         }
     }
 
-    /// <summary>Open meadows: soft warm mornings, clear blue days, a few fat clouds.</summary>
+    /// <summary>Open meadows: soft warm mornings, clear deep blue days.</summary>
     private static Look Meadow => new()
     {
         Frames =
         [
             new(6f, "#f3c9a8", "#f7a98a", "#5a6aa6", "#eebfa4", "#f4d8cc", "#ffffff30",
-                SunDawn("#ffd596", "#ff9c6a90"), MoonDawn("#ffffff50")),
-            new(12f, "#e2f1fb", "#a9d5f3", "#3f86d4", "#d8eaf7", "#ffffff", "#ffffff00",
+                SunDawn("#fff0c8", "#ff9c6a60"), MoonDawn("#ffffff50")),
+            new(12f, "#dff2fc", "#9fd3f6", "#2f7fd8", "#d4eaf8", "#ffffff", "#ffffff00",
                 SunDay("#fffbe8", "#fff0c060"), MoonDay("#ffffff")),
             new(18f, "#f6b890", "#ee8460", "#3a3c78", "#e6a287", "#eabaa8", "#ffffff40",
-                SunDusk("#ff9b50", "#ff6a3aa0"), MoonDusk("#ffffff70")),
+                SunDusk("#ffd49a", "#ff6a3a70"), MoonDusk("#ffffff70")),
             new(22f, "#2a4670", "#1c3460", "#0a1330", "#243a5e", "#7183b4", "#ffffffee",
                 SunNight("#ff9b50"), MoonNight("#f4f7ff", "#9fb8ff50")),
         ],
         AddExtras = static e =>
         {
-            e.Clouds(5, 0.6f, 3.6f, 1f);
             e.Sparkles(14, Night);
         },
     };
 
-    /// <summary>Forest and logs: green-grey mist that hangs low between the trees, damp light.</summary>
+    /// <summary>Forest and logs: green-grey haze and damp, muted light.</summary>
     private static Look Forest => new()
     {
         Frames =
         [
             new(6f, "#e6d3c8", "#e9b9a6", "#6a7aa8", "#d9cfc6", "#e6d6cc", "#ffffff20",
-                SunDawn("#ffd9a8", "#ffb08080"), MoonDawn("#ffffff40")),
+                SunDawn("#fff0d0", "#ffb08058"), MoonDawn("#ffffff40")),
             new(12f, "#e3efe8", "#b7d8da", "#5a97c4", "#d3e4de", "#f4fbf6", "#ffffff00",
                 SunDay("#fffbe8", "#fff4d050", 2.7f), MoonDay("#ffffff")),
             new(18f, "#d9a98f", "#c97c6e", "#3e3a6c", "#b99488", "#d4aa9c", "#ffffff38",
-                SunDusk("#ff9a58", "#ff704890"), MoonDusk("#ffffff60")),
+                SunDusk("#ffd0a0", "#ff704860"), MoonDusk("#ffffff60")),
             new(22f, "#1f3b47", "#172f40", "#081622", "#1d3640", "#5f7d8c", "#ffffffd8",
                 SunNight("#ff9a58"), MoonNight("#eef8f4", "#a8e0d040")),
         ],
         AddExtras = static e =>
         {
-            e.Clouds(3, 1.6f, 3.8f, 0.8f);
-            e.Mist("#ffffffb0", Horizon - 0.6f, 2.2f);
             e.Sparkles(10, Night);
         },
     };
@@ -122,17 +119,16 @@ public static partial class SkyBuilder
         Frames =
         [
             new(6f, "#f6d5b0", "#f4b088", "#6d74a8", "#f0c9a6", "#f6dcc8", "#ffffff30",
-                SunDawn("#ffd89a", "#ffa87090"), MoonDawn("#ffffff50")),
-            new(12f, "#eef4f8", "#b9dcf2", "#4c8fd6", "#e4eef5", "#fffaf2", "#ffffff00",
+                SunDawn("#fff0c0", "#ffa87060"), MoonDawn("#ffffff50")),
+            new(12f, "#f6efe6", "#cfe0ee", "#6e9fd6", "#ece8e2", "#fff6ea", "#ffffff00",
                 SunDay("#fffaea", "#fff0c060"), MoonDay("#ffffff")),
             new(18f, "#f8c58c", "#f0955a", "#4a3f78", "#eeb080", "#f2c4a0", "#ffffff30",
-                SunDusk("#ffa050", "#ff7838b0"), MoonDusk("#ffffff70")),
+                SunDusk("#ffcc88", "#ff783878"), MoonDusk("#ffffff70")),
             new(22f, "#3a3a5e", "#23305a", "#0c1230", "#2f3656", "#7c7fae", "#ffffffcc",
                 SunNight("#ffa050"), MoonNight("#fff8ec", "#ffd8a040")),
         ],
         AddExtras = static e =>
         {
-            e.Clouds(4, 1.0f, 3.4f, 0.9f);
             e.HorizonGlow("#ffb0608c", 6f, Dusk, Night);
             e.Sparkles(12, Night);
         },
@@ -145,11 +141,11 @@ public static partial class SkyBuilder
         Frames =
         [
             new(6f, "#dfe4f4", "#c9b8e0", "#4d6cae", "#d6dff0", "#dce4f6", "#ffffff40",
-                SunDawn("#ffe0c8", "#ffc0b080"), MoonDawn("#eef8ff60")),
-            new(12f, "#e8f8fc", "#b4e6f4", "#3c9ad0", "#d8f0f8", "#eefaff", "#ffffff00",
+                SunDawn("#fff4e8", "#ffc0b060"), MoonDawn("#eef8ff60")),
+            new(12f, "#e4f6fc", "#b0e4f6", "#3c9ad0", "#cdeefa", "#eefaff", "#ffffff00",
                 SunDay("#f4fcff", "#d8f4ff60"), MoonDay("#eef8ff")),
             new(18f, "#c9c6e8", "#9a8cc8", "#2c3a78", "#b8bde0", "#bcc4e8", "#ffffff48",
-                SunDusk("#ffc6b0", "#d890c090"), MoonDusk("#eef8ff80")),
+                SunDusk("#ffe0d0", "#d890c068"), MoonDusk("#eef8ff80")),
             new(22f, "#14384a", "#0e2a44", "#040e24", "#12304a", "#5c88a8", "#ffffffff",
                 SunNight("#ffc6b0"), MoonNight("#e8fbff", "#8fe0ff50")),
         ],
@@ -184,7 +180,7 @@ public static partial class SkyBuilder
         },
     };
 
-    /// <summary>The summit: thin clear air, a deep blue overhead, the sun small and white, a sea of cloud below.</summary>
+    /// <summary>The summit: thin clear air, a deep blue overhead, the sun small and white, stars out early.</summary>
     private static Look Summit => new()
     {
         Divide = 0.36f,
@@ -193,17 +189,16 @@ public static partial class SkyBuilder
         Frames =
         [
             new(6f, "#f8c8b8", "#f49c8c", "#283a8c", "#f0d6d0", "#f8dcd6", "#ffffff50",
-                SunDawn("#ffe0b0", "#ff9a8080"), MoonDawn("#ffffff60")),
+                SunDawn("#fff4d8", "#ff9a8080"), MoonDawn("#ffffff60")),
             new(12f, "#f2f8fc", "#8cc4f0", "#1a4aa8", "#eef6fc", "#ffffff", "#ffffff00",
                 SunDay("#ffffff", "#ffffff70", 3.6f), MoonDay("#ffffff")),
             new(18f, "#f6b898", "#e0708a", "#1c2260", "#e8b0a8", "#e8b8b8", "#ffffff70",
-                SunDusk("#ffb080", "#ff6a70a0"), MoonDusk("#ffffff80")),
+                SunDusk("#ffd8b8", "#ff6a70a0"), MoonDusk("#ffffff80")),
             new(22f, "#1a2c5a", "#0e1a44", "#02040e", "#1a2a50", "#7888c0", "#ffffffff",
                 SunNight("#ffb080"), MoonNight("#ffffff", "#b0c8ff50")),
         ],
         AddExtras = static e =>
         {
-            e.CloudSea(Horizon + 0.9f);
             e.Sparkles(22, Dusk, Night);
         },
     };

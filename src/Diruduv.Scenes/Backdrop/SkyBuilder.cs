@@ -2,15 +2,25 @@ namespace Diruduv.Scenes.Backdrop;
 
 /// <summary>
 /// Builds a backdrop's sky: the gradients, the sun and the moon with their glows, and the day's key-frames.
-/// The sky is laid out under one child, "Sky", for a view <see cref="ViewHeight"/> units high centred on the root,
-/// with the far horizon near <see cref="Horizon"/>; scale or move that child to fit another view. Everything it
-/// draws sits on the root's sorting layer below <see cref="FrontOrder"/>, so the backdrop's hills draw in front.
+/// The sky hangs under one child of the root, "Sky", and fills a view <see cref="ViewHeight"/> units high centred
+/// on the root (as wide as 21:9), the backdrop camera's view; the far horizon lies near <see cref="Horizon"/>.
+/// Everything it draws sits on the root's sorting layer below <see cref="FrontOrder"/>, so the backdrop's hills
+/// draw in front of it.
 /// </summary>
 public static partial class SkyBuilder
 {
     public const string SkyName = "Sky";
-    public const float ViewHeight = 10f;
-    public const float Horizon = -1f;
+
+    /// <summary>The height of the view that the sky fills, in the root's units.</summary>
+    public const float ViewHeight = 720f;
+
+    /// <summary>The sky is drawn in units of a tenth of the view's height; the "Sky" child scales them up.</summary>
+    public const float Unit = ViewHeight / 10f;
+
+    /// <summary>Where the far horizon lies, in the root's units: the sun and moon set below it.</summary>
+    public const float Horizon = DesignHorizon * Unit;
+
+    private const float DesignHorizon = -1f;
 
     /// <summary>Every renderer of the sky has a sorting order below this one.</summary>
     public const int FrontOrder = -900;
@@ -35,7 +45,6 @@ public static partial class SkyBuilder
     private const int MoonOrder = -975;
     private const int SunGlowOrder = -970;
     private const int SunOrder = -965;
-    private const int CloudOrder = -950;
     private const int LightOrder = -945;
 
     /// <summary>
@@ -48,6 +57,7 @@ public static partial class SkyBuilder
         var look = LookOf(place);
         var parts = new Parts(backdropRoot);
         var sky = parts.Child(backdropRoot.Transform, SkyName, Vector3.Zero);
+        sky.LocalScale = new Vector3(Unit, Unit, 1f);
 
         var day = parts.Child(sky, "DaySky", Vector3.Zero);
         parts.Mesh(day, Quad(SkyWidth, SkyLow, SkyHigh, look.Divide), parts.Unfogged, SkyOrder);
@@ -98,9 +108,6 @@ public static partial class SkyBuilder
 
         public readonly Material Unfogged = new() { Name = "Sky", ReceivesFog = false };
         public readonly Material Glow = new() { Name = "SkyGlow", ReceivesFog = false, Blend = BlendMode.Additive };
-
-        /// <summary>Clouds and mist take the scene's light, so they dim and warm with the time of day.</summary>
-        public readonly Material Lit = new() { Name = "SkyLit", ReceivesFog = false, ReceivesAmbient = true };
 
         public Parts(GameObject root)
         {

@@ -36,7 +36,7 @@ public sealed class SkyBuilderTests(ITestOutputHelper output) : GameTest
             Assert.True(night.m_NightSky.A >= 0.75f && day.m_NightSky.A == 0f, $"{place}: stars by night only");
             Assert.True(day.m_SunData.m_FlareColor.A > 0f && night.m_SunData.m_FlareColor.A == 0f, $"{place}: the sun");
             Assert.True(night.m_MoonData.m_FlareColor.A == 1f && day.m_MoonData.m_FlareColor.A == 0f, $"{place}: the moon");
-            Assert.True(night.m_SunData.m_Position.Y < SkyBuilder.Horizon - 3f, $"{place}: the sun sets under the hills");
+            Assert.True(night.m_SunData.m_Position.Y * SkyBuilder.Unit < SkyBuilder.Horizon - 3f * SkyBuilder.Unit, $"{place}: the sun sets under the hills");
 
             Assert.NotNull(cycle.m_Sky!.GetComponent<VertexColour>());
             Assert.NotNull(cycle.m_NightSky!.GetComponent<VertexColour>());
@@ -72,9 +72,11 @@ public sealed class SkyBuilderTests(ITestOutputHelper output) : GameTest
         // The glacier is the coldest by day: more blue over red in its haze than anywhere else.
         float Cold(string place) { var f = Build(place).m_Data[SkyBuilder.Day].m_fogColor; return f.B - f.R; }
         Assert.All(SkyBuilder.Places.Where(p => p != "glacier"), p => Assert.True(Cold("glacier") > Cold(p), p));
-        // The summit's sky overhead is the deepest blue of the days.
-        float Deep(string place) { var t = Build(place).m_Data[SkyBuilder.Day].m_SkyTop; return t.B - Brightness(t); }
-        Assert.All(SkyBuilder.Places.Where(p => p != "summit"), p => Assert.True(Deep("summit") > Deep(p), p));
+        // The summit's sky overhead is the deepest of the days: the darkest blue at noon.
+        var summitTop = Build("summit").m_Data[SkyBuilder.Day].m_SkyTop;
+        Assert.True(summitTop.B > summitTop.R + 0.4f && summitTop.B > summitTop.G + 0.2f);
+        Assert.All(SkyBuilder.Places.Where(p => p != "summit"),
+            p => Assert.True(Brightness(summitTop) < Brightness(Build(p).m_Data[SkyBuilder.Day].m_SkyTop), p));
     }
 
     [Fact]

@@ -3,8 +3,9 @@ using Diruduv.Scenes.Backdrop;
 namespace Diruduv.Tests;
 
 /// <summary>
-/// Draws every place's sky at each time of day into one contact sheet (pictures/skies.png beside the test
-/// binaries), and checks what a player would see at a glance: night darker than day, and no two places alike.
+/// Draws every place's whole backdrop at each time of day, its layers taking the light, into one contact sheet
+/// (pictures/skies.png beside the test binaries), and checks what a player would see at a glance: night darker
+/// than day, and no two places alike.
 /// </summary>
 public sealed class SkyPictureTests : GameTest
 {
@@ -21,7 +22,7 @@ public sealed class SkyPictureTests : GameTest
         var problems = new List<string>();
         for (int p = 0; p < places; p++)
         {
-            var stage = new SkyStage(SkyBuilder.Places[p]);
+            var stage = new SkyStage(SkyBuilder.Places[p], layersTakeLight: true);
             Step();
             for (int k = 0; k < frames; k++)
             {
@@ -38,8 +39,7 @@ public sealed class SkyPictureTests : GameTest
                 if (k == SkyBuilder.Night && Brightness(top) >= 0.3f) problems.Add($"{SkyBuilder.Places[p]}: the night sky is too light ({top})");
                 if (k == SkyBuilder.Day && Brightness(top) <= 0.35f) problems.Add($"{SkyBuilder.Places[p]}: the day sky is too dark ({top})");
             }
-            EngineObject.Destroy(stage.Root);
-            EngineObject.Destroy(stage.Camera.GameObject);
+            stage.Destroy();
             Step();
         }
         for (int a = 0; a < places; a++)
