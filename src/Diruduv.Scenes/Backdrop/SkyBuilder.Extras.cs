@@ -3,19 +3,49 @@ namespace Diruduv.Scenes.Backdrop;
 /// <summary>What a place adds to its sky: lights shown only at some times of day.</summary>
 public static partial class SkyBuilder
 {
+    /// <summary>
+    /// Fades the sprites under its object with the night sky: each keeps its own alpha times the night sky's alpha
+    /// raised to <see cref="m_Power"/>, so stars and the lights of the night come and go as the night sky does
+    /// rather than all at once when their key-frame is reached.
+    /// </summary>
+    public sealed class NightSkyLight : Behaviour
+    {
+        public VertexColour? m_NightSky;
+        public float m_Power = 1f;
+        private SpriteRenderer[] m_Renderers = [];
+        private float[] m_Alphas = [];
+
+        protected override void Awake()
+        {
+            m_Renderers = GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+            m_Alphas = [.. m_Renderers.Select(static r => r.Color.A)];
+            LateUpdate();
+        }
+
+        protected override void LateUpdate()
+        {
+            if (!m_NightSky) return;
+            float light = MathF.Pow(m_NightSky!.m_StartColor.A / 255f, m_Power);
+            for (int i = 0; i < m_Renderers.Length; i++)
+                if (m_Renderers[i]) m_Renderers[i].Color = m_Renderers[i].Color.WithAlpha(m_Alphas[i] * light);
+        }
+    }
+
     private sealed class Extras
     {
         private readonly Parts m_parts;
         private readonly Transform m_sky;
         private readonly List<qbDayNightCycleData> m_frames;
+        private readonly VertexColour m_nightSky;
 
         // Each place scatters its stars and leans its beams the same way every time it is built.
         private readonly System.Random m_random;
 
-        public Extras(Parts parts, Transform sky, List<qbDayNightCycleData> frames, string place)
+        public Extras(Parts parts, Transform sky, VertexColour nightSky, List<qbDayNightCycleData> frames, string place)
         {
             m_parts = parts;
             m_sky = sky;
+            m_nightSky = nightSky;
             m_frames = frames;
             int seed = 17;
             foreach (char c in place) seed = seed * 31 + c;
@@ -23,6 +53,16 @@ public static partial class SkyBuilder
         }
 
         private float Range(float low, float high) => low + (float)m_random.NextDouble() * (high - low);
+
+        /// <summary>Stars are out at dawn, dusk and night; in between they are hidden.</summary>
+        private static readonly int[] s_starsOut = [Dawn, Dusk, Night];
+
+        private void FollowNightSky(GameObject go, float power)
+        {
+            var light = go.AddComponent<NightSkyLight>();
+            light.m_NightSky = m_nightSky;
+            light.m_Power = power;
+        }
 
         /// <summary>Lists <paramref name="go"/> in every key-frame: shown in those given, hidden in the others.</summary>
         private void ShowIn(GameObject go, int[] frames)
@@ -32,12 +72,14 @@ public static partial class SkyBuilder
         }
 
         /// <summary>A warm glow rising from beyond the horizon: lit windows, floodlights.</summary>
-        public void HorizonGlow(string colour, float width, params int[] frames)
+        /// <param name="follow">Above 0: the glow fades with the night sky, to this power; 0 switches it like a lamp.</param>
+        public void HorizonGlow(string colour, float width, float follow, params int[] frames)
         {
             var glow = m_parts.Child(m_sky, "HorizonGlow", new Vector3(0f, DesignHorizon + 1.6f, 0f));
             glow.LocalScale = new Vector3(width / 5.12f, 4.5f, 1f);
             var r = m_parts.Sprite(glow, "sky/glow.svg", 512, 100f, m_parts.Glow, LightOrder, 128);
             r.Color = Hex(colour);
+            if (follow > 0f) FollowNightSky(glow.GameObject, follow);
             ShowIn(glow.GameObject, frames);
         }
 
@@ -61,17 +103,19 @@ public static partial class SkyBuilder
         }
 
         /// <summary>A curtain of light over the ice.</summary>
-        public void Aurora(string colour, float y, float x, params int[] frames)
+        public void Aurora(string colour, float y, float x)
         {
             var curtain = m_parts.Child(m_sky, "Aurora", new Vector3(x, y, 0f));
             var r = m_parts.Sprite(curtain, "sky/aurora.svg", 1024, 60f, m_parts.Glow, AuroraOrder, 256);
             r.Color = Hex(colour);
             curtain.TweenLocalMoveX(x + 1.5f, Range(10f, 14f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-            ShowIn(curtain.GameObject, frames);
+            FollowNightSky(curtain.GameObject, 3f);
+            ShowIn(curtain.GameObject, s_starsOut);
         }
 
         /// <summary>Bright stars that twinkle over the fainter ones of the night sky.</summary>
-        public void Sparkles(int count, params int[] frames)
+        /// <param name="power">How quickly they fade as the night sky fades: 1 with it, more for later, less for earlier.</param>
+        public void Sparkles(int count, float power = 2f)
         {
             var group = m_parts.Child(m_sky, "Sparkles", Vector3.Zero);
             for (int i = 0; i < count; i++)
@@ -84,7 +128,8 @@ public static partial class SkyBuilder
                 star.TweenScale(size * 0.55f, Range(0.9f, 2.2f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo)
                     .SetDelay(Range(0f, 2f));
             }
-            ShowIn(group.GameObject, frames);
+            FollowNightSky(group.GameObject, power);
+            ShowIn(group.GameObject, s_starsOut);
         }
     }
 }

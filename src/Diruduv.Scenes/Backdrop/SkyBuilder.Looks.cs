@@ -89,7 +89,7 @@ public static partial class SkyBuilder
         ],
         AddExtras = static e =>
         {
-            e.Sparkles(14, Night);
+            e.Sparkles(14);
         },
     };
 
@@ -109,7 +109,7 @@ public static partial class SkyBuilder
         ],
         AddExtras = static e =>
         {
-            e.Sparkles(10, Night);
+            e.Sparkles(10);
         },
     };
 
@@ -129,8 +129,8 @@ public static partial class SkyBuilder
         ],
         AddExtras = static e =>
         {
-            e.HorizonGlow("#ffb0608c", 6f, Dusk, Night);
-            e.Sparkles(12, Night);
+            e.HorizonGlow("#ffb0608c", 6f, 0.5f, Dusk, Night);
+            e.Sparkles(12);
         },
     };
 
@@ -151,9 +151,9 @@ public static partial class SkyBuilder
         ],
         AddExtras = static e =>
         {
-            e.Aurora("#50ffb0c0", 2.6f, 0f, Night);
-            e.Aurora("#60b8ff90", 3.4f, 3f, Night);
-            e.Sparkles(18, Night);
+            e.Aurora("#50ffb0c0", 2.6f, 0f);
+            e.Aurora("#60b8ff90", 3.4f, 3f);
+            e.Sparkles(18);
         },
     };
 
@@ -174,9 +174,9 @@ public static partial class SkyBuilder
         ],
         AddExtras = static e =>
         {
-            e.HorizonGlow("#fff0c070", 9f, Dawn, Dusk, Night);
+            e.HorizonGlow("#fff0c070", 9f, 0f, Dawn, Dusk, Night);
             e.Floodlights("#fff4d8a0", Dawn, Dusk, Night);
-            e.Sparkles(12, Dawn, Dusk, Night);
+            e.Sparkles(12, 1f);
         },
     };
 
@@ -199,7 +199,7 @@ public static partial class SkyBuilder
         ],
         AddExtras = static e =>
         {
-            e.Sparkles(22, Dusk, Night);
+            e.Sparkles(22, 1f);
         },
     };
 }

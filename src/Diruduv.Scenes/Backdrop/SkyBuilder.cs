@@ -77,7 +77,7 @@ public static partial class SkyBuilder
 
         var frames = new List<qbDayNightCycleData>();
         for (int i = 0; i < look.Frames.Length; i++) frames.Add(look.Frames[i].ToData());
-        var extras = new Extras(parts, sky, frames, place);
+        var extras = new Extras(parts, sky, nightColour, frames, place);
         look.AddExtras?.Invoke(extras);
         cycle.m_Data = frames;
         cycle.m_CurrentIndex = Math.Clamp(look.StartFrame, 0, frames.Count - 1);

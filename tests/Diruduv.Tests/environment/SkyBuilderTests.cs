@@ -80,6 +80,29 @@ public sealed class SkyBuilderTests(ITestOutputHelper output) : GameTest
     }
 
     [Fact]
+    public void StarsAndTheAuroraComeAndGoWithTheNightSkyRatherThanAllAtOnce()
+    {
+        var cycle = Build("glacier");
+        var aurora = cycle.GetComponentsInChildren<Transform>(includeInactive: true).First(t => t.Name == "Aurora").GetComponent<SpriteRenderer>()!;
+        var star = cycle.GetComponentsInChildren<Transform>(includeInactive: true).First(t => t.Name == "Star").GetComponent<SpriteRenderer>()!;
+        float full = aurora.Color.A;
+        StepSeconds(0.5);
+        Assert.False(aurora.GameObject.ActiveInHierarchy);
+        cycle.doCycle(SkyBuilder.Dusk, 2f);
+        StepSeconds(2.2);
+        Assert.True(aurora.GameObject.ActiveInHierarchy);
+        float atDusk = aurora.Color.A;
+        Assert.InRange(atDusk, 0.001f, full * 0.1f);
+        cycle.doCycle(SkyBuilder.Night, 2f);
+        StepSeconds(1.0);
+        float midway = aurora.Color.A;
+        Assert.InRange(midway, atDusk, full * 0.9f);
+        Assert.True(star.Color.A > 0f);
+        StepSeconds(1.2);
+        Assert.Equal(full, aurora.Color.A, 2);
+    }
+
+    [Fact]
     public void AnUnknownPlaceGetsTheMeadowsSkyWithAWarning()
     {
         var cycle = Build("moon base");
