@@ -1,8 +1,10 @@
 #!/usr/bin/env python3
 """Draws the parallax layers of the six places as SVG.
 
-Every layer repeats every P units across, and each picture is P + OV wide, so that two copies laid P apart
-overlap by OV with identical pixels and the strip shows no seam. The backdrop's own space is 720 units high
+Every layer repeats every P units across, and the part of each picture that is shown is P + OV wide, so that two
+copies laid P apart overlap by OV with identical pixels and the strip shows no seam. The picture carries MARGIN
+more of the same strip on either side, which the game leaves out: shapes that cross the ends of a picture are
+smoothed a little differently at each end, so the shown part keeps well away from the picture's own edges. The backdrop's own space is 720 units high
 (y from -360 at the bottom of the screen to 360 at the top); each layer's picture spans BOTTOM..TOP of that space
 when it stands at rest. The backdrop builder uses the same numbers (BackdropBuilder.LayerBottom).
 
@@ -15,6 +17,7 @@ import sys
 
 P = 2048          # period of every layer
 OV = 8            # overlap between neighbouring copies
+MARGIN = 64       # drawn but not shown, on each side
 W = P + OV
 
 # Layer kind -> (bottom, top) in backdrop units at rest.
@@ -76,14 +79,15 @@ class Pic:
     def repeat(self, draw, x, *args, **kw):
         """Draws an object at x and at x + P and x - P, so that it wraps across the strip's ends."""
         for dx in (-P, 0, P):
-            if -400 < x + dx < W + 400:
+            if -400 - MARGIN < x + dx < W + MARGIN + 400:
                 draw(self, x + dx, *args, **kw)
 
     def write(self, path):
-        svg = ['<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d" viewBox="0 0 %d %d">' % (W, self.h, W, self.h),
-               '<defs><clipPath id="frame"><rect width="%d" height="%d"/></clipPath>' % (W, self.h)]
+        full = W + 2 * MARGIN
+        svg = ['<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d" viewBox="0 0 %d %d">' % (full, self.h, full, self.h),
+               '<defs><clipPath id="frame"><rect x="%d" width="%d" height="%d"/></clipPath>' % (-MARGIN, full, self.h)]
         svg += self.defs
-        svg.append('</defs><g clip-path="url(#frame)">')
+        svg.append('</defs><g transform="translate(%d 0)" clip-path="url(#frame)">' % MARGIN)
         svg += self.body
         svg.append('</g></svg>\n')
         with open(path, "w", encoding="utf-8") as f:
@@ -140,18 +144,15 @@ def smooth_ridge(rnd, base, terms, noise_amp=0.0):
     return f
 
 
-def sample(f, step=6):
-    pts, x = [], -2.0
-    while x < W + 2:
-        pts.append((x, f(x)))
-        x += step
-    pts.append((W + 2, f(W + 2)))
-    return pts
+def sample(f, step=8):
+    """Points along a line; the step divides the period, so that both ends of the strip have the same vertices."""
+    assert P % step == 0
+    return [(x, f(x)) for x in range(-MARGIN - 2 * step, W + MARGIN + 2 * step + 1, step)]
 
 
-def fill_below(pic, f, fill, step=6, extra=""):
+def fill_below(pic, f, fill, step=8, extra=""):
     pts = sample(f, step)
-    pic.poly(pts + [(W + 2, pic.bottom - 2), (-2, pic.bottom - 2)], fill, extra)
+    pic.poly(pts + [(pts[-1][0], pic.bottom - 2), (pts[0][0], pic.bottom - 2)], fill, extra)
 
 
 def valley(f, x0, direction, limit=420.0):
@@ -209,7 +210,7 @@ def frange(a, b, step):
 
 
 def haze(pic, y_clear, y_full, color, alpha=1.0):
-    pic.rect(-2, pic.bottom - 2, W + 4, y_clear, pic.vgrad([(0, color, 0), (1, color, alpha)], y_clear, y_full))
+    pic.rect(-MARGIN - 2, pic.bottom - 2, W + 2 * MARGIN + 4, y_clear, pic.vgrad([(0, color, 0), (1, color, alpha)], y_clear, y_full))
 
 
 def pine(pic, x, y, h, body, dark, snow=None, trunk=None):
@@ -348,7 +349,7 @@ def ice_bands(pic, f, color, n, gap, amp):
     """Faint blue layers in the ice under the surface."""
     for k in range(n):
         off = gap * (k + 1)
-        pts = [(x, f(x) - off + amp * math.sin(2 * math.pi * (3 + k) * x / P + k)) for x in frange(-2, W + 2, 8)]
+        pts = [(x, f(x) - off + amp * math.sin(2 * math.pi * (3 + k) * x / P + k)) for x in frange(-MARGIN - 8, W + MARGIN + 8, 8)]
         d = "M" + " L".join("%.1f %.1f" % (px, pic.Y(py)) for px, py in pts)
         pic.raw('<path d="%s" fill="none" stroke="%s" stroke-width="%.1f" opacity="0.5"/>' % (d, color, 3 + k))
 
@@ -406,7 +407,7 @@ def far_layer(place, p, rnd):
     fill_below(pic, f, p["far"])
     range_faces(pic, f, tents, p["far_shade"], p["far_cap_shade"], p["far_cap"], 42)
     haze(pic, 40, -120, p["haze"], 0.95)
-    pic.rect(-2, pic.bottom - 2, W + 4, -118, p["haze"])
+    pic.rect(-MARGIN - 2, pic.bottom - 2, W + 2 * MARGIN + 4, -118, p["haze"])
     return pic
 
 
@@ -414,10 +415,11 @@ def clouds_layer(place, p, rnd):
     pic = Pic("clouds")
     n = {"meadow": 6, "village": 5, "summit": 4, "forest": 5, "glacier": 4, "park": 4}[place]
     step = P / n
+    # Kept clear of the strip's ends: soft shapes drawn across an end come out a shade different at the other.
     for i in range(n):
-        x = i * step + rnd.uniform(-60, 60)
-        y = rnd.uniform(130, 270)
-        w = rnd.uniform(120, 220)
+        x = (i + 0.5) * step + rnd.uniform(-40, 40)
+        y = rnd.uniform(140, 260)
+        w = rnd.uniform(110, 190)
         pic.repeat(lambda pc, xx: cloud(pc, xx, y, w, p["cloud"], p["cloud_shade"]), x)
     return pic
 
@@ -438,7 +440,7 @@ def mid_layer(place, p, rnd):
             x = rnd.uniform(0, P)
             pic.repeat(lambda pc, xx, dy=rnd.uniform(40, 120), hh=rnd.uniform(16, 26): pine(pc, xx, f(xx) - dy, hh, p["mid_shade"], p["mid_shade"]), x)
     haze(pic, -40, -170, p["haze"], 0.92)
-    pic.rect(-2, pic.bottom - 2, W + 4, -168, p["haze"])
+    pic.rect(-MARGIN - 2, pic.bottom - 2, W + 2 * MARGIN + 4, -168, p["haze"])
     if place == "summit":
         # the cloud sea that the peaks stand in
         sea = smooth_ridge(rnd, -95, [(9, 8), (17, 5), (31, 3)])
@@ -520,7 +522,7 @@ def near_layer(place, p, rnd):
         return pic
     fill_below(pic, f, p["near"])
     fill_below(pic, lambda x: f(x) - 30 - 8 * math.sin(2 * math.pi * 5 * x / P), p["near_shade"], extra=' opacity="0.6"')
-    crest = sample(f, 6)
+    crest = sample(f, 8)
     d = "M" + " L".join("%.1f %.1f" % (x, pic.Y(y)) for x, y in crest)
     pic.raw('<path d="%s" fill="none" stroke="#ffffff" stroke-width="4" opacity="0.7"/>' % d)
 
