@@ -22,11 +22,11 @@ W = P + OV
 
 # Layer kind -> (bottom, top) in backdrop units at rest.
 SPANS = {
-    "far": (-460, 200),
-    "clouds": (60, 340),
-    "mid": (-420, 110),
-    "hills": (-520, 40),
-    "near": (-620, -60),
+    "far": (-460, 260),
+    "clouds": (80, 350),
+    "mid": (-420, 170),
+    "hills": (-520, 130),
+    "near": (-620, 50),
 }
 
 
@@ -298,13 +298,14 @@ def banner(pic, x, y, h, pole, cloth, cloth_dark):
 
 
 def cloud(pic, x, y, w, color, shade):
+    """A long, flat cloud: overlapping ellipses over a rounded base, with a faint shaded underside."""
     r = w / 5
-    puffs = ((-1.6, 0, 1.0), (-0.6, 0.5, 1.35), (0.5, 0.35, 1.15), (1.5, 0, 0.9))
-    for fill, dy in ((shade, -5), (color, 0)):
-        pic.raw('<g fill="%s" opacity="0.92">' % fill)
+    puffs = ((-1.7, 0, 0.9), (-0.7, 0.35, 1.25), (0.45, 0.25, 1.1), (1.5, 0, 0.85))
+    for fill, dy, alpha in ((shade, -4, 0.6), (color, 0, 0.85)):
+        pic.raw('<g fill="%s" opacity="%.2f">' % (fill, alpha))
         for dx, py, rr in puffs:
-            pic.raw('<circle cx="%.1f" cy="%.1f" r="%.1f"/>' % (x + dx * r, pic.Y(y + py * r + dy), rr * r))
-        pic.raw('<rect x="%.1f" y="%.1f" width="%.1f" height="%.1f" rx="%.1f"/>' % (x - 1.7 * r, pic.Y(y + 0.2 * r + dy), 3.3 * r, 0.8 * r, 0.4 * r))
+            pic.raw('<ellipse cx="%.1f" cy="%.1f" rx="%.1f" ry="%.1f"/>' % (x + dx * r, pic.Y(y + py * r + dy), rr * r * 1.15, rr * r * 0.62))
+        pic.raw('<rect x="%.1f" y="%.1f" width="%.1f" height="%.1f" rx="%.1f"/>' % (x - 2.0 * r, pic.Y(y + 0.1 * r + dy), 3.9 * r, 0.5 * r, 0.25 * r))
         pic.raw('</g>')
 
 
@@ -402,12 +403,12 @@ def palette(place):
 def far_layer(place, p, rnd):
     pic = Pic("far")
     peaks = 13 if place != "summit" else 16
-    lo, hi = (40, 170) if place != "summit" else (10, 130)
-    f, tents = tent_ridge(rnd, peaks, -60, lo, hi, 0.55, 0.95, noise_amp=5)
+    lo, hi = (90, 220) if place != "summit" else (60, 180)
+    f, tents = tent_ridge(rnd, peaks, -10, lo, hi, 0.55, 0.95, noise_amp=5)
     fill_below(pic, f, p["far"])
     range_faces(pic, f, tents, p["far_shade"], p["far_cap_shade"], p["far_cap"], 42)
-    haze(pic, 40, -120, p["haze"], 0.95)
-    pic.rect(-MARGIN - 2, pic.bottom - 2, W + 2 * MARGIN + 4, -118, p["haze"])
+    haze(pic, 100, -60, p["haze"], 0.95)
+    pic.rect(-MARGIN - 2, pic.bottom - 2, W + 2 * MARGIN + 4, -58, p["haze"])
     return pic
 
 
@@ -428,38 +429,38 @@ def mid_layer(place, p, rnd):
     pic = Pic("mid")
     if place == "summit":
         # peaks that rise out of a sea of cloud
-        f, tents = tent_ridge(rnd, 9, -140, -40, 90, 0.9, 1.6, noise_amp=7, min_gap=150)
+        f, tents = tent_ridge(rnd, 9, -90, 10, 140, 0.9, 1.6, noise_amp=7, min_gap=150)
     elif place in ("meadow", "village"):
-        f, tents = tent_ridge(rnd, 9, -120, -50, 50, 0.45, 0.8, noise_amp=5, min_gap=150)
+        f, tents = tent_ridge(rnd, 9, -70, 0, 100, 0.45, 0.8, noise_amp=5, min_gap=150)
     else:
-        f, tents = tent_ridge(rnd, 10, -120, -40, 70, 0.6, 1.0, noise_amp=6, min_gap=140)
+        f, tents = tent_ridge(rnd, 10, -70, 10, 120, 0.6, 1.0, noise_amp=6, min_gap=140)
     fill_below(pic, f, p["mid"])
     range_faces(pic, f, tents, p["mid_shade"], p["mid_cap_shade"], p["mid_cap"], 34)
     if place == "forest":
         for i in range(260):
             x = rnd.uniform(0, P)
             pic.repeat(lambda pc, xx, dy=rnd.uniform(40, 120), hh=rnd.uniform(16, 26): pine(pc, xx, f(xx) - dy, hh, p["mid_shade"], p["mid_shade"]), x)
-    haze(pic, -40, -170, p["haze"], 0.92)
-    pic.rect(-MARGIN - 2, pic.bottom - 2, W + 2 * MARGIN + 4, -168, p["haze"])
+    haze(pic, 10, -120, p["haze"], 0.92)
+    pic.rect(-MARGIN - 2, pic.bottom - 2, W + 2 * MARGIN + 4, -118, p["haze"])
     if place == "summit":
         # the cloud sea that the peaks stand in
-        sea = smooth_ridge(rnd, -95, [(9, 8), (17, 5), (31, 3)])
+        sea = smooth_ridge(rnd, -45, [(9, 8), (17, 5), (31, 3)])
         fill_below(pic, sea, "#f4f8fd")
         for i in range(26):
             x = i * P / 26 + rnd.uniform(-20, 20)
             pic.repeat(lambda pc, xx, rr=rnd.uniform(22, 40): pc.raw('<circle cx="%.1f" cy="%.1f" r="%.1f" fill="#f4f8fd"/>' % (xx, pc.Y(sea(xx) - 12), rr)), x)
-        haze(pic, -120, -260, "#dbe6f3", 0.8)
+        haze(pic, -70, -210, "#dbe6f3", 0.8)
     return pic
 
 
 def hills_layer(place, p, rnd):
     pic = Pic("hills")
     if place == "glacier":
-        f = smooth_ridge(rnd, -175, [(2, 22), (5, 12), (11, 5)])
+        f = smooth_ridge(rnd, -115, [(2, 22), (5, 12), (11, 5)])
     elif place == "summit":
-        f, tents = tent_ridge(rnd, 7, -220, -110, -20, 0.9, 1.5, noise_amp=8, min_gap=200)
+        f, tents = tent_ridge(rnd, 7, -160, -50, 40, 0.9, 1.5, noise_amp=8, min_gap=200)
     else:
-        f = smooth_ridge(rnd, -165, [(2, 26), (3, 18), (7, 8), (13, 3)])
+        f = smooth_ridge(rnd, -105, [(2, 26), (3, 18), (7, 8), (13, 3)])
     fill_below(pic, f, p["hill"])
     # the shaded body under the lit crest
     fill_below(pic, lambda x: f(x) - 26 - 10 * math.sin(2 * math.pi * 3 * x / P), p["hill_shade"], extra=' opacity="0.55"')
@@ -504,21 +505,21 @@ def hills_layer(place, p, rnd):
             pic.repeat(lambda pc, xx, n=n: lift(pc, xx, f(xx) - 10, xx + 520, f(xx + 520) + 140, n, "#1b2a45", "#2b3b5b"), x0)
     elif place == "summit":
         range_faces(pic, f, tents, "#b0c2da", "#c9d6e7", None, 0)
-    haze(pic, -150, -300, p["haze"], 0.55)
+    haze(pic, -90, -240, p["haze"], 0.55)
     return pic
 
 
 def near_layer(place, p, rnd):
     pic = Pic("near")
-    f = smooth_ridge(rnd, -250, [(2, 18), (3, 12), (5, 7), (11, 3)])
+    f = smooth_ridge(rnd, -185, [(2, 18), (3, 12), (5, 7), (11, 3)])
     if place == "summit":
-        f, tents = tent_ridge(rnd, 6, -300, -230, -140, 0.5, 1.0, noise_amp=9, min_gap=250)
+        f, tents = tent_ridge(rnd, 6, -240, -170, -80, 0.5, 1.0, noise_amp=9, min_gap=250)
         fill_below(pic, f, "#8fa3bf")
         range_faces(pic, f, tents, "#7c91b0", "#e4ecf6", "#eef3f9", 22)
         fill_below(pic, lambda x: f(x) - 60, p["near"], extra=' opacity="0.85"')
         pic.repeat(lambda pc, xx: cabin(pc, xx, f(xx) - 14, 56, 32, "#a79e9a", "#7b8196", "#f3f6fa", "#f6d99c"), 700)
         pic.repeat(lambda pc, xx: banner(pc, xx, f(xx) - 10, 70, "#5f6d80", "#d97f7f", "#bf6c6c"), 1530)
-        haze(pic, -250, -330, p["haze"], 0.4)
+        haze(pic, -190, -300, p["haze"], 0.4)
         return pic
     fill_below(pic, f, p["near"])
     fill_below(pic, lambda x: f(x) - 30 - 8 * math.sin(2 * math.pi * 5 * x / P), p["near_shade"], extra=' opacity="0.6"')
@@ -563,7 +564,7 @@ def near_layer(place, p, rnd):
         for x in (600, 1300):
             pic.repeat(lambda pc, xx: fence(pc, xx, xx + 120, lambda q: f(q) - 6, "#1d2c47"), x)
         trees(5, 90, 140, p["near_pine"], p["near_pine_dark"])
-    haze(pic, -220, -340, p["haze"], 0.35)
+    haze(pic, -160, -300, p["haze"], 0.35)
     return pic
 
 

@@ -43,11 +43,11 @@ public static class BackdropBuilder
 
     public static readonly IReadOnlyList<LayerKind> Kinds =
     [
-        new("far", -460f, 0.25f, 20f, 0f, 10, 50f),
-        new("clouds", 60f, 0.35f, 12f, 6f, 15, 45f),
-        new("mid", -420f, 0.9f, 45f, 0f, 20, 40f),
-        new("hills", -520f, 2.5f, 80f, 0f, 30, 30f),
-        new("near", -620f, 6f, 120f, 0f, 40, 20f),
+        new("far", -460f, 0.25f, 15f, 0f, 10, 50f),
+        new("clouds", 80f, 0.35f, 10f, 6f, 15, 45f),
+        new("mid", -420f, 0.9f, 30f, 0f, 20, 40f),
+        new("hills", -520f, 2.5f, 55f, 0f, 30, 30f),
+        new("near", -620f, 6f, 85f, 0f, 40, 20f),
     ];
 
     /// <summary>The layers each place has; the open glacier and the night park have no clouds.</summary>
