@@ -339,11 +339,14 @@ def serac(pic, x, y, w, h, face, dark, top):
 
 
 def crevasse(pic, x, f, w, depth, dark, mid, lip="#f4fbfe"):
+    """A crack in the ice: a jagged dark slot that opens at the surface, its sunlit wall on one side."""
     y = f(x)
-    pic.poly([(x - w * 0.9, y - 1), (x - w * 0.5, y + 5), (x - w * 0.35, y - 1)], lip)
-    pic.poly([(x + w * 0.35, y - 1), (x + w * 0.55, y + 4), (x + w * 0.9, y - 1)], lip)
-    pic.poly([(x - w / 2, y + 2), (x + w / 2, y + 2), (x + w * 0.12, y - depth), (x - w * 0.06, y - depth * 0.8)], dark)
-    pic.poly([(x - w / 2, y + 2), (x - w * 0.06, y - depth * 0.8), (x - w * 0.3, y - depth * 0.15)], mid)
+    slot = [(x - w / 2, y + 1), (x + w / 2, y + 1), (x + w * 0.12, y - depth * 0.35), (x + w * 0.28, y - depth * 0.42),
+            (x + w * 0.02, y - depth), (x - w * 0.12, y - depth * 0.55), (x - w * 0.3, y - depth * 0.5)]
+    pic.poly(slot, dark)
+    pic.poly([(x - w / 2, y + 1), (x - w * 0.3, y - depth * 0.5), (x - w * 0.12, y - depth * 0.55), (x - w * 0.2, y - depth * 0.2)], mid)
+    pic.poly([(x - w * 0.9, y - 1), (x - w * 0.5, y + 3), (x - w * 0.4, y - 1)], lip)
+    pic.poly([(x + w * 0.4, y - 1), (x + w * 0.55, y + 3), (x + w * 0.9, y - 1)], lip)
 
 
 def ice_bands(pic, f, color, n, gap, amp):
@@ -495,7 +498,7 @@ def hills_layer(place, p, rnd):
             pic.repeat(lambda pc, xx, w=rnd.uniform(60, 110), h=rnd.uniform(40, 80): serac(pc, xx, f(xx) - 10, w, h, "#c7e6f3", "#9dcde3", "#eef9fd"), x)
         for i in range(9):
             x = i * P / 9 + 100 + rnd.uniform(-40, 40)
-            pic.repeat(lambda pc, xx, w=rnd.uniform(26, 46): crevasse(pc, xx, f, w, 40, "#6fa9c8", "#8ec0d8"), x)
+            pic.repeat(lambda pc, xx, w=rnd.uniform(26, 46): crevasse(pc, xx, f, w * 0.55, 34, "#5d9cc0", "#8ec0d8"), x)
     elif place == "park":
         for i in range(40):
             x = rnd.uniform(0, P)
@@ -555,7 +558,7 @@ def near_layer(place, p, rnd):
             pic.repeat(lambda pc, xx, w=rnd.uniform(120, 200), h=rnd.uniform(70, 130): serac(pc, xx, f(xx) - 16, w, h, "#cfeaf5", "#a3d1e6", "#f4fbfe"), x)
         for i in range(7):
             x = i * P / 7 + 150 + rnd.uniform(-40, 40)
-            pic.repeat(lambda pc, xx, w=rnd.uniform(40, 70): crevasse(pc, xx, f, w, 60, "#5f9fc2", "#86bbd6"), x)
+            pic.repeat(lambda pc, xx, w=rnd.uniform(40, 70): crevasse(pc, xx, f, w * 0.55, 70, "#4f90b7", "#86bbd6"), x)
     elif place == "park":
         for x in (150, 820, 1480):
             pic.repeat(lambda pc, xx: floodlight(pc, xx, f(xx) - 10, 150, "#16233b", "#fff3c4", "#ffe9a8", (xx + 130, f(xx + 130) - 20, 170)), x)

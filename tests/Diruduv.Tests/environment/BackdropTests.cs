@@ -6,10 +6,7 @@ using Xunit.Abstractions;
 
 namespace Diruduv.Tests;
 
-/// <summary>
-/// The six places' backdrops behind a game camera, with a stand-in rider going down a slope at 30 units a second.
-/// The sky comes from its own builder; where that is not there yet, the backdrop stands without it.
-/// </summary>
+/// <summary>The six places' backdrops behind a game camera, with a stand-in rider going down a slope at 30 units a second.</summary>
 public sealed class BackdropTests(ITestOutputHelper output) : GameTest
 {
     private const float RiderSpeed = 30f;
@@ -25,15 +22,7 @@ public sealed class BackdropTests(ITestOutputHelper output) : GameTest
         m_game = new GameObject("GameCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         m_game.OrthographicSize = 8f;
         m_game.Transform.Position = new Vector3(0f, 0f, -10f);
-        var root = new GameObject("Backdrop");
-        try
-        {
-            SkyBuilder.Build(root, place);
-        }
-        catch (NotImplementedException)
-        {
-        }
-        var controller = BackdropBuilder.Furnish(root, place, m_game);
+        var controller = BackdropBuilder.Build(new GameObject("Level").Transform, place, m_game);
         m_rider = new GameObject("Rider");
         return controller;
     }
@@ -93,10 +82,24 @@ public sealed class BackdropTests(ITestOutputHelper output) : GameTest
         Assert.Equal(Vector3.Zero, controller.m_CameraFollower.Transform.LocalPosition);
         Assert.Equal(BackdropBuilder.Drift, controller.m_initialScrollSpeed);
 
+        // A level start restores the drift; one that changes the time of day moves on a key-frame 5 s later.
         parallax.m_ScrollSpeed = 40f;
+        var cycle = controller.m_DayNightCycle!;
+        Assert.Same(controller.GetComponent<qbDayNightCycle>(), cycle);
+        int frame = cycle.m_CurrentIndex;
         controller.StartLevel(new gameLevelData { m_TransitionTime = 10f });
         Assert.Equal(BackdropBuilder.Drift, parallax.m_ScrollSpeed);
+        StepSeconds(4.9);
+        Assert.Equal(frame, cycle.m_CurrentIndex);
+        StepSeconds(0.2);
+        Assert.Equal((frame + 1) % cycle.m_Data.Count, cycle.m_CurrentIndex);
+
+        // Without a level record, or once the controller is gone, nothing more happens.
+        controller.StartLevel(null);
+        controller.StartLevel(new gameLevelData { m_TransitionTime = 10f });
+        EngineObject.Destroy(controller);
         StepSeconds(6);
+        Assert.Equal((frame + 1) % cycle.m_Data.Count, cycle.m_CurrentIndex);
     }
 
     [Fact]
@@ -197,7 +200,9 @@ public sealed class BackdropTests(ITestOutputHelper output) : GameTest
     [Fact]
     public void ScrollingTheLayersCostsMicrosecondsAndAllocatesNothing()
     {
+        var built = Stopwatch.StartNew();
         var controller = Build("meadow");
+        output.WriteLine($"the meadow's backdrop took {built.Elapsed.TotalMilliseconds:0} ms to build, its pictures drawn afresh");
         var parallax = controller.m_Parallax!;
         StartRun(controller);
         Ride(120);
