@@ -25,7 +25,7 @@ public static partial class SkyBuilder
     /// <summary>Every renderer of the sky has a sorting order below this one.</summary>
     public const int FrontOrder = -900;
 
-    /// <summary>The places, in the order the key-frames of a menu backdrop show them.</summary>
+    /// <summary>The places that have a sky of their own.</summary>
     public static readonly IReadOnlyList<string> Places = ["meadow", "forest", "village", "glacier", "park", "summit"];
 
     /// <summary>The key-frames of every place, in cycle order.</summary>
