@@ -223,16 +223,7 @@ public static class TourScene
             if (!bare) LevelBuilder.Build(level, new GameObject("Level", root.Transform));
         }
 
-        var backdrop = new GameObject("Backdrop", root.Transform);
-        try
-        {
-            SkyBuilder.Build(backdrop, place);
-        }
-        catch (NotImplementedException)
-        {
-            // The sky is drawn elsewhere; until it is, the backdrop's camera clears to the place's low sky colour.
-        }
-        var controller = BackdropBuilder.Furnish(backdrop, place, camera);
+        var controller = BackdropBuilder.Build(root.Transform, place, camera);
 
         var riderObject = new GameObject("Rider", root.Transform);
         var rider = riderObject.AddComponent<TourRider>();

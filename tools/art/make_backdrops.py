@@ -1,8 +1,10 @@
 #!/usr/bin/env python3
 """Draws the parallax layers of the six places as SVG.
 
-Every layer repeats every P units across, and each picture is P + OV wide, so that two copies laid P apart
-overlap by OV with identical pixels and the strip shows no seam. The backdrop's own space is 720 units high
+Every layer repeats every P units across, and the part of each picture that is shown is P + OV wide, so that two
+copies laid P apart overlap by OV with identical pixels and the strip shows no seam. The picture carries MARGIN
+more of the same strip on either side, which the game leaves out: shapes that cross the ends of a picture are
+smoothed a little differently at each end, so the shown part keeps well away from the picture's own edges. The backdrop's own space is 720 units high
 (y from -360 at the bottom of the screen to 360 at the top); each layer's picture spans BOTTOM..TOP of that space
 when it stands at rest. The backdrop builder uses the same numbers (BackdropBuilder.LayerBottom).
 
@@ -15,15 +17,16 @@ import sys
 
 P = 2048          # period of every layer
 OV = 8            # overlap between neighbouring copies
+MARGIN = 64       # drawn but not shown, on each side
 W = P + OV
 
 # Layer kind -> (bottom, top) in backdrop units at rest.
 SPANS = {
-    "far": (-460, 200),
-    "clouds": (60, 340),
-    "mid": (-420, 110),
-    "hills": (-520, 40),
-    "near": (-620, -60),
+    "far": (-460, 260),
+    "clouds": (80, 350),
+    "mid": (-420, 170),
+    "hills": (-520, 130),
+    "near": (-620, 50),
 }
 
 
@@ -76,14 +79,15 @@ class Pic:
     def repeat(self, draw, x, *args, **kw):
         """Draws an object at x and at x + P and x - P, so that it wraps across the strip's ends."""
         for dx in (-P, 0, P):
-            if -400 < x + dx < W + 400:
+            if -400 - MARGIN < x + dx < W + MARGIN + 400:
                 draw(self, x + dx, *args, **kw)
 
     def write(self, path):
-        svg = ['<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d" viewBox="0 0 %d %d">' % (W, self.h, W, self.h),
-               '<defs><clipPath id="frame"><rect width="%d" height="%d"/></clipPath>' % (W, self.h)]
+        full = W + 2 * MARGIN
+        svg = ['<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d" viewBox="0 0 %d %d">' % (full, self.h, full, self.h),
+               '<defs><clipPath id="frame"><rect x="%d" width="%d" height="%d"/></clipPath>' % (-MARGIN, full, self.h)]
         svg += self.defs
-        svg.append('</defs><g clip-path="url(#frame)">')
+        svg.append('</defs><g transform="translate(%d 0)" clip-path="url(#frame)">' % MARGIN)
         svg += self.body
         svg.append('</g></svg>\n')
         with open(path, "w", encoding="utf-8") as f:
@@ -140,18 +144,15 @@ def smooth_ridge(rnd, base, terms, noise_amp=0.0):
     return f
 
 
-def sample(f, step=6):
-    pts, x = [], -2.0
-    while x < W + 2:
-        pts.append((x, f(x)))
-        x += step
-    pts.append((W + 2, f(W + 2)))
-    return pts
+def sample(f, step=8):
+    """Points along a line; the step divides the period, so that both ends of the strip have the same vertices."""
+    assert P % step == 0
+    return [(x, f(x)) for x in range(-MARGIN - 2 * step, W + MARGIN + 2 * step + 1, step)]
 
 
-def fill_below(pic, f, fill, step=6, extra=""):
+def fill_below(pic, f, fill, step=8, extra=""):
     pts = sample(f, step)
-    pic.poly(pts + [(W + 2, pic.bottom - 2), (-2, pic.bottom - 2)], fill, extra)
+    pic.poly(pts + [(pts[-1][0], pic.bottom - 2), (pts[0][0], pic.bottom - 2)], fill, extra)
 
 
 def valley(f, x0, direction, limit=420.0):
@@ -209,7 +210,7 @@ def frange(a, b, step):
 
 
 def haze(pic, y_clear, y_full, color, alpha=1.0):
-    pic.rect(-2, pic.bottom - 2, W + 4, y_clear, pic.vgrad([(0, color, 0), (1, color, alpha)], y_clear, y_full))
+    pic.rect(-MARGIN - 2, pic.bottom - 2, W + 2 * MARGIN + 4, y_clear, pic.vgrad([(0, color, 0), (1, color, alpha)], y_clear, y_full))
 
 
 def pine(pic, x, y, h, body, dark, snow=None, trunk=None):
@@ -297,13 +298,14 @@ def banner(pic, x, y, h, pole, cloth, cloth_dark):
 
 
 def cloud(pic, x, y, w, color, shade):
+    """A long, flat cloud: overlapping ellipses over a rounded base, with a faint shaded underside."""
     r = w / 5
-    puffs = ((-1.6, 0, 1.0), (-0.6, 0.5, 1.35), (0.5, 0.35, 1.15), (1.5, 0, 0.9))
-    for fill, dy in ((shade, -5), (color, 0)):
-        pic.raw('<g fill="%s" opacity="0.92">' % fill)
+    puffs = ((-1.7, 0, 0.9), (-0.7, 0.35, 1.25), (0.45, 0.25, 1.1), (1.5, 0, 0.85))
+    for fill, dy, alpha in ((shade, -4, 0.6), (color, 0, 0.85)):
+        pic.raw('<g fill="%s" opacity="%.2f">' % (fill, alpha))
         for dx, py, rr in puffs:
-            pic.raw('<circle cx="%.1f" cy="%.1f" r="%.1f"/>' % (x + dx * r, pic.Y(y + py * r + dy), rr * r))
-        pic.raw('<rect x="%.1f" y="%.1f" width="%.1f" height="%.1f" rx="%.1f"/>' % (x - 1.7 * r, pic.Y(y + 0.2 * r + dy), 3.3 * r, 0.8 * r, 0.4 * r))
+            pic.raw('<ellipse cx="%.1f" cy="%.1f" rx="%.1f" ry="%.1f"/>' % (x + dx * r, pic.Y(y + py * r + dy), rr * r * 1.15, rr * r * 0.62))
+        pic.raw('<rect x="%.1f" y="%.1f" width="%.1f" height="%.1f" rx="%.1f"/>' % (x - 2.0 * r, pic.Y(y + 0.1 * r + dy), 3.9 * r, 0.5 * r, 0.25 * r))
         pic.raw('</g>')
 
 
@@ -337,18 +339,21 @@ def serac(pic, x, y, w, h, face, dark, top):
 
 
 def crevasse(pic, x, f, w, depth, dark, mid, lip="#f4fbfe"):
+    """A crack in the ice: a jagged dark slot that opens at the surface, its sunlit wall on one side."""
     y = f(x)
-    pic.poly([(x - w * 0.9, y - 1), (x - w * 0.5, y + 5), (x - w * 0.35, y - 1)], lip)
-    pic.poly([(x + w * 0.35, y - 1), (x + w * 0.55, y + 4), (x + w * 0.9, y - 1)], lip)
-    pic.poly([(x - w / 2, y + 2), (x + w / 2, y + 2), (x + w * 0.12, y - depth), (x - w * 0.06, y - depth * 0.8)], dark)
-    pic.poly([(x - w / 2, y + 2), (x - w * 0.06, y - depth * 0.8), (x - w * 0.3, y - depth * 0.15)], mid)
+    slot = [(x - w / 2, y + 1), (x + w / 2, y + 1), (x + w * 0.12, y - depth * 0.35), (x + w * 0.28, y - depth * 0.42),
+            (x + w * 0.02, y - depth), (x - w * 0.12, y - depth * 0.55), (x - w * 0.3, y - depth * 0.5)]
+    pic.poly(slot, dark)
+    pic.poly([(x - w / 2, y + 1), (x - w * 0.3, y - depth * 0.5), (x - w * 0.12, y - depth * 0.55), (x - w * 0.2, y - depth * 0.2)], mid)
+    pic.poly([(x - w * 0.9, y - 1), (x - w * 0.5, y + 3), (x - w * 0.4, y - 1)], lip)
+    pic.poly([(x + w * 0.4, y - 1), (x + w * 0.55, y + 3), (x + w * 0.9, y - 1)], lip)
 
 
 def ice_bands(pic, f, color, n, gap, amp):
     """Faint blue layers in the ice under the surface."""
     for k in range(n):
         off = gap * (k + 1)
-        pts = [(x, f(x) - off + amp * math.sin(2 * math.pi * (3 + k) * x / P + k)) for x in frange(-2, W + 2, 8)]
+        pts = [(x, f(x) - off + amp * math.sin(2 * math.pi * (3 + k) * x / P + k)) for x in frange(-MARGIN - 8, W + MARGIN + 8, 8)]
         d = "M" + " L".join("%.1f %.1f" % (px, pic.Y(py)) for px, py in pts)
         pic.raw('<path d="%s" fill="none" stroke="%s" stroke-width="%.1f" opacity="0.5"/>' % (d, color, 3 + k))
 
@@ -401,12 +406,12 @@ def palette(place):
 def far_layer(place, p, rnd):
     pic = Pic("far")
     peaks = 13 if place != "summit" else 16
-    lo, hi = (40, 170) if place != "summit" else (10, 130)
-    f, tents = tent_ridge(rnd, peaks, -60, lo, hi, 0.55, 0.95, noise_amp=5)
+    lo, hi = (90, 220) if place != "summit" else (60, 180)
+    f, tents = tent_ridge(rnd, peaks, -10, lo, hi, 0.55, 0.95, noise_amp=5)
     fill_below(pic, f, p["far"])
     range_faces(pic, f, tents, p["far_shade"], p["far_cap_shade"], p["far_cap"], 42)
-    haze(pic, 40, -120, p["haze"], 0.95)
-    pic.rect(-2, pic.bottom - 2, W + 4, -118, p["haze"])
+    haze(pic, 100, -60, p["haze"], 0.95)
+    pic.rect(-MARGIN - 2, pic.bottom - 2, W + 2 * MARGIN + 4, -58, p["haze"])
     return pic
 
 
@@ -414,10 +419,11 @@ def clouds_layer(place, p, rnd):
     pic = Pic("clouds")
     n = {"meadow": 6, "village": 5, "summit": 4, "forest": 5, "glacier": 4, "park": 4}[place]
     step = P / n
+    # Kept clear of the strip's ends: soft shapes drawn across an end come out a shade different at the other.
     for i in range(n):
-        x = i * step + rnd.uniform(-60, 60)
-        y = rnd.uniform(130, 270)
-        w = rnd.uniform(120, 220)
+        x = (i + 0.5) * step + rnd.uniform(-40, 40)
+        y = rnd.uniform(140, 260)
+        w = rnd.uniform(110, 190)
         pic.repeat(lambda pc, xx: cloud(pc, xx, y, w, p["cloud"], p["cloud_shade"]), x)
     return pic
 
@@ -426,38 +432,38 @@ def mid_layer(place, p, rnd):
     pic = Pic("mid")
     if place == "summit":
         # peaks that rise out of a sea of cloud
-        f, tents = tent_ridge(rnd, 9, -140, -40, 90, 0.9, 1.6, noise_amp=7, min_gap=150)
+        f, tents = tent_ridge(rnd, 9, -90, 10, 140, 0.9, 1.6, noise_amp=7, min_gap=150)
     elif place in ("meadow", "village"):
-        f, tents = tent_ridge(rnd, 9, -120, -50, 50, 0.45, 0.8, noise_amp=5, min_gap=150)
+        f, tents = tent_ridge(rnd, 9, -70, 0, 100, 0.45, 0.8, noise_amp=5, min_gap=150)
     else:
-        f, tents = tent_ridge(rnd, 10, -120, -40, 70, 0.6, 1.0, noise_amp=6, min_gap=140)
+        f, tents = tent_ridge(rnd, 10, -70, 10, 120, 0.6, 1.0, noise_amp=6, min_gap=140)
     fill_below(pic, f, p["mid"])
     range_faces(pic, f, tents, p["mid_shade"], p["mid_cap_shade"], p["mid_cap"], 34)
     if place == "forest":
         for i in range(260):
             x = rnd.uniform(0, P)
             pic.repeat(lambda pc, xx, dy=rnd.uniform(40, 120), hh=rnd.uniform(16, 26): pine(pc, xx, f(xx) - dy, hh, p["mid_shade"], p["mid_shade"]), x)
-    haze(pic, -40, -170, p["haze"], 0.92)
-    pic.rect(-2, pic.bottom - 2, W + 4, -168, p["haze"])
+    haze(pic, 10, -120, p["haze"], 0.92)
+    pic.rect(-MARGIN - 2, pic.bottom - 2, W + 2 * MARGIN + 4, -118, p["haze"])
     if place == "summit":
         # the cloud sea that the peaks stand in
-        sea = smooth_ridge(rnd, -95, [(9, 8), (17, 5), (31, 3)])
+        sea = smooth_ridge(rnd, -45, [(9, 8), (17, 5), (31, 3)])
         fill_below(pic, sea, "#f4f8fd")
         for i in range(26):
             x = i * P / 26 + rnd.uniform(-20, 20)
             pic.repeat(lambda pc, xx, rr=rnd.uniform(22, 40): pc.raw('<circle cx="%.1f" cy="%.1f" r="%.1f" fill="#f4f8fd"/>' % (xx, pc.Y(sea(xx) - 12), rr)), x)
-        haze(pic, -120, -260, "#dbe6f3", 0.8)
+        haze(pic, -70, -210, "#dbe6f3", 0.8)
     return pic
 
 
 def hills_layer(place, p, rnd):
     pic = Pic("hills")
     if place == "glacier":
-        f = smooth_ridge(rnd, -175, [(2, 22), (5, 12), (11, 5)])
+        f = smooth_ridge(rnd, -115, [(2, 22), (5, 12), (11, 5)])
     elif place == "summit":
-        f, tents = tent_ridge(rnd, 7, -220, -110, -20, 0.9, 1.5, noise_amp=8, min_gap=200)
+        f, tents = tent_ridge(rnd, 7, -160, -50, 40, 0.9, 1.5, noise_amp=8, min_gap=200)
     else:
-        f = smooth_ridge(rnd, -165, [(2, 26), (3, 18), (7, 8), (13, 3)])
+        f = smooth_ridge(rnd, -105, [(2, 26), (3, 18), (7, 8), (13, 3)])
     fill_below(pic, f, p["hill"])
     # the shaded body under the lit crest
     fill_below(pic, lambda x: f(x) - 26 - 10 * math.sin(2 * math.pi * 3 * x / P), p["hill_shade"], extra=' opacity="0.55"')
@@ -492,7 +498,7 @@ def hills_layer(place, p, rnd):
             pic.repeat(lambda pc, xx, w=rnd.uniform(60, 110), h=rnd.uniform(40, 80): serac(pc, xx, f(xx) - 10, w, h, "#c7e6f3", "#9dcde3", "#eef9fd"), x)
         for i in range(9):
             x = i * P / 9 + 100 + rnd.uniform(-40, 40)
-            pic.repeat(lambda pc, xx, w=rnd.uniform(26, 46): crevasse(pc, xx, f, w, 40, "#6fa9c8", "#8ec0d8"), x)
+            pic.repeat(lambda pc, xx, w=rnd.uniform(26, 46): crevasse(pc, xx, f, w * 0.55, 34, "#5d9cc0", "#8ec0d8"), x)
     elif place == "park":
         for i in range(40):
             x = rnd.uniform(0, P)
@@ -502,25 +508,25 @@ def hills_layer(place, p, rnd):
             pic.repeat(lambda pc, xx, n=n: lift(pc, xx, f(xx) - 10, xx + 520, f(xx + 520) + 140, n, "#1b2a45", "#2b3b5b"), x0)
     elif place == "summit":
         range_faces(pic, f, tents, "#b0c2da", "#c9d6e7", None, 0)
-    haze(pic, -150, -300, p["haze"], 0.55)
+    haze(pic, -90, -240, p["haze"], 0.55)
     return pic
 
 
 def near_layer(place, p, rnd):
     pic = Pic("near")
-    f = smooth_ridge(rnd, -250, [(2, 18), (3, 12), (5, 7), (11, 3)])
+    f = smooth_ridge(rnd, -185, [(2, 18), (3, 12), (5, 7), (11, 3)])
     if place == "summit":
-        f, tents = tent_ridge(rnd, 6, -300, -230, -140, 0.5, 1.0, noise_amp=9, min_gap=250)
+        f, tents = tent_ridge(rnd, 6, -240, -170, -80, 0.5, 1.0, noise_amp=9, min_gap=250)
         fill_below(pic, f, "#8fa3bf")
         range_faces(pic, f, tents, "#7c91b0", "#e4ecf6", "#eef3f9", 22)
         fill_below(pic, lambda x: f(x) - 60, p["near"], extra=' opacity="0.85"')
         pic.repeat(lambda pc, xx: cabin(pc, xx, f(xx) - 14, 56, 32, "#a79e9a", "#7b8196", "#f3f6fa", "#f6d99c"), 700)
         pic.repeat(lambda pc, xx: banner(pc, xx, f(xx) - 10, 70, "#5f6d80", "#d97f7f", "#bf6c6c"), 1530)
-        haze(pic, -250, -330, p["haze"], 0.4)
+        haze(pic, -190, -300, p["haze"], 0.4)
         return pic
     fill_below(pic, f, p["near"])
     fill_below(pic, lambda x: f(x) - 30 - 8 * math.sin(2 * math.pi * 5 * x / P), p["near_shade"], extra=' opacity="0.6"')
-    crest = sample(f, 6)
+    crest = sample(f, 8)
     d = "M" + " L".join("%.1f %.1f" % (x, pic.Y(y)) for x, y in crest)
     pic.raw('<path d="%s" fill="none" stroke="#ffffff" stroke-width="4" opacity="0.7"/>' % d)
 
@@ -552,7 +558,7 @@ def near_layer(place, p, rnd):
             pic.repeat(lambda pc, xx, w=rnd.uniform(120, 200), h=rnd.uniform(70, 130): serac(pc, xx, f(xx) - 16, w, h, "#cfeaf5", "#a3d1e6", "#f4fbfe"), x)
         for i in range(7):
             x = i * P / 7 + 150 + rnd.uniform(-40, 40)
-            pic.repeat(lambda pc, xx, w=rnd.uniform(40, 70): crevasse(pc, xx, f, w, 60, "#5f9fc2", "#86bbd6"), x)
+            pic.repeat(lambda pc, xx, w=rnd.uniform(40, 70): crevasse(pc, xx, f, w * 0.55, 70, "#4f90b7", "#86bbd6"), x)
     elif place == "park":
         for x in (150, 820, 1480):
             pic.repeat(lambda pc, xx: floodlight(pc, xx, f(xx) - 10, 150, "#16233b", "#fff3c4", "#ffe9a8", (xx + 130, f(xx + 130) - 20, 170)), x)
@@ -561,7 +567,7 @@ def near_layer(place, p, rnd):
         for x in (600, 1300):
             pic.repeat(lambda pc, xx: fence(pc, xx, xx + 120, lambda q: f(q) - 6, "#1d2c47"), x)
         trees(5, 90, 140, p["near_pine"], p["near_pine_dark"])
-    haze(pic, -220, -340, p["haze"], 0.35)
+    haze(pic, -160, -300, p["haze"], 0.35)
     return pic
 
 

@@ -20,6 +20,12 @@ public static class BackdropBuilder
     /// <summary>... and is this much wider, so that neighbouring copies overlap with the same pixels.</summary>
     public const float Overlap = 8f;
 
+    /// <summary>
+    /// Each picture holds this much more of its strip on either side, left out of the sprite: a shape that crosses
+    /// a picture's edge is smoothed a little differently there, so the part shown keeps clear of the edges.
+    /// </summary>
+    public const float Margin = 64f;
+
     /// <summary>How far the camera target must fall below its start for the layers to reach their full lift.</summary>
     public const float HeightRange = 60f;
 
@@ -37,11 +43,11 @@ public static class BackdropBuilder
 
     public static readonly IReadOnlyList<LayerKind> Kinds =
     [
-        new("far", -460f, 0.25f, 20f, 0f, 10, 50f),
-        new("clouds", 60f, 0.35f, 12f, 6f, 15, 45f),
-        new("mid", -420f, 0.9f, 45f, 0f, 20, 40f),
-        new("hills", -520f, 2.5f, 80f, 0f, 30, 30f),
-        new("near", -620f, 6f, 120f, 0f, 40, 20f),
+        new("far", -460f, 0.25f, 15f, 0f, 10, 50f),
+        new("clouds", 80f, 0.35f, 10f, 6f, 15, 45f),
+        new("mid", -420f, 0.9f, 30f, 0f, 20, 40f),
+        new("hills", -520f, 2.5f, 55f, 0f, 30, 30f),
+        new("near", -620f, 6f, 85f, 0f, 40, 20f),
     ];
 
     /// <summary>The layers each place has; the open glacier and the night park have no clouds.</summary>
@@ -163,7 +169,10 @@ public static class BackdropBuilder
     /// <summary>Picture pixels per backdrop unit: sharp on tall windows, but never more than half again the art's size.</summary>
     private static float PixelScale() => Math.Clamp(RenderingSystem.ScreenSize.Height / ViewHeight, 1f, 1.5f);
 
-    /// <summary>The layer's picture as a sprite whose lower left corner is its pivot, one unit per drawing unit.</summary>
+    /// <summary>
+    /// The shown part of the layer's picture (its margins left out) as a sprite whose lower left corner is its
+    /// pivot, one unit per drawing unit.
+    /// </summary>
     private static Sprite? LayerSprite(string place, string layer, float scale)
     {
         string relative = $"backdrop/{place}_{layer}.svg";
@@ -175,7 +184,8 @@ public static class BackdropBuilder
         }
         var texture = SceneArt.Load(relative, (int)MathF.Round(w * scale), (int)MathF.Round(h * scale));
         if (texture is null) return null;
-        return Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero, texture.Width / w);
+        float ppu = texture.Width / w;
+        return Sprite.Create(texture, new Rect(Margin * ppu, 0, (Period + Overlap) * ppu, texture.Height), Vector2.Zero, ppu);
     }
 
     /// <summary>The width and height that an SVG file declares, read from its first element only.</summary>

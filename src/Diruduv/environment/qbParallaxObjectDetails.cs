@@ -111,12 +111,39 @@ public class qbParallaxObjectDetails
         if (_fSpeed == 0f) return;
         initBounds(false);
         var layer = m_Layer!;
-        if (m_ScreenLeft > layer.LocalPosition.X + m_RightEdge) WrapObject();
+        bool wrapped = false;
+        if (m_ScreenLeft > layer.LocalPosition.X + m_RightEdge)
+        {
+            WrapObject();
+            wrapped = true;
+        }
         var p = layer.LocalPosition;
         float y = m_HeightControl != 0f ? m_InitialHeight - m_HeightControl * _fHeightPercentage : m_InitialHeight;
         m_frameMove = _fSpeed * m_Ratio;
         m_frameMoved = Time.FrameCount;
-        layer.LocalPosition = new Vector3(p.X - m_frameMove, y, p.Z);
+        float x = p.X - m_frameMove;
+        if (!wrapped) x = keepJoined(p.X, x);
+        layer.LocalPosition = new Vector3(x, y, p.Z);
+    }
+
+    /// <summary>
+    /// A layer and its partner take the same steps, but each rounds its own position, and over a long ride the
+    /// rounding would open their join by a fraction of a pixel at a time. The second of the two to move this frame
+    /// therefore stands exactly one width from the first whenever it stood there, within rounding, before the move.
+    /// </summary>
+    private float keepJoined(float before, float after)
+    {
+        var partner = m_Following;
+        if (partner is null || !partner.m_Layer || m_WrapToEdge || partner.m_WrapToEdge || partner.m_frameMoved != Time.FrameCount) return after;
+        float partnerNow = partner.m_Layer!.LocalPosition.X;
+        float partnerBefore = partnerNow + partner.m_frameMove;
+        float span = partner.m_RightEdge - partner.m_LeftEdge - m_WrapOffset;
+        float gap = before - partnerBefore;
+        const float Rounding = 0.5f;
+        if (Math.Abs(gap - span) < Rounding) return partnerNow + span;
+        float ownSpan = m_RightEdge - m_LeftEdge - partner.m_WrapOffset;
+        if (Math.Abs(gap + ownSpan) < Rounding) return partnerNow - ownSpan;
+        return after;
     }
 
     public void WrapObject()
