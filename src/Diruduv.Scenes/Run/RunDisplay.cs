@@ -121,6 +121,7 @@ public static class RunDisplay
         rect.SizeDelta = new Vector2(300, 200);
         rect.AnchoredPosition = new Vector2(-30, -34);
         stack.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        stack.AddComponent<AspectScale>().m_Scale = 1.5f;
 
         gui.m_LandPrefab = BuildLandingMeter(stack.Transform, pill);
         gui.m_ComboPrefab = BuildComboBar(stack.Transform, pill);
@@ -266,7 +267,7 @@ public static class RunDisplay
     private static GameObject PopUp(Transform layer, string name, Texture2D? pill, Color back, Color text, Vector2 anchor, int size)
     {
         var go = new GameObject(name, layer, ui: true);
-        ScreenParts.Place(go.RectTransform!, anchor, Vector2.Zero, new Vector2(640, size * 2.1f));
+        ScreenParts.Place(go.RectTransform!, anchor, Vector2.Zero, new Vector2(520, size * 2.1f));
         var popUp = go.AddComponent<Game_PopUp>();
         var tag = Pill(go.Transform, "Tag", pill, back, size * 2.1f);
         tag.RectTransform.AnchorMin = tag.RectTransform.AnchorMax = Centre;
@@ -284,7 +285,7 @@ public static class RunDisplay
         fit.m_Backing = tag.RectTransform;
         fit.m_Padding = 34f;
         fit.m_MinWidth = 160f;
-        fit.m_MaxWidth = 640f;
+        fit.m_MaxWidth = 520f;
         go.SetActive(false);
         return go;
     }
