@@ -58,7 +58,10 @@ public static class LevelRun
 
         if (root.Transform.Find("Start") is { } start)
             start.GameObject.AddComponent<startPlayerHere>().m_StartSpeed = layout.StartSpeed;
-        RiderBuilder.Build(root.Transform, startPoint);
+        var rider = RiderBuilder.Build(root.Transform, startPoint);
+        // The rider re-centres both sticks at each touch-down, so that a finger still down starts afresh.
+        rider.m_LeftStick = run.m_Controllers[0].GetComponent<qbVirtualStick>();
+        rider.m_RightStick = run.m_Controllers[1].GetComponent<qbVirtualStick>();
         return run;
     }
 
