@@ -121,6 +121,7 @@ public static class RunDisplay
         rect.SizeDelta = new Vector2(300, 200);
         rect.AnchoredPosition = new Vector2(-30, -34);
         stack.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        stack.AddComponent<AspectScale>().m_Scale = 1.5f;
 
         gui.m_LandPrefab = BuildLandingMeter(stack.Transform, pill);
         gui.m_ComboPrefab = BuildComboBar(stack.Transform, pill);
@@ -193,6 +194,8 @@ public static class RunDisplay
         glow.RectTransform.AnchoredPosition = new Vector2(6, 0);
         perfect.SetActive(false);
         bar.m_Perfect = perfect;
+        bar.m_PerfectSFX = Chime(go, RiderSounds.PerfectTrick);
+        bar.m_PerfectComboSFX = Chime(go, RiderSounds.PerfectLanding);
 
         var words = Text(go.Transform, "Words", "", 16, ScreenParts.Night, TextAnchor.MiddleRight);
         words.RectTransform.AnchorMin = words.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
@@ -226,6 +229,15 @@ public static class RunDisplay
         return label;
     }
 
+    /// <summary>A sound of the bar, played when it is asked for.</summary>
+    private static AudioSource Chime(GameObject bar, string sound)
+    {
+        var source = bar.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = RiderSounds.LoadNamed(sound);
+        return source;
+    }
+
     /// <summary>Anchors a rectangle at the middle of its parent's right edge.</summary>
     private static void PlaceRight(RectTransform rect, float width, float height)
     {
@@ -255,7 +267,7 @@ public static class RunDisplay
     private static GameObject PopUp(Transform layer, string name, Texture2D? pill, Color back, Color text, Vector2 anchor, int size)
     {
         var go = new GameObject(name, layer, ui: true);
-        ScreenParts.Place(go.RectTransform!, anchor, Vector2.Zero, new Vector2(640, size * 2.1f));
+        ScreenParts.Place(go.RectTransform!, anchor, Vector2.Zero, new Vector2(520, size * 2.1f));
         var popUp = go.AddComponent<Game_PopUp>();
         var tag = Pill(go.Transform, "Tag", pill, back, size * 2.1f);
         tag.RectTransform.AnchorMin = tag.RectTransform.AnchorMax = Centre;
@@ -273,7 +285,7 @@ public static class RunDisplay
         fit.m_Backing = tag.RectTransform;
         fit.m_Padding = 34f;
         fit.m_MinWidth = 160f;
-        fit.m_MaxWidth = 640f;
+        fit.m_MaxWidth = 520f;
         go.SetActive(false);
         return go;
     }

@@ -107,4 +107,18 @@ public sealed class ComboStackTests : RunTest
         StepSeconds(1);
         Assert.False(meter);
     }
+
+    [Theory]
+    [InlineData(1280, 1.5f)]
+    [InlineData(1680, 1.5f)]
+    [InlineData(960, 1.125f)]
+    public void TheStackKeepsItsSizeFromSixteenByNineUpAndShrinksOnNarrowerScreens(int width, float scale)
+    {
+        Host.ScreenWidth = width;
+        Host.ScreenHeight = 720;
+        BuildRun();
+        Step();
+        var stack = Gui.m_ComboPrefab!.Transform.Parent!;
+        Assert.Equal(scale, stack.LocalScale.X, 3);
+    }
 }
