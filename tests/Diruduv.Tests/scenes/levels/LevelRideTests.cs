@@ -54,6 +54,8 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
         Assert.Equal([LevelControls.LeftName, LevelControls.RightName], Run.m_Controllers.Select(static c => c.GameObject.Name));
         Assert.All(Run.m_Controllers, c => Assert.Same(Rider.GameObject, c.GetComponent<qbVirtualStick>()!.m_Reciever));
         Assert.All(Run.m_Controllers, c => Assert.Same(Rider.GameObject, c.GetComponent<pressGestureHandler>()!.m_Reciever));
+        Assert.Same(Run.m_Controllers[0].GetComponent<qbVirtualStick>(), Rider.m_LeftStick);
+        Assert.Same(Run.m_Controllers[1].GetComponent<qbVirtualStick>(), Rider.m_RightStick);
         Assert.Equal("Waiting", Run.m_LevelStateMachine!.ActiveStateName);
 
         var finish = GameObject.FindWithTag("qbFinish")!;
