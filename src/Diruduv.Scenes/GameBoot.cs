@@ -15,6 +15,7 @@ public static class GameBoot
         SceneCatalog.RegisterAll();
         PublisherSettings.Register();
         Content.GameFonts.Wire();
+        qbStateMachineActions.Register();
     }
 
     /// <summary>Configures the engine and queues the boot scene; the next frame builds it.</summary>
