@@ -97,7 +97,7 @@ public sealed class RideResult
     }
 }
 
-/// <summary>Limits of one ride, in game seconds.</summary>
+/// <summary>Limits of one ride, in game seconds; a ride also ends after twice its seconds in frames, should time stand still.</summary>
 public sealed record RideLimits(double RunSeconds = 150, double StateSeconds = 12, double AfterSeconds = 2);
 
 /// <summary>
@@ -165,7 +165,7 @@ public sealed class RideSession(HeadlessHost host, Runtime runtime, RideCourse c
                 result.Detail = Where(view);
                 break;
             }
-            if (now > limits.RunSeconds)
+            if (now > limits.RunSeconds || result.Frames > limits.RunSeconds * 2 / host.FrameStep)
                 return Stop(Fail(result, RideOutcome.Stuck, $"neither finished nor crashed within {limits.RunSeconds:0} s, {Where(view)}"), now);
             if (view.State != last)
             {
@@ -181,7 +181,7 @@ public sealed class RideSession(HeadlessHost host, Runtime runtime, RideCourse c
             policy.Decide(view, m_keys);
             Apply();
             Trace?.Invoke(string.Create(CultureInfo.InvariantCulture,
-                $"{now:0.000} {view.State} x {view.Position.X:0.00} y {view.Position.Y:0.00} v {view.Velocity.X:0.00},{view.Velocity.Y:0.00} ground {view.GroundBelow:0.00} keys {string.Join('+', m_keys.Held.Order())}{(m_keys.Taps.Count > 0 ? " taps " + string.Join('+', m_keys.Taps) : "")}"));
+                $"{now:0.000} {view.State} x {view.Position.X:0.00} y {view.Position.Y:0.00} v {view.Velocity.X:0.00},{view.Velocity.Y:0.00} ground {view.GroundBelow:0.00} rail {view.RailBelow:0.00} grades {(int)rider.m_LandingQuality}{(int)rider.m_ManualQuality}{(int)rider.m_GrindQuality} keys {string.Join('+', m_keys.Held.Order())}{(m_keys.Taps.Count > 0 ? " taps " + string.Join('+', m_keys.Taps) : "")}"));
             host.Step(runtime);
             if (runtime.HasQuit) return Fail(result, RideOutcome.Stuck, "the game quit");
         }
@@ -237,8 +237,9 @@ public sealed class RideSession(HeadlessHost host, Runtime runtime, RideCourse c
     private static void Count(RideResult result, ePlayerState from, ePlayerState to, Daravovurer rider)
     {
         if (to == ePlayerState.State_Grinding && from != ePlayerState.State_Grinding) result.Grinds++;
-        bool wasUp = Daravovurer.isAirState(from) || Daravovurer.isAirTrickState(from) || from == ePlayerState.State_Grinding;
-        if (!wasUp || !Daravovurer.isGroundState(to)) return;
+        // Every touch-down passes through the landing state or the manual; nothing else leads there.
+        if (to is not (ePlayerState.State_Landed or ePlayerState.State_Manual)) return;
+        if (from is ePlayerState.State_Landed or ePlayerState.State_Manual) return;
         if (to == ePlayerState.State_Manual) result.IntoManual++;
         else if (rider.m_LandingQuality == trickQuality.ePerfect) result.Perfect++;
         else if (rider.m_LandingQuality >= trickQuality.eAny) result.Ordinary++;
