@@ -16,6 +16,7 @@ public static class GameBoot
         PublisherSettings.Register();
         Content.GameFonts.Wire();
         qbStateMachineActions.Register();
+        Run.GameInput.Define();
     }
 
     /// <summary>Configures the engine and queues the boot scene; the next frame builds it.</summary>

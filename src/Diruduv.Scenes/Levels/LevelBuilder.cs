@@ -7,7 +7,7 @@ public sealed class LevelRail : Behaviour
     public RailKind Kind;
 }
 
-/// <summary>The bottom of a gap: a rider who falls in meets this trigger instead of falling for ever.</summary>
+/// <summary>The bottom of a gap: a rider who falls in meets its death trigger instead of falling for ever.</summary>
 public sealed class LevelFall : Behaviour
 {
     public string Field = "";
@@ -20,7 +20,7 @@ public sealed class LevelFall : Behaviour
 /// </summary>
 public static class LevelBuilder
 {
-    public const string FinishTag = "Finish";
+    public const string FinishTag = "qbFinish";
     public const string RailLayerName = "Rail";
 
     /// <summary>How far below the lowest snow the body of the ground reaches.</summary>
@@ -135,6 +135,7 @@ public static class LevelBuilder
             var go = new GameObject("Fall_" + i, holder.Transform);
             go.Transform.Position = new Vector3((gap.Lip.X + gap.Far.X) / 2f, (top + bottom) / 2f, 0f);
             go.AddComponent<LevelFall>().Field = gap.Field;
+            go.AddComponent<Kill_Trigger>();
             var box = go.AddComponent<BoxCollider2D>();
             box.Size = new Vector2(gap.Far.X - gap.Lip.X + 2f, top - bottom);
             box.IsTrigger = true;
