@@ -21,7 +21,8 @@ public partial class Game_GUI
     /// <summary>The colour of a combo percentage: grey, blue, gold, then violet at the top.</summary>
     public Color getComboColour(float _fPercentage) => ComboColour(_fPercentage);
 
-    internal static Color ComboColour(float p) => qbStandardF.HexToColor(p >= 0.99f ? "BE80FFFF"
+    /// <summary>The combo colour of a percentage, for the meter's background and the rider's trail.</summary>
+    public static Color ComboColour(float p) => qbStandardF.HexToColor(p >= 0.99f ? "BE80FFFF"
         : p >= 0.66f ? "FBB829FF"
         : p >= 0.33f ? "69D2E7FF"
         : "919999FF");
