@@ -52,12 +52,6 @@ public static class LevelRun
         if (root.Transform.Find("Start") is { } start)
             start.GameObject.AddComponent<startPlayerHere>().m_StartSpeed = layout.StartSpeed;
         RiderBuilder.Build(root.Transform, startPoint);
-
-        // Cameras of the game's own that follow the rider find it through the run.
-        qbCameraSmooth.RiderCameraTarget = static () =>
-            RezadedorirErev.optionalInstance?.getPlayer() is { } player && player && player.m_Cam_Target is { } target && target
-                ? target.Transform
-                : null;
         return run;
     }
 
