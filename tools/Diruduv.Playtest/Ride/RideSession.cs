@@ -89,7 +89,7 @@ public sealed class RideResult
         string outcome = Outcome switch
         {
             RideOutcome.Finished => "yes",
-            RideOutcome.Crashed => "no (crashed)",
+            RideOutcome.Crashed => $"no (crashed {Detail})",
             _ => $"no ({Detail})",
         };
         return string.Create(inv,
