@@ -424,6 +424,8 @@ public partial class Daravovurer
         {
             setTouchingObject(ground);
             stickToSurface(ground, 0f, 1000f, false, false);
+            // The hits were measured from where the board was; until the push-off they are all there is.
+            scanDownwards();
         }
         AlignToFloor(true);
         if (m_TutorialController) m_TutorialController!.setupPlayer(this);
