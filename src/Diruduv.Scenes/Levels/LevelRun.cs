@@ -17,8 +17,8 @@ public static class LevelRun
     /// <summary>The events the run sends to the level's state machine.</summary>
     public static readonly string[] Events = ["Start", "Restart", "Pause", "UnPause", "Finish"];
 
-    /// <summary>The rider figure's height standing, in world units.</summary>
-    public const float RiderHeight = 2f;
+    /// <summary>The rider figure's drawn height riding, board and outline included, in world units.</summary>
+    public const float RiderHeight = 2.3f;
 
     /// <summary>The screen is this many riders tall at rest, before the speed zoom.</summary>
     public const float RidersPerScreenHeight = 7f;
@@ -77,7 +77,7 @@ public static class LevelRun
         rig.MaxLookAhead = new Vector2(CameraSize * 0.9f, CameraSize * 0.45f);
         rig.LookAheadSmoothTime = 0.5f;
         rig.SpeedZoom = true;
-        rig.MaxZoomOut = CameraSize * 0.45f;
+        rig.MaxZoomOut = CameraSize * 0.35f;
         rig.ZoomStartSpeed = Math.Max(4f, layout.DesignSpeed * 0.6f);
         rig.ZoomFullSpeed = Math.Max(rig.ZoomStartSpeed + 4f, layout.DesignSpeed * 1.8f);
 

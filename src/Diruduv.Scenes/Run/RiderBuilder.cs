@@ -225,7 +225,8 @@ public static class RiderBuilder
         var skeleton = figure.AddComponent<SkeletonAnimation>();
         skeleton.InitialAnimation = "Ride";
         skeleton.SkeletonData = RiderArt.Load();
-        figure.GetComponent<MeshRenderer>()!.SortingOrder = FigureOrder;
+        // Inside a scene build the skeleton wakes later, so its renderer may not be there yet.
+        (figure.GetComponent<MeshRenderer>() ?? figure.AddComponent<MeshRenderer>()).SortingOrder = FigureOrder;
 
         var outline = figure.AddComponent<SkeletonOutliner>();
         outline.m_OutlineSize = 0.035f;
