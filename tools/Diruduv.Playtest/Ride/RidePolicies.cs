@@ -55,26 +55,26 @@ public sealed class CarelessPolicy : IRidePolicy
 }
 
 /// <summary>
-/// The careful rider: pops at every lip, flicks in the air while there is time to finish the flick, slams (the
-/// left stick to one side, or Space) inside the perfect band, lands into manuals that it rides and hops out of to
-/// link the next jump, grinds the rails, and banks the combo with a slammed landing every few tricks and before
-/// the finish.
+/// The careful rider links the whole level into as few combos as it can: it pops at every lip, flicks while there
+/// is time to finish the flick before the snow, slams inside the perfect band with the left stick to one side so
+/// that it lands into a manual, rides the manual to the next lip and pops from it, grinds a rail when it comes
+/// down onto one, and before the finish banks the combo with a slammed landing (Space).
 /// </summary>
 public sealed class CarefulPolicy : IRidePolicy
 {
     /// <summary>The slam is pressed when the snow below is this close: inside the perfect band of 2.5 with a margin.</summary>
-    public float SlamAt = 2.0f;
+    public float SlamAt = 1.6f;
 
     /// <summary>A flick is started only with at least this much time left before touching down.</summary>
     public float FlickAir = 0.7f;
 
     public int FlickFrames = 10;
-    public float ManualSeconds = 0.5f;
-    public float HopEvery = 0.6f;
-    public float HopCrouch = 0.15f;
 
-    /// <summary>Tricks linked before the combo is banked with a slammed landing.</summary>
-    public int BankEvery = 6;
+    /// <summary>How close below a rail must be for the left stick to take it.</summary>
+    public float RailReach = 2.8f;
+
+    /// <summary>A lip closer than this to the finish is not jumped for the combo.</summary>
+    public float BankMetres = 15f;
 
     private static readonly Key[] s_flicks = [Key.Right, Key.Up, Key.Left, Key.Down];
 
@@ -82,8 +82,6 @@ public sealed class CarefulPolicy : IRidePolicy
     private int m_flickTurn, m_flickFrames, m_manualTurn;
     private Key m_flickKey = Key.None, m_landKey = Key.None;
     private bool m_relanding;
-    private double m_groundSince = -1, m_manualSince = -1, m_crouchSince = -1;
-    private int m_linked;
     private ePlayerState m_last;
 
     public string Name => "careful";
@@ -93,92 +91,86 @@ public sealed class CarefulPolicy : IRidePolicy
         var s = v.State;
         if (s != m_last)
         {
-            if (Daravovurer.isGroundState(s) && !Daravovurer.isGroundState(m_last)) OnTouchDown(v, s);
+            if (Daravovurer.isGroundState(s) && !Daravovurer.isGroundState(m_last))
+            {
+                if (s != ePlayerState.State_Manual) m_landKey = Key.None;
+                m_flickKey = Key.None;
+            }
             m_last = s;
         }
-        if (s == ePlayerState.State_Grinding)
+        switch (s)
         {
-            keys.Held.Add(Key.W);
-            return;
-        }
-        if (s == ePlayerState.State_Manual)
-        {
-            Manual(v, keys);
-            return;
+            case ePlayerState.State_Pushing:
+                // Held through the push-off, the press makes its touch-down a graded one.
+                keys.Held.Add(Key.Space);
+                return;
+            case ePlayerState.State_Grinding:
+                m_landKey = Key.None;
+                keys.Held.Add(Key.W);
+                return;
+            case ePlayerState.State_Manual:
+                Manual(v, keys);
+                return;
         }
         if (Daravovurer.isPushState(s) || s == ePlayerState.State_Crouch)
         {
-            Ground(v, keys);
+            if (m_kicker.Crouch(v, out _)) keys.Held.Add(Key.S);
+            else if (RailPop(v) is { } pop && pop - v.Position.X < MathF.Max(v.Velocity.X, 1f) * m_kicker.CrouchLead && pop > v.Position.X)
+                keys.Held.Add(Key.S);
             return;
         }
-        m_groundSince = m_crouchSince = -1;
         if (Daravovurer.isAirState(s) || Daravovurer.isAirTrickState(s)) Air(v, keys);
     }
 
-    private void OnTouchDown(RideView v, ePlayerState s)
-    {
-        m_groundSince = v.Time;
-        if (s == ePlayerState.State_Manual)
-        {
-            m_manualSince = v.Time;
-            m_linked++;
-        }
-        else m_linked = 0;
-        if (s != ePlayerState.State_Manual) m_landKey = Key.None;
-        m_flickKey = Key.None;
-    }
-
+    /// <summary>No lip is left before the finish: the next landing banks the combo.</summary>
     private bool Banking(RideView v) =>
-        m_linked >= BankEvery || v.Course.FinishX - v.Position.X < MathF.Max(v.Velocity.X, 5f) * 3f;
+        v.Course.NextLip(v.Position.X) is not { } lip || lip.X > v.Course.FinishX - BankMetres;
+
+    /// <summary>
+    /// Where to pop for the coming rail: so that the top of the jump comes a few metres onto it, where the rider
+    /// starts down with the rail in reach. None without a rail ahead that the jump can reach.
+    /// </summary>
+    private static float? RailPop(RideView v)
+    {
+        if (v.Course.NextRail(v.Position.X) is not { } rail) return null;
+        var rider = v.Rider;
+        var body = rider.getBody();
+        float mass = body is not null && body ? MathF.Max(body.Mass, 0.01f) : 1f;
+        float rise = rider.m_JumpHeight / mass + MathF.Max(v.Velocity.Y, 0f);
+        float apex = rise / MathF.Max(MathF.Abs(Physics2D.Gravity.Y) * rider.m_JumpingWeight, 0.1f);
+        float pop = MathF.Min(rail.Start + 3f, (rail.Start + rail.End) / 2f) - MathF.Max(v.Velocity.X, 1f) * apex;
+        return pop >= v.Position.X - 1f ? pop : null;
+    }
 
     private void Manual(RideView v, RideKeys keys)
     {
-        // Letting go of the manual's stick jumps: at a lip, before a rail, or once the manual has run its length.
-        bool atLip = false;
-        bool nearLip = m_kicker.Crouch(v, out atLip) || atLip;
-        bool hop = atLip || (!nearLip && (v.Time - m_manualSince >= ManualSeconds || RailAhead(v)));
-        if (!hop) keys.Held.Add(m_landKey == Key.None ? Key.D : m_landKey);
-        else m_landKey = Key.None;
-    }
-
-    private void Ground(RideView v, RideKeys keys)
-    {
-        if (m_groundSince < 0) m_groundSince = v.Time;
-        if (m_kicker.Crouch(v, out bool atLip))
+        // Letting go of the manual's stick jumps: at a lip, or when the combo is to be banked, where the slam goes
+        // down with the jump so that the touch-down grades however soon it comes.
+        m_kicker.Crouch(v, out bool atLip);
+        if (atLip)
         {
-            keys.Held.Add(Key.S);
+            m_landKey = Key.None;
             return;
         }
-        if (atLip) return;
-        // Hop on the open snow so that the tricks keep coming, and before a rail so that the hop lands on it.
-        bool lipSoon = v.Course.NextLip(v.Position.X) is { } lip && (lip.X - v.Position.X) / MathF.Max(v.Velocity.X, 1f) < 1.5f;
-        if (lipSoon || v.Course.FinishX - v.Position.X < 10f) return;
-        if (m_crouchSince >= 0)
+        if (RailPop(v) is { } pop && v.Position.X >= pop)
         {
-            if (v.Time - m_crouchSince < HopCrouch) keys.Held.Add(Key.S);
-            else m_crouchSince = -1;
+            m_landKey = Key.None;
             return;
         }
-        if (v.Time - m_groundSince >= HopEvery || RailAhead(v))
+        if (Banking(v))
         {
-            m_crouchSince = v.Time;
-            keys.Held.Add(Key.S);
+            m_landKey = Key.Space;
+            keys.Held.Add(Key.Space);
+            return;
         }
-    }
-
-    private static bool RailAhead(RideView v)
-    {
-        if (v.Course.NextRail(v.Position.X) is not { } rail) return false;
-        float ahead = rail.Start - v.Position.X;
-        return ahead > 0f && ahead < MathF.Max(v.Velocity.X, 1f) * 0.3f;
+        keys.Held.Add(m_landKey == Key.None ? Key.D : m_landKey);
     }
 
     private void Air(RideView v, RideKeys keys)
     {
         var rider = v.Rider;
         bool falling = v.Velocity.Y < -0.1f;
-        // Hold a rail when one is below and close.
-        if (falling && v.RailBelow < 2.5f && v.RailBelow <= v.GroundBelow)
+        if (falling && v.RailBelow < RailReach && v.RailBelow <= v.GroundBelow)
         {
             keys.Held.Add(Key.W);
             m_flickKey = Key.None;
@@ -186,14 +178,14 @@ public sealed class CarefulPolicy : IRidePolicy
         }
         if (m_landKey != Key.None)
         {
-            // The slam is down: hold it through the touch-down. Should the game not have taken it (pushed during a
-            // trick), let go for a frame and push again.
+            // The slam is down: hold it through the touch-down. Should the game not have graded it (pushed while a
+            // trick or the jump's first moment kept it from counting), let go for a frame and push again.
             if (m_relanding)
             {
                 m_relanding = false;
                 return;
             }
-            if (rider.m_LandingQuality == trickQuality.eNothing && rider.canTavroTrick())
+            if (rider.m_LandingQuality == trickQuality.eNothing && rider.canTavroTrick() && falling)
             {
                 m_relanding = true;
                 return;
@@ -213,11 +205,15 @@ public sealed class CarefulPolicy : IRidePolicy
             m_flickKey = s_flicks[m_flickTurn++ % s_flicks.Length];
             m_flickFrames = 0;
             keys.Held.Add(m_flickKey);
-            m_linked++;
             return;
         }
         if (!falling || !rider.canTavroTrick()) return;
-        if (v.GroundBelow <= SlamAt || tGround < 6f * v.FrameTime)
+        // The game grades the slam from its last scan, a moment behind: aim a frame ahead, and press at once when
+        // the snow would come first.
+        float ahead = v.GroundBelow + v.Velocity.Y * v.FrameTime;
+        // Over the snow just before a rail, the rail comes first.
+        bool railFirst = v.Course.NextRail(v.Position.X) is { } rail && rail.Start - v.Position.X < MathF.Max(v.Velocity.X, 1f) * 0.25f;
+        if ((ahead <= SlamAt && !railFirst) || tGround < 2.5f * v.FrameTime)
         {
             m_landKey = Banking(v) ? Key.Space : (m_manualTurn++ % 2 == 0 ? Key.D : Key.A);
             keys.Held.Add(m_landKey);

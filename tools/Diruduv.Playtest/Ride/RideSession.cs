@@ -109,6 +109,9 @@ public sealed class RideSession(HeadlessHost host, Runtime runtime, RideCourse c
 {
     private const int BootFrames = 1200, LoadFrames = 1800, StartFrames = 900;
 
+    /// <summary>How long a player looks at the start prompt before pressing.</summary>
+    private const double PromptSeconds = 0.5;
+
     private readonly RideKeys m_keys = new();
 
     /// <summary>A note of each frame for a trace, or none.</summary>
@@ -131,7 +134,12 @@ public sealed class RideSession(HeadlessHost host, Runtime runtime, RideCourse c
             return Fail(result, RideOutcome.NoStart,
                 CurrentScene == course.Scene ? $"the level {course.Scene} came without a rider" : $"the level {course.Scene} never came (the scene is {CurrentScene ?? "none"})");
 
-        // The start prompt: Enter until the rider pushes off.
+        // The start prompt, as a player meets it: once the transition has gone and the level waits for the start,
+        // and a moment later, Enter until the rider pushes off.
+        if (!host.StepUntil(runtime, () => manager.loadingScene is null && RezadedorirErev.optionalInstance?.m_LevelStateMachine?.ActiveStateName == "Waiting", LoadFrames))
+            return Fail(result, RideOutcome.NoStart, "the level never showed its start prompt");
+        host.Step(runtime, (int)Math.Ceiling(PromptSeconds / host.FrameStep));
+        rider = FindRider() ?? rider;
         for (int i = 0; !rider!.m_bIsActive; i++)
         {
             if (i >= StartFrames || runtime.HasQuit) return Fail(result, RideOutcome.NoStart, "the start prompt never started the run");
