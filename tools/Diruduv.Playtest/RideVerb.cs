@@ -61,22 +61,25 @@ public sealed class RideVerb(PlaytestRun run)
     private bool RandomRides(RideCourse course, out string figure)
     {
         int finished = 0, crashed = 0, bad = 0;
-        var stuck = new List<int>();
-        for (int seed = Seed; seed < Seed + RandomRuns; seed++)
+        var stuck = new List<string>();
+        var policies = new List<RandomPolicy>();
+        for (int seed = Seed; seed < Seed + RandomRuns; seed++) policies.Add(new RandomPolicy(seed));
+        for (int seed = Seed; seed < Seed + RandomRuns; seed++) policies.Add(new RandomPolicy(seed, mixed: true));
+        foreach (var policy in policies)
         {
-            var result = RideOnce(course, new RandomPolicy(seed), out int errors);
+            var result = RideOnce(course, policy, out int errors);
             switch (result.Outcome)
             {
                 case RideOutcome.Finished: finished++; break;
                 case RideOutcome.Crashed: crashed++; break;
-                default: stuck.Add(seed); break;
+                default: stuck.Add(policy.Name); break;
             }
             if (errors > 0) bad++;
             Console.WriteLine(string.Create(m_inv,
-                $"{course.File} random {seed}: {result.Outcome.ToString().ToLowerInvariant()} after {result.Time:0.00} s{(result.Detail.Length > 0 ? ", " + result.Detail : "")}, landings {result.Landings}, score {result.Score}{(errors > 0 ? $", {errors} logged errors" : "")}"));
+                $"{course.File} {policy.Name}: {result.Outcome.ToString().ToLowerInvariant()} after {result.Time:0.00} s{(result.Detail.Length > 0 ? ", " + result.Detail : "")}, landings {result.Landings}, score {result.Score}{(errors > 0 ? $", {errors} logged errors" : "")}"));
         }
         figure = string.Create(m_inv,
-            $"ride: {course.File} random input, {RandomRuns} runs (seeds {Seed} to {Seed + RandomRuns - 1}): {finished} finished, {crashed} crashed, {stuck.Count} stuck, {bad} with logged errors");
+            $"ride: {course.File} random input, {policies.Count} runs (seeds {Seed} to {Seed + RandomRuns - 1}, random alone and mixed with careful riding): {finished} finished, {crashed} crashed, {stuck.Count} stuck{(stuck.Count > 0 ? " (" + string.Join(", ", stuck) + ")" : "")}, {bad} with logged errors");
         return stuck.Count > 0 || bad > 0;
     }
 

@@ -25,13 +25,23 @@ public sealed class RideTests : GameTest
         return session.Ride(policy);
     }
 
-    public static TheoryData<int> Seeds => [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12];
+    /// <summary>Seeds of random input alone (which mostly crashes early) and mixed with careful riding (which goes far).</summary>
+    public static TheoryData<int, bool> Seeds()
+    {
+        var data = new TheoryData<int, bool>();
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            data.Add(seed, false);
+            data.Add(seed, true);
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void RandomKeysEndInAFinishOrACrashWithinTheTimeLimit(int seed)
+    public void RandomKeysEndInAFinishOrACrashWithinTheTimeLimit(int seed, bool mixed)
     {
-        var result = new RideSession(Host, Runtime, Course(), new RideLimits(RunSeconds: 150, StateSeconds: 12)).Ride(new RandomPolicy(seed));
+        var result = new RideSession(Host, Runtime, Course(), new RideLimits(RunSeconds: 150, StateSeconds: 12)).Ride(new RandomPolicy(seed, mixed));
         Assert.True(result.Outcome is RideOutcome.Finished or RideOutcome.Crashed, result.Line());
     }
 

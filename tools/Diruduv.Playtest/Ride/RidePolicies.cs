@@ -5,13 +5,14 @@ namespace Diruduv.Playtest.Ride;
 /// <summary>The named policies of the ride verb.</summary>
 public static class RidePolicies
 {
-    public static readonly string[] Names = ["careful", "careless", "random"];
+    public static readonly string[] Names = ["careful", "careless", "random", "mixed"];
 
     public static IRidePolicy Create(string name, int seed) => name switch
     {
         "careful" => new CarefulPolicy(),
         "careless" => new CarelessPolicy(),
         "random" => new RandomPolicy(seed),
+        "mixed" => new RandomPolicy(seed, mixed: true),
         _ => throw new ArgumentException($"unknown policy '{name}' (policies: {string.Join(", ", Names)})"),
     };
 }
@@ -223,25 +224,36 @@ public sealed class CarefulPolicy : IRidePolicy
 
 /// <summary>
 /// Random input from a seed: stretches of mashing, long holds, taps and rest on every key of a ride, the same
-/// for the same seed.
+/// for the same seed. Mixed with careful riding, the random stretches come all along the level instead of only
+/// before the first crash.
 /// </summary>
-public sealed class RandomPolicy(int seed) : IRidePolicy
+public sealed class RandomPolicy(int seed, bool mixed = false) : IRidePolicy
 {
     private readonly System.Random m_random = new(seed);
     private readonly HashSet<Key> m_held = [];
+    private readonly CarefulPolicy m_careful = new();
     private int m_mode, m_left;
 
-    public string Name => $"random {seed}";
+    public string Name => mixed ? $"mixed {seed}" : $"random {seed}";
 
     public void Decide(RideView v, RideKeys keys)
     {
+        // The careful rider keeps its own count of the ride, so it watches every frame.
+        var careful = new RideKeys();
+        if (mixed) m_careful.Decide(v, careful);
         if (m_left-- <= 0)
         {
-            m_mode = m_random.Next(5);
-            m_left = m_random.Next(5, 240);
+            // Mixed riding spends about two thirds of its stretches riding carefully.
+            m_mode = mixed && m_random.Next(3) > 0 ? 5 : m_random.Next(5);
+            m_left = m_mode == 5 ? m_random.Next(120, 420) : m_random.Next(5, mixed ? 30 : 240);
             if (m_mode is 1 or 4) m_held.Clear();
             if (m_mode == 1)
                 for (int i = m_random.Next(1, 4); i > 0; i--) m_held.Add(Any());
+        }
+        if (m_mode == 5)
+        {
+            keys.Held.UnionWith(careful.Held);
+            return;
         }
         var keysNow = RideSession.s_keys;
         switch (m_mode)
