@@ -86,6 +86,13 @@ public sealed class RideVerb(PlaytestRun run)
     /// <summary>One ride on a fresh engine; the logged errors go to the standard error, counted.</summary>
     private RideResult RideOnce(RideCourse course, IRidePolicy policy, out int errors)
     {
+        var result = RideAlone(course, policy, out errors);
+        foreach (var note in result.Notes) Console.WriteLine($"{course.File} {policy.Name}: note: {note}");
+        return result;
+    }
+
+    private RideResult RideAlone(RideCourse course, IRidePolicy policy, out int errors)
+    {
         var seen = new List<string>();
         string data = Path.Combine(run.DataFolder, $"ride-{++m_rides}");
         GameStatics.Hook();

@@ -81,7 +81,24 @@ public sealed class RideResult
     public int Perfect, Ordinary, Bad, IntoManual, Grinds, Flicks, Grabs, Crashes;
     public int Frames;
 
+    /// <summary>The level's challenges (medal and star sets) and how many of them stand completed after the ride.</summary>
+    public int ChallengesDone, Challenges;
+
+    /// <summary>The medal of the level's first medal set: 0 none, 1 bronze, 2 silver, 3 gold.</summary>
+    public int Medal;
+
+    /// <summary>What looked wrong on the way, without ending the ride: the board under the snow, a sudden stop.</summary>
+    public readonly List<string> Notes = [];
+
     public int Landings => Perfect + Ordinary + Bad + IntoManual;
+
+    public string MedalName => Medal switch
+    {
+        1 => "bronze",
+        2 => "silver",
+        >= 3 => "gold",
+        _ => "none",
+    };
 
     public string Line()
     {
@@ -93,12 +110,12 @@ public sealed class RideResult
             _ => $"no ({Detail})",
         };
         return string.Create(inv,
-            $"{Level} {Policy}: time {Time:0.00} s, score {Score}, landings {Landings} (perfect {Perfect}, ordinary {Ordinary}, bad {Bad}, into a manual {IntoManual}), grinds {Grinds}, flicks {Flicks}, grabs {Grabs}, crashes {Crashes}, finished {outcome}, medal none, challenges 0/0");
+            $"{Level} {Policy}: time {Time:0.00} s, score {Score}, landings {Landings} (perfect {Perfect}, ordinary {Ordinary}, bad {Bad}, into a manual {IntoManual}), grinds {Grinds}, flicks {Flicks}, grabs {Grabs}, crashes {Crashes}, finished {outcome}, medal {MedalName}, challenges {ChallengesDone}/{Challenges}");
     }
 }
 
 /// <summary>Limits of one ride, in game seconds; a ride also ends after twice its seconds in frames, should time stand still.</summary>
-public sealed record RideLimits(double RunSeconds = 150, double StateSeconds = 12, double AfterSeconds = 2);
+public sealed record RideLimits(double RunSeconds = 150, double StateSeconds = 12, double AfterSeconds = 5);
 
 /// <summary>
 /// One headless ride: boots the game as a player would, goes from the title into the level through the game
@@ -155,6 +172,7 @@ public sealed class RideSession(HeadlessHost host, Runtime runtime, RideCourse c
         var view = new RideView { Course = course, Rider = rider };
         var last = rider.m_CurrentState;
         double stateSince = 0;
+        (Vector2 Position, Vector2 Velocity, ePlayerState State)? previous = null;
         while (true)
         {
             double now = Engine.Time.TimeSinceStartDouble - started;
@@ -175,6 +193,8 @@ public sealed class RideSession(HeadlessHost host, Runtime runtime, RideCourse c
             }
             if (now > limits.RunSeconds || result.Frames > limits.RunSeconds * 2 / host.FrameStep)
                 return Stop(Fail(result, RideOutcome.Stuck, $"neither finished nor crashed within {limits.RunSeconds:0} s, {Where(view)}"), now);
+            Watch(result, view, previous);
+            previous = (view.Position, view.Velocity, view.State);
             if (view.State != last)
             {
                 Count(result, last, view.State, rider);
@@ -197,7 +217,10 @@ public sealed class RideSession(HeadlessHost host, Runtime runtime, RideCourse c
         m_keys.Held.Clear();
         m_keys.Taps.Clear();
         Apply();
-        host.Step(runtime, (int)Math.Ceiling(limits.AfterSeconds / host.FrameStep));
+        int after = (int)Math.Ceiling(limits.AfterSeconds / host.FrameStep);
+        bool ended = host.StepUntil(runtime, () => RezadedorirErev.optionalInstance?.m_LevelStateMachine?.ActiveStateName == "Finished", after);
+        if (result.Outcome == RideOutcome.Finished && !ended)
+            Note(result, $"the level did not reach its finish screen within {limits.AfterSeconds:0} s of the finish line");
         return Stop(result, result.Time);
     }
 
@@ -212,10 +235,40 @@ public sealed class RideSession(HeadlessHost host, Runtime runtime, RideCourse c
             result.Grinds = Math.Max(result.Grinds, d.m_NumGrinds);
         }
         result.Score = Score();
+        if (qbLevelController.optionalInstance?.getLevelData() is { } level)
+        {
+            result.Challenges = challengeListWrapper.getNumChallenges(level.m_ScoreChallenge) + challengeListWrapper.getNumChallenges(level.m_Challenges);
+            result.ChallengesDone = level.getTotalMedalsAndStars();
+            result.Medal = level.getNumMedals(0);
+        }
         result.Crashes = Math.Max(result.Crashes, RezadedorirErev.optionalInstance?.m_NumCrashes ?? 0);
         if (result.Outcome == RideOutcome.Crashed) result.Crashes = Math.Max(result.Crashes, 1);
         return result;
     }
+
+    /// <summary>Notes the board deep under the snow (through the ground) and a riding board that stops dead in a frame.</summary>
+    private void Watch(RideResult result, RideView v, (Vector2 Position, Vector2 Velocity, ePlayerState State)? before)
+    {
+        var ground = course.Ground;
+        float x = v.Position.X;
+        if (ground.HasSnowAt(x) && v.Position.Y < ground.HeightAt(x) - TunnelDepth)
+            Note(result, string.Create(CultureInfo.InvariantCulture, $"the board is {ground.HeightAt(x) - v.Position.Y:0.0} m under the snow at x {x:0}, in {v.State}"));
+        // A landing's own brake is no snag: only frames that ride on from riding count.
+        if (before is { } b && Riding(b.State) && Riding(v.State) && b.Velocity.Length() - v.Velocity.Length() > SnagLoss)
+            Note(result, string.Create(CultureInfo.InvariantCulture,
+                $"the board snagged at x {x:0}: {b.Velocity.Length():0.0} to {v.Velocity.Length():0.0} m/s in a frame, in {v.State}"));
+    }
+
+    private static bool Riding(ePlayerState s) => s is ePlayerState.State_Skiing or ePlayerState.State_Crouch or ePlayerState.State_Manual;
+
+    /// <summary>A note once per place (to the metre) and kind.</summary>
+    private static void Note(RideResult result, string note)
+    {
+        if (result.Notes.Count < 20 && !result.Notes.Contains(note)) result.Notes.Add(note);
+    }
+
+    /// <summary>How deep under the snow the board's centre may go before it counts as through it, and the speed a frame may lose on the snow.</summary>
+    private const float TunnelDepth = 0.5f, SnagLoss = 6f;
 
     private static RideResult Fail(RideResult result, RideOutcome outcome, string detail)
     {
