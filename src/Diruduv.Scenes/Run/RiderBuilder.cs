@@ -165,6 +165,8 @@ public static class RiderBuilder
         crashHit.SetActive(false);
         rider.m_Trail = trail;
 
+        // The shipped trick tables; with a game manager running the rider takes the player's live copy instead.
+        rider.m_DaraVovurer_Data = (GameTables.Current ?? GameTables.LoadShipped()).Tricks;
         rider.m_JumpHeight = JumpHeight;
         rider.m_RotationOffset = 0f;
         rider.m_StandWeight = StandWeight;

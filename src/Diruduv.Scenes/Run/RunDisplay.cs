@@ -48,12 +48,14 @@ public static class RunDisplay
 
     // --- pieces --------------------------------------------------------------------------------
 
-    private static Image Pill(Transform parent, string name, Texture2D? pill, Color colour)
+    /// <summary>A rounded capsule <paramref name="height"/> units tall: its ends are half circles at any width.</summary>
+    private static Image Pill(Transform parent, string name, Texture2D? pill, Color colour, float height)
     {
         var go = new GameObject(name, parent, ui: true);
         var image = go.AddComponent<Image>();
         image.SetSprite(pill, default, new Vector4(30, 30, 30, 30));
         image.Type = ImageType.Sliced;
+        image.PixelsPerUnit = 60f / Math.Max(1f, height);
         image.Color = colour;
         image.RaycastTarget = false;
         return image;
@@ -90,7 +92,7 @@ public static class RunDisplay
         rect.Pivot = new Vector2(0f, 1f);
         rect.SizeDelta = new Vector2(250, 74);
         rect.AnchoredPosition = new Vector2(28, -24);
-        var back = Pill(holder.Transform, "Back", pill, PanelColour);
+        var back = Pill(holder.Transform, "Back", pill, PanelColour, 74);
         ScreenParts.Stretch(back.RectTransform);
         var caption = Text(holder.Transform, "Caption", Localized("cMenu", "kScore").ToUpperInvariant(), 17, Gold, TextAnchor.UpperLeft);
         caption.RectTransform.OffsetMin = new Vector2(26, 0);
@@ -131,10 +133,10 @@ public static class RunDisplay
         rect.AnchoredPosition = new Vector2(0, -28);
         var meter = go.AddComponent<LandingBar>();
 
-        var bg = Pill(go.Transform, "Background", pill, Game_GUI.ComboColour(0f));
+        var bg = Pill(go.Transform, "Background", pill, Game_GUI.ComboColour(0f), 26);
         PlaceRight(bg.RectTransform, 130, 26);
         meter.m_ComboBG = bg;
-        var fill = Pill(bg.Transform, "Shine", pill, Color.White.WithAlpha(0.22f));
+        var fill = Pill(bg.Transform, "Shine", pill, Color.White.WithAlpha(0.22f), 10);
         fill.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
         fill.RectTransform.AnchorMax = new Vector2(1f, 1f);
         fill.RectTransform.OffsetMin = new Vector2(6, 1);
@@ -169,12 +171,12 @@ public static class RunDisplay
         rect.AnchoredPosition = new Vector2(0, -58);
         var bar = go.AddComponent<ComboBar>();
 
-        var frame = Pill(go.Transform, "TrickFrame", pill, PanelColour);
+        var frame = Pill(go.Transform, "TrickFrame", pill, ScreenParts.Snow.WithAlpha(0.94f), 24);
         PlaceRight(frame.RectTransform, 120, 24);
         frame.GameObject.SetActive(false);
         bar.m_FlickFrame = frame.GameObject;
 
-        var land = Pill(go.Transform, "LandFrame", pill, qbStandardF.HexToColor(ComboBar.GoodLandingColour));
+        var land = Pill(go.Transform, "LandFrame", pill, qbStandardF.HexToColor(ComboBar.GoodLandingColour), 24);
         PlaceRight(land.RectTransform, 120, 24);
         land.GameObject.SetActive(false);
         bar.m_LandFrame = land;
@@ -189,7 +191,7 @@ public static class RunDisplay
         perfect.SetActive(false);
         bar.m_Perfect = perfect;
 
-        var words = Text(go.Transform, "Words", "", 16, ScreenParts.Snow, TextAnchor.MiddleRight);
+        var words = Text(go.Transform, "Words", "", 16, ScreenParts.Night, TextAnchor.MiddleRight);
         words.RectTransform.AnchorMin = words.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
         words.RectTransform.Pivot = new Vector2(1f, 0.5f);
         words.RectTransform.SizeDelta = new Vector2(240, 24);
@@ -209,7 +211,7 @@ public static class RunDisplay
         var holder = new GameObject(name + "Chip", parent, ui: true);
         PlaceRight(holder.RectTransform!, 200, height);
         holder.RectTransform!.AnchoredPosition = position;
-        var back = Pill(holder.Transform, "Back", pill, PanelColour);
+        var back = Pill(holder.Transform, "Back", pill, PanelColour, height);
         PlaceRight(back.RectTransform, 60, height);
         var label = Text(holder.Transform, name, "", size, colour, TextAnchor.MiddleRight);
         PlaceRight(label.RectTransform, 190, height);
@@ -252,7 +254,7 @@ public static class RunDisplay
         var go = new GameObject(name, layer, ui: true);
         ScreenParts.Place(go.RectTransform!, anchor, Vector2.Zero, new Vector2(640, size * 2.1f));
         var popUp = go.AddComponent<Game_PopUp>();
-        var tag = Pill(go.Transform, "Tag", pill, back);
+        var tag = Pill(go.Transform, "Tag", pill, back, size * 2.1f);
         tag.RectTransform.AnchorMin = tag.RectTransform.AnchorMax = Centre;
         tag.RectTransform.SizeDelta = new Vector2(300, size * 2.1f);
         var label = Text(go.Transform, "Text", "", size, text, TextAnchor.MiddleCenter);
@@ -345,7 +347,7 @@ public static class RunDisplay
         ScreenParts.Place(panel.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(720, 230));
         screen.m_Panel = panel.RectTransform;
 
-        var accent = Pill(panel.Transform, "Accent", pill, RezadedorirErev.getDifficultyColor());
+        var accent = Pill(panel.Transform, "Accent", pill, RezadedorirErev.getDifficultyColor(), 8);
         ScreenParts.Place(accent.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(86, 8));
         screen.m_DifficultyAccent = accent;
         var name = Text(panel.Transform, "LevelName", "", 56, ScreenParts.Snow, TextAnchor.MiddleCenter);
@@ -360,9 +362,7 @@ public static class RunDisplay
             new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(300, 80));
         ride.OnClick.AddListener(() =>
         {
-            if (screen.isClosing()) return;
-            screen.Hide();
-            gui.startGame();
+            if (!screen.isClosing()) gui.startGame();
         });
         Gate(ride, RideButton, 0);
         screen.m_FirstControl = ride;

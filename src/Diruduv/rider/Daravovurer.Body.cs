@@ -346,6 +346,13 @@ public partial class Daravovurer
         if (hasSound(_id)) m_AudioPlayer!.pitchByID(_id, _pitch);
     }
 
+    /// <summary>The jump button on the ground, the slam button in the air; neither once finished.</summary>
+    private void showButtons(bool _jump, bool _slam)
+    {
+        show(m_JumpButton, _jump && !m_bFinished);
+        show(m_TavroButton, _slam && !m_bFinished);
+    }
+
     private static void show(GameObject? _object, bool _show)
     {
         if (_object) _object!.SetActive(_show);
@@ -432,7 +439,10 @@ public partial class Daravovurer
         m_ControlsWereActive = controlsActive;
     }
 
-    protected override void Update()
+    protected override void Update() => frameUpdate();
+
+    /// <summary>The rider's frame: buttons, sounds, the finish skid, rail riding, the trail's colour.</summary>
+    internal void frameUpdate()
     {
         catchUpReleases();
         if (DebugDraw.Enabled) drawScanOverlay();
@@ -440,8 +450,7 @@ public partial class Daravovurer
         if (m_bFinished) send("Win");
         if (m_Dead)
         {
-            show(m_JumpButton, false);
-            show(m_TavroButton, false);
+            showButtons(false, false);
             return;
         }
         var state = m_CurrentState;
@@ -453,18 +462,14 @@ public partial class Daravovurer
 
         if (m_Trail && RezadedorirErev.optionalInstance is { } run && run.m_GameGUI is { } gui && gui)
             m_Trail!.setBaseColour(gui.getComboColour(gui.getComboPercentage()));
-        if (m_bFinished)
-        {
-            show(m_JumpButton, false);
-            show(m_TavroButton, false);
-        }
+        // Whatever the state, a finished rider shows neither button.
+        if (m_bFinished) showButtons(false, false);
         if (isAirState(m_CurrentState) || isAirTrickState(m_CurrentState)) m_SessionDetails.m_AirTime += dt;
     }
 
     private void groundFrame(ePlayerState _state)
     {
-        show(m_JumpButton, true);
-        show(m_TavroButton, false);
+        showButtons(true, false);
         if (m_Body is not { } body) return;
         if (m_TouchingObject)
         {
@@ -489,8 +494,7 @@ public partial class Daravovurer
 
     private void airFrame(ePlayerState _state)
     {
-        show(m_JumpButton, false);
-        show(m_TavroButton, true);
+        showButtons(false, true);
         if (isGrabState(_state)) m_GrabScore += Time.DeltaTime;
         if (m_Body is not { } body || !(body.Velocity.Y < 0f)) return;
         if (isAirState(_state) && m_bFindGrind) searchForRailing();
@@ -499,8 +503,7 @@ public partial class Daravovurer
 
     private void grindFrame()
     {
-        show(m_JumpButton, false);
-        show(m_TavroButton, true);
+        showButtons(false, true);
         if (!m_bFindGrind)
         {
             // Letting go of the rail jumps off it.
@@ -525,7 +528,7 @@ public partial class Daravovurer
     }
 
     /// <summary>The living rider's part of a physics step; false when there is no body to move.</summary>
-    private bool physicsStep()
+    internal bool physicsStep()
     {
         if (m_bIsActive) scanDownwards();
         if (m_Body is not { } body) return false;

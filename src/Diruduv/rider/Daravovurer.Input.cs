@@ -347,6 +347,10 @@ public partial class Daravovurer
 
     // --- tricks ----------------------------------------------------------------------------------
 
+    public bool canDoTrick() => m_canTrick && isAirState(m_CurrentState);
+
+    public void invalidateChallengeTest() => m_GrabChallengeTest = false;
+
     public bool amHoldingGrab()
     {
         if (m_GrabChallengeTest)

@@ -6,9 +6,14 @@ public partial class Game_GUI
 
     public bool isQuiting() => m_bIsQuiting;
 
-    /// <summary>The start button: the run begins.</summary>
+    /// <summary>The start button: the start screen leaves and the run begins.</summary>
     public void startGame()
     {
+        if (m_StartScreen)
+        {
+            if (m_StartScreen!.GetComponent<RunScreen>() is { } screen) screen.Hide();
+            else m_StartScreen.SetActive(false);
+        }
         var run = RezadedorirErev.Instance;
         if (run) run!.startLevel();
     }
@@ -19,7 +24,9 @@ public partial class Game_GUI
         reset();
         if (RezadedorirErev.optionalInstance is { } run && run.m_LevelStateMachine is { } machine && machine)
             machine.SendEvent("Restart");
-        if (m_StartScreen) m_StartScreen!.SetActive(true);
+        if (!m_StartScreen) return;
+        if (m_StartScreen!.GetComponent<RunScreen>() is { } screen) screen.Show();
+        else m_StartScreen.SetActive(true);
     }
 
     /// <summary>After a crash: the restart menu opens and only its buttons answer named input.</summary>

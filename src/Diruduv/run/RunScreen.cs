@@ -25,6 +25,13 @@ public class RunScreen : Behaviour
     private bool m_restKnown;
     private bool m_closing;
 
+    /// <summary>Shows the screen; one still fading out comes back at once.</summary>
+    public void Show()
+    {
+        if (GameObject.ActiveSelf) OnEnable();
+        else GameObject.SetActive(true);
+    }
+
     protected override void OnEnable()
     {
         m_closing = false;
