@@ -236,6 +236,14 @@ def finish_one_shot(x, fade_out=0.03, fade_in=0.0005):
     return x
 
 
+def start_at_a_quiet_crossing(x):
+    """Turns a loop round so that it begins where it crosses zero most gently: the loop is unchanged, but a
+    source that starts it from the top starts from silence."""
+    n = len(x)
+    best = min(range(n), key=lambda i: abs(x[i]) + abs(x[i - 1]) if (x[i] >= 0) != (x[i - 1] >= 0) else 9.0)
+    return x[best:] + x[:best]
+
+
 def normalise(x, peak_db):
     peak = max(abs(v) for v in x) or 1.0
     return scale(x, undb(peak_db) / peak)
@@ -436,17 +444,17 @@ def perfect_landing(rng):
 # Output file, maker, loop, peak level before encoding (dBFS).
 SOUNDS = [
     ("00_ground", ground, True, -14.0),
-    ("01_jump", jump, False, -8.0),
+    ("01_jump", jump, False, -9.0),
     ("02_land_good", good_landing, False, -6.5),
     ("03_rail_grind", rail_grind, True, -12.0),
-    ("04_rail_hit", rail_hit, False, -6.0),
+    ("04_rail_hit", rail_hit, False, -7.0),
     ("05_rail_jump", rail_pop, False, -7.5),
     ("06_flick", flick, False, -8.0),
     ("07_grab", grab, False, -9.0),
-    ("14_land_bad", bad_landing, False, -7.5),
+    ("14_land_bad", bad_landing, False, -9.0),
     ("15_crash", crash, False, -5.0),
-    ("perfect_trick", perfect_trick, False, -8.0),
-    ("perfect_landing", perfect_landing, False, -8.0),
+    ("perfect_trick", perfect_trick, False, -10.0),
+    ("perfect_landing", perfect_landing, False, -10.0),
 ]
 
 
@@ -481,8 +489,7 @@ def main():
     for index, (name, make, loop, peak_db) in enumerate(SOUNDS):
         rng = random.Random(1000 + index)
         x = make(rng)
-        if not loop:
-            x = finish_one_shot(x)
+        x = start_at_a_quiet_crossing(x) if loop else finish_one_shot(x)
         x = normalise(x, peak_db)
         path = os.path.join(OUT, name + ".ogg")
         for _ in range(6):

@@ -26,6 +26,12 @@ public static class LevelRun
     /// <summary>The camera's half height at rest.</summary>
     public const float CameraSize = RiderHeight * RidersPerScreenHeight / 2f;
 
+    /// <summary>
+    /// The weight of the snow under the rider in the view's height, against the rider's 1: in a jump the view
+    /// centres this share of the way down to the landing.
+    /// </summary>
+    public const float GroundInfluence = 0.8f;
+
     /// <summary>How far the camera stands in front of the level.</summary>
     public const float CameraDepth = -10f;
 
@@ -73,13 +79,28 @@ public static class LevelRun
         rig.VerticalOffset = RiderHeight * 0.5f;
         rig.SmoothTime = new Vector2(0.1f, 0.3f);
         // Far enough ahead, soon enough, that a landing is on screen while there is still time to slam.
-        rig.LookAheadTime = new Vector2(0.45f, 0.3f);
+        rig.LookAheadTime = new Vector2(0.45f, 0.15f);
         rig.MaxLookAhead = new Vector2(CameraSize * 0.9f, CameraSize * 0.45f);
         rig.LookAheadSmoothTime = 0.5f;
         rig.SpeedZoom = true;
         rig.MaxZoomOut = CameraSize * 0.35f;
         rig.ZoomStartSpeed = Math.Max(4f, layout.DesignSpeed * 0.6f);
         rig.ZoomFullSpeed = Math.Max(rig.ZoomStartSpeed + 4f, layout.DesignSpeed * 1.8f);
+
+        // The view never shows past the ends of the snow.
+        var bounds = go.AddComponent<CameraBoundaries>();
+        bounds.UseLeft = bounds.UseRight = true;
+        bounds.Left = layout.GroundBounds.XMin;
+        bounds.Right = layout.GroundBounds.XMax;
+        bounds.KeepViewInside = true;
+
+        // The snow under the rider pulls the view down a little, so that a landing shows while the rider is high.
+        var ground = new GameObject("GroundMark", parent);
+        ground.Transform.Position = new Vector3(layout.StartPoint.X, layout.StartPoint.Y, 0f);
+        var mark = ground.AddComponent<LevelGroundMark>();
+        rig.AddTarget(ground.Transform, 0f, GroundInfluence, 0f, Vector2.Zero);
+        // A flight too high for that widens the view until the rider and the landing both fit.
+        go.AddComponent<LevelAirFraming>().m_Ground = mark;
 
         var shaker = go.AddComponent<CameraShaker>();
         shaker.Presets.Add(new CameraShakePreset("Land_Heavy", 0.18f, 14f, 0.3f));

@@ -34,8 +34,15 @@ public sealed class LevelScreens : Behaviour
         Set(m_FinishScreen, moment == FinishMoment);
     }
 
+    /// <summary>An overlay of the run fades itself in and out; any other screen is simply switched.</summary>
     private static void Set(GameObject? screen, bool shown)
     {
-        if (screen is { } s && s && s.ActiveSelf != shown) s.SetActive(shown);
+        if (screen is not { } s || !s) return;
+        if (s.GetComponent<RunScreen>() is { } overlay && overlay)
+        {
+            if (shown && (!s.ActiveSelf || overlay.isClosing())) overlay.Show();
+            else if (!shown && s.ActiveSelf) overlay.Hide();
+        }
+        else if (s.ActiveSelf != shown) s.SetActive(shown);
     }
 }

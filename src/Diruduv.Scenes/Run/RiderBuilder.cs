@@ -33,7 +33,7 @@ public static class RiderBuilder
     public const float BoardRadius = 0.4f;
 
     /// <summary>Where the figure's board bone sits above the bottom of its board picture.</summary>
-    private const float FigureBoardBase = 0.19f;
+    private const float FigureBoardBase = 0.16f;
 
     /// <summary>The sorting order of the figure; its effects sit just behind and in front.</summary>
     public const int FigureOrder = 20;
@@ -80,24 +80,15 @@ public static class RiderBuilder
     private static void ApplyCollisionRules()
     {
         int board = Layers.NameToLayer(BoardLayerName), player = Layers.NameToLayer(PlayerLayerName);
-        int triggers = Layers.NameToLayer(TriggersLayerName), kill = Layers.NameToLayer(KillLayerName);
+        int triggers = Layers.NameToLayer(TriggersLayerName);
         if (board >= 0)
         {
             Physics2D.IgnoreLayerCollision(board, board);
             if (player >= 0) Physics2D.IgnoreLayerCollision(board, player);
         }
+        // The ragdoll's bodies, the loose board and the figure's triggers keep out of each other's way.
         if (player >= 0) Physics2D.IgnoreLayerCollision(player, player);
-        if (triggers >= 0)
-        {
-            Physics2D.IgnoreLayerCollision(triggers, triggers);
-            Physics2D.IgnoreLayerCollision(triggers, 0);
-            if (kill >= 0) Physics2D.IgnoreLayerCollision(triggers, kill);
-        }
-        if (kill >= 0)
-        {
-            Physics2D.IgnoreLayerCollision(kill, kill);
-            Physics2D.IgnoreLayerCollision(kill, 0);
-        }
+        if (triggers >= 0) Physics2D.IgnoreLayerCollision(triggers, triggers);
     }
 
     /// <summary>Builds a rider standing at <paramref name="position"/> under <paramref name="parent"/>.</summary>
@@ -235,7 +226,7 @@ public static class RiderBuilder
 
         var shadow = figure.AddComponent<qbCastFloorShadow>();
         shadow.m_RaycastLayer = LayerMask.FromNames("Default");
-        shadow.m_Tint = new Color(0.07f, 0.15f, 0.25f, 0.35f);
+        shadow.m_Tint = new Color(0.07f, 0.15f, 0.25f, 0.18f);
         shadow.m_Layer = "Default";
 
         var ragdoll = figure.AddComponent<SkeletonRagdoll>();
@@ -351,18 +342,19 @@ public static class RiderBuilder
         // Thrown up and back, against the direction of travel.
         go.Transform.LocalRotation = 40f;
         var ps = Particles(go, dot, additive: false);
-        ps.RateOverTime = 70f;
-        ps.MaxParticles = 300;
+        ps.RateOverTime = 120f;
+        ps.MaxParticles = 400;
         ps.StartLifetime = new MinMaxCurve(0.35f, 0.8f);
-        ps.StartSpeed = new MinMaxCurve(1.5f, 4.5f);
-        ps.StartSize = new MinMaxCurve(0.08f, 0.24f);
-        ps.StartColor = new MinMaxGradient(new Color(1f, 1f, 1f, 0.95f), new Color(0.82f, 0.9f, 1f, 0.85f));
+        ps.StartSpeed = new MinMaxCurve(1.5f, 5f);
+        ps.StartSize = new MinMaxCurve(0.1f, 0.3f);
+        // A touch of blue and shade, so that the powder reads against the white snow as well as the sky.
+        ps.StartColor = new MinMaxGradient(new Color(0.97f, 0.99f, 1f, 0.95f), new Color(0.72f, 0.83f, 0.95f, 0.9f));
         ps.GravityModifier = 0.5f;
         ps.ShapeAngle = 30f;
         ps.ShapeRadius = 0.15f;
         ps.ColorOverLifetime = new Gradient(Color.White, new Color(1f, 1f, 1f, 0f));
         ps.SizeOverLifetimeStart = 0.6f;
-        ps.SizeOverLifetimeEnd = 1.6f;
+        ps.SizeOverLifetimeEnd = 1.8f;
         ps.EmissionEnabled = false;
         return ps;
     }

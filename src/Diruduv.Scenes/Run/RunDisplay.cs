@@ -17,6 +17,9 @@ public static class RunDisplay
     public static readonly Color Mint = new(0.36f, 0.86f, 0.62f, 1f);
     public static readonly Color Coral = new(0.99f, 0.36f, 0.38f, 1f);
 
+    /// <summary>The second button of a card: a lighter blue that stands off the card.</summary>
+    public static readonly Color Slate = new(0.25f, 0.44f, 0.64f, 1f);
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Builds the display's canvas under <paramref name="parent"/> and returns its <see cref="Game_GUI"/>.</summary>
@@ -344,14 +347,15 @@ public static class RunDisplay
         BottomShade(go.Transform, 0.55f);
 
         var panel = new GameObject("Panel", go.Transform, ui: true);
-        ScreenParts.Place(panel.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(720, 230));
+        ScreenParts.Place(panel.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(720, 240));
         screen.m_Panel = panel.RectTransform;
+        Card(panel.Transform);
 
         var accent = Pill(panel.Transform, "Accent", pill, RezadedorirErev.getDifficultyColor(), 8);
-        ScreenParts.Place(accent.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(86, 8));
+        ScreenParts.Place(accent.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(86, 8));
         screen.m_DifficultyAccent = accent;
         var name = Text(panel.Transform, "LevelName", "", 56, ScreenParts.Snow, TextAnchor.MiddleCenter);
-        ScreenParts.Place(name.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(720, 70));
+        ScreenParts.Place(name.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -64), new Vector2(660, 70));
         name.ResizeTextForBestFit = true;
         name.ResizeTextMinSize = 28;
         name.ResizeTextMaxSize = 56;
@@ -359,7 +363,7 @@ public static class RunDisplay
         screen.m_LevelName = name;
 
         var ride = ScreenParts.MenuButton(panel.Transform, "Ride", Localized("cMenu", "kRide").ToUpperInvariant(), ScreenParts.Accent,
-            new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(300, 80));
+            new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(300, 80));
         ride.OnClick.AddListener(() =>
         {
             if (!screen.isClosing()) gui.startGame();
@@ -367,7 +371,7 @@ public static class RunDisplay
         Gate(ride, RideButton, 0);
         screen.m_FirstControl = ride;
 
-        Hint(panel.Transform, "kRideHint", new Vector2(0, 22), 720);
+        Hint(panel.Transform, "kRideHint", new Vector2(0, 28), 660);
         return go;
     }
 
@@ -380,13 +384,12 @@ public static class RunDisplay
         BottomShade(go.Transform, 0.65f);
 
         var panel = new GameObject("Panel", go.Transform, ui: true);
-        ScreenParts.Place(panel.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(640, 200));
+        ScreenParts.Place(panel.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(660, 160));
         screen.m_Panel = panel.RectTransform;
-        var title = Text(panel.Transform, "Title", Localized("cLanding", "kLandCrash").ToUpperInvariant(), 50, Coral, TextAnchor.MiddleCenter);
-        ScreenParts.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(640, 64));
+        Card(panel.Transform);
 
         var retry = ScreenParts.MenuButton(panel.Transform, "Retry", Localized("cMenu", "kRetry").ToUpperInvariant(), ScreenParts.Accent,
-            new Vector2(0.5f, 0f), new Vector2(-150, 78), new Vector2(270, 76));
+            new Vector2(0.5f, 0f), new Vector2(-150, 92), new Vector2(270, 76));
         retry.OnClick.AddListener(() =>
         {
             if (screen.isClosing()) return;
@@ -396,8 +399,8 @@ public static class RunDisplay
         Gate(retry, RetryButton, Game_GUI.OverlayInteractLayer);
         screen.m_FirstControl = retry;
 
-        var menu = ScreenParts.MenuButton(panel.Transform, "Menu", Localized("cMenu", "kQuitLevel").ToUpperInvariant(), ScreenParts.Night,
-            new Vector2(0.5f, 0f), new Vector2(150, 78), new Vector2(270, 76));
+        var menu = ScreenParts.MenuButton(panel.Transform, "Menu", Localized("cMenu", "kQuitLevel").ToUpperInvariant(), Slate,
+            new Vector2(0.5f, 0f), new Vector2(150, 92), new Vector2(270, 76));
         menu.OnClick.AddListener(() =>
         {
             if (screen.isClosing()) return;
@@ -406,9 +409,22 @@ public static class RunDisplay
         });
         Gate(menu, MenuButton, Game_GUI.OverlayInteractLayer);
 
-        Hint(panel.Transform, "kRetryHint", new Vector2(0, 16), 640);
+        Hint(panel.Transform, "kRetryHint", new Vector2(0, 28), 620);
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>A rounded card under a screen's contents, so they read over bright snow and dark rock alike.</summary>
+    private static void Card(Transform panel)
+    {
+        var go = new GameObject("Card", panel, ui: true);
+        ScreenParts.Stretch(go.RectTransform!);
+        var image = go.AddComponent<Image>();
+        image.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
+        image.Type = ImageType.Sliced;
+        image.Color = PanelColour;
+        image.RaycastTarget = false;
+        go.Transform.SetAsFirstSibling();
     }
 
     /// <summary>Lets a named input button press the control while the interact layers match.</summary>

@@ -83,9 +83,11 @@ public class RunScreen : Behaviour
         var level = levels ? levels!.getLevelData() : null;
         if (m_LevelName)
         {
-            string name = level is null ? "" : level.m_FriendlyName.Length > 0 && level.m_FriendlyName != level.m_LevelName
-                ? level.m_FriendlyName
-                : level.m_LevelName.Replace('_', ' ');
+            // A name with no text in this language (the table answers its key and category) shows the level's own name.
+            string name = level is null ? ""
+                : level.m_FriendlyName.Length > 0 && !level.m_FriendlyName.Contains('\t', StringComparison.Ordinal)
+                    ? level.m_FriendlyName
+                    : level.m_LevelName.Replace('_', ' ');
             m_LevelName!.GameObject.SetActive(name.Length > 0);
             m_LevelName.Text = name.ToUpperInvariant();
         }

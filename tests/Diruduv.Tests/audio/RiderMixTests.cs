@@ -11,11 +11,11 @@ public sealed class RiderMixTests(ITestOutputHelper output) : GameTest
     private static double Decibels(double x) => 20 * Math.Log10(Math.Max(x, 1e-9));
 
     /// <summary>
-    /// Plays the loop (if any) at <paramref name="pitch"/>, starts every one-shot at 0.5 s together (their loudest
-    /// moments stacked), and gives the peak and RMS of the mixed output over <paramref name="seconds"/>, before the
-    /// mixer's hard ceiling could hide an overshoot.
+    /// Plays the loop (if any) at <paramref name="pitch"/> and, from 0.5 s on, starts every one-shot together (their
+    /// loudest moments stacked) sixteen times over, each time once the longest has ended, so that they meet the loop
+    /// at sixteen different places. Gives the peak and RMS of the mixed output over the whole time.
     /// </summary>
-    private (double Peak, double Rms) Render(int? loop, float pitch, int[] shots, double seconds)
+    private (double Peak, double Rms, double Seconds) Render(int? loop, float pitch, int[] shots)
     {
         var clips = RiderSounds.Load();
         var go = new GameObject("Rider");
@@ -29,16 +29,18 @@ public sealed class RiderMixTests(ITestOutputHelper output) : GameTest
             player.playByID(id);
         }
 
+        const int Rounds = 16;
+        long every = (long)((shots.Max(s => clips[s]!.Length) + 0.11) * AudioSystem.SampleRate);
+        long next = AudioSystem.SampleRate / 2, end = next + Rounds * every;
         double peak = 0, sum = 0;
         long count = 0, mixed = system.FramesMixed;
-        bool started = false;
         var buffer = new float[8192];
-        while (count < seconds * AudioSystem.SampleRate)
+        while (count < end)
         {
-            if (!started && count >= AudioSystem.SampleRate / 2)
+            if (count >= next && next < end)
             {
                 foreach (var shot in shots) player.playByID(shot);
-                started = true;
+                next += every;
             }
             Step(5);
             int fresh = (int)(system.FramesMixed - mixed);
@@ -56,7 +58,7 @@ public sealed class RiderMixTests(ITestOutputHelper output) : GameTest
             }
             count += fresh;
         }
-        return (peak, Math.Sqrt(sum / (2 * count)));
+        return (peak, Math.Sqrt(sum / (2 * count)), count / (double)AudioSystem.SampleRate);
     }
 
     public static TheoryData<string, int?, float, int[]> Scenes() => new()
@@ -73,8 +75,8 @@ public sealed class RiderMixTests(ITestOutputHelper output) : GameTest
     [MemberData(nameof(Scenes))]
     public void SoundsPlayedTogetherStayUnderTheCeiling(string scene, int? loop, float pitch, int[] shots)
     {
-        var (peak, rms) = Render(loop, pitch, shots, 3.0);
-        output.WriteLine($"{scene}: peak {Decibels(peak):F2} dBFS, RMS {Decibels(rms):F2} dBFS over 3 s");
+        var (peak, rms, seconds) = Render(loop, pitch, shots);
+        output.WriteLine($"{scene}: peak {Decibels(peak):F2} dBFS, RMS {Decibels(rms):F2} dBFS over {seconds:F1} s");
         Assert.InRange(peak, 0.05, Ceiling);
     }
 }

@@ -80,6 +80,7 @@ public sealed class GraphDaravovurerTests : GameTest
         public string getGrindTrick() => "g_Boardslide";
         public bool amHoldingGrab() => Holding;
         public void doFall() => Calls.Add("doFall");
+        public void clearLandingQuality() => Calls.Add("clearLandingQuality");
         public void checkTavroing() => Calls.Add("checkTavroing");
         public void doSlide() => Calls.Add("doSlide");
         public void FinishLevel() => Calls.Add("FinishLevel");

@@ -87,4 +87,46 @@ public sealed class RiderSceneRideTests : GameTest
         Assert.Equal(ePlayerState.State_Celebrate, m_rider.m_CurrentState);
         Assert.Equal("Celebrate", m_rider.m_Skeleton!.State.GetCurrent(0)?.Animation.Name);
     }
+
+    [Fact]
+    public void AKnockOnTheHeadThrowsTheFigureIntoItsRagdollAndTheBoardComesLoose()
+    {
+        Ride();
+        StepSeconds(0.2);
+        // A branch at head height just ahead: only the head meets it.
+        var head = m_rider.GameObject.Transform.Find("Head_Trigger")!;
+        var branch = new GameObject("Branch");
+        branch.Transform.Position = head.Position + new Vector3(2f, 0f, 0f);
+        branch.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 0.3f);
+        StepUntil(m_rider.isDead, 50, "the branch to knock the rider down");
+        Assert.Equal("Die", m_machine.ActiveStateName);
+        Assert.Equal(ePlayerState.State_Die, m_rider.m_CurrentState);
+        Step();
+        var ragdoll = m_rider.m_DaraVovurer!.GetComponent<SkeletonRagdoll>()!;
+        Assert.True(ragdoll.IsActive);
+        Assert.True(m_rider.m_BoardCrash!.ActiveSelf);
+        Assert.False(m_rider.m_Board!.ActiveSelf);
+        // The figure falls onto the snow and stays on it.
+        StepSeconds(2);
+        var hips = ragdoll.GetRigidbody("hips")!;
+        Assert.InRange(hips.Position.Y, -0.5f, 3f);
+    }
+
+    [Fact]
+    public void ATouchDownWithAManualChosenRidesTheManual()
+    {
+        Ride();
+        StepSeconds(0.3);
+        m_rider.doJump();
+        StepUntil(() => m_machine.ActiveStateName == Daravovurer.InAirStateName, 100, "the jump to reach the air");
+        var manual = m_rider.m_DaraVovurer_Data!.m_ManualList[0];
+        m_rider.m_ManualData = manual;
+        m_rider.m_ManualQuality = trickQuality.eAny;
+        StepUntil(() => m_machine.ActiveStateName == "Manual", 200, "the touch-down to go into the manual");
+        Assert.Equal(ePlayerState.State_Manual, m_rider.m_CurrentState);
+        Assert.Equal(manual.m_Name + "_IN", m_rider.m_Skeleton!.State.GetCurrent(0)?.Animation.Name);
+        StepSeconds(0.5);
+        Assert.Equal(manual.m_Name, m_rider.m_Skeleton.State.GetCurrent(0)?.Animation.Name);
+        Assert.Equal("Manual", m_machine.ActiveStateName);
+    }
 }

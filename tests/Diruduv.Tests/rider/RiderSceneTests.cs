@@ -95,11 +95,12 @@ public sealed class RiderSceneTests : GameTest
         Assert.True(Meet(board, triggers));
         Assert.True(Meet(player, ground));
         Assert.True(Meet(player, triggers));
+        Assert.True(Meet(player, kill));
         Assert.False(Meet(board, player));
         Assert.False(Meet(board, board));
         Assert.False(Meet(player, player));
         Assert.False(Meet(board, rail));
-        Assert.False(Meet(triggers, ground));
+        Assert.False(Meet(triggers, triggers));
     }
 
     [Fact]
@@ -122,9 +123,9 @@ public sealed class RiderSceneTests : GameTest
         Assert.InRange(Vector3.Distance(figure.Position - start, new Vector3(6, 1, 0)), 0f, 0.01f);
         Assert.Equal(0f, figure.Rotation, 3);
 
-        // The bottom of the board picture rests on the bottom of the circle.
+        // The bottom of the board picture (0.19 below its bone) sits on the bottom of the circle, a little into the snow.
         var boardBone = rider.m_Skeleton.GetBoneWorldPosition("board");
-        Assert.InRange(boardBone.Y - 0.19f - (3f - RiderBuilder.BoardRadius), -0.02f, 0.02f);
+        Assert.InRange(boardBone.Y - 0.19f - (3f - RiderBuilder.BoardRadius), -0.05f, 0f);
         // The head trigger rides on the head.
         var head = rider.GameObject.Transform.Find("Head_Trigger")!;
         Assert.InRange(Vector2.Distance(new Vector2(head.Position.X, head.Position.Y), rider.m_Skeleton.GetBoneWorldPosition("head")), 0f, 0.01f);

@@ -149,8 +149,27 @@ public sealed class RunControllerTests : RunTest
         Assert.Equal(0, qbButtonController.getGlobalInteractLayer());
     }
 
-    [Fact]
-    public void WithoutALevelControllerTheStartLineCinematicPlays()
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void TheStartLineCinematicPlaysUnlessThePresentLevelControllerSkipsTheIntro(bool controller, bool skip, bool plays)
+    {
+        if (controller)
+        {
+            var go = new GameObject("Data");
+            go.SetActive(false);
+            var levels = go.AddComponent<qbLevelController>();
+            levels.m_LevelItems = Levels();
+            levels.m_LevelPackItems = Packs();
+            levels.m_SkipLevelIntro = skip;
+            go.SetActive(true);
+        }
+        var (cine, _, _) = StartLine();
+        Assert.Equal(plays, cine.IsPlaying);
+    }
+
+    private (CameraCinematic cine, RezadedorirErev run, GameObject camera) StartLine()
     {
         var camera = new GameObject("Camera");
         camera.AddComponent<Camera>().OrthographicSize = 8f;
@@ -164,8 +183,13 @@ public sealed class RunControllerTests : RunTest
         run.m_StartCine = cine;
         root.SetActive(true);
         Step(3);
-        Assert.True(cine.IsPlaying);
-        // The run's shakes are on the rig.
+        return (cine, run, camera);
+    }
+
+    [Fact]
+    public void TheRunsShakesJoinTheRigsShakerAndPlayByName()
+    {
+        var (_, run, camera) = StartLine();
         var shaker = camera.GetComponent<CameraShaker>()!;
         Assert.NotNull(shaker.FindPreset("Land_Heavy"));
         run.doCameraShake("Crash");

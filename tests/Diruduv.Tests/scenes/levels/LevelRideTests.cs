@@ -11,24 +11,26 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
 
     private Daravovurer Rider => Run.getPlayer()!;
 
-    /// <summary>From the boot scene through the title's Play into the first level, its rider registered.</summary>
+    /// <summary>From the boot scene through the title's Play, pressed with Enter, into the first level with its rider.</summary>
     private void PlayFromTitle()
     {
         Host.FrameStep = 0.02;
         GameBoot.Configure();
         SceneManager.LoadScene(GameBoot.BootScene);
-        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu, 2000, "the title menu");
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionUp(), 2000, "the title menu");
         var play = AllObjects().Single(static g => g.Name == "Play").GetComponent<Button>()!;
         Assert.True(play.Interactable);
         StepSeconds(1);
-        play.OnClick.Invoke();
-        for (int i = 0; i < 2000 && !(RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionUp()); i++)
-        {
-            Step();
-            if (Logs.FirstOrDefault(static l => l.Type is LogType.Exception or LogType.Error) is { Message: not null } bad)
-                Assert.Fail(bad.Message + "\n" + bad.StackTrace);
-        }
+        Tap(Key.Enter);
+        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionUp(), 2000, "the first level with its rider");
         Step(5);
+    }
+
+    private void Tap(Key key)
+    {
+        Host.Input.KeyDown(key);
+        Host.Input.KeyUp(key);
+        Step();
     }
 
     private static bool TransitionUp() => AllObjects().Any(static g => g.GetComponent<LevelTransition>() is not null);
@@ -68,12 +70,15 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
     /// </summary>
     private List<string> Ride(Func<float, Daravovurer, Key[]> keysAt, int seconds = 80)
     {
-        var gui = Run.m_GameGUI!;
-        gui.startGame(); // the start button
+        StepSeconds(0.5);
+        Tap(Key.Enter); // the start prompt's Ride button
+        Assert.Equal("Running", Run.m_LevelStateMachine!.ActiveStateName);
         var body = Rider.getBody()!;
         var seen = new List<string>();
         string last = "";
         var held = new HashSet<Key>();
+        var mark = AllObjects().Single(static g => g.GetComponent<LevelGroundMark>() is not null).GetComponent<LevelGroundMark>()!;
+        HiddenLandings = 0;
         for (int i = 0; i < seconds * 50 && !Rider.isDead() && Run.m_LevelStateMachine!.ActiveStateName != "Finished"; i++)
         {
             var want = keysAt(body.Position.X, Rider).ToHashSet();
@@ -81,6 +86,10 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
             foreach (var k in want.Except(held)) Host.Input.KeyDown(k);
             held = want;
             Step();
+            // In the air, the rider and the snow to land on must both be on screen, a little way in from the edges.
+            if (Rider.isInAir() && mark.m_OnSnow && (Camera.Main!.WorldToViewportPoint(mark.Transform.Position).Y < 0.05f ||
+                                                     Camera.Main.WorldToViewportPoint(Rider.m_Cam_Target!.Transform.Position).Y > 0.9f))
+                HiddenLandings++;
             string now = $"{Rider.m_CurrentState}";
             if (now != last) seen.Add($"{body.Position.X:F0}:{now}:{Rider.m_LandingQuality}");
             last = now;
@@ -91,11 +100,14 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
         return seen;
     }
 
-    /// <summary>Crouch and jump before the rail, hold the left stick down over it, then slam each landing that follows.</summary>
+    /// <summary>Frames of the last ride in which the rider was in the air and it or the snow under it was off screen.</summary>
+    private int HiddenLandings;
+
+    /// <summary>Crouch and jump off the first kicker and before the rail, hold the left stick down over it, then slam each landing that follows.</summary>
     private static Key[] RailAndSlams(float x, Daravovurer rider, bool slam = true)
     {
         var keys = new List<Key>();
-        if (x is > 186f and < 192f) keys.Add(Key.W);
+        if (x is > 100f and < 109.5f || x is > 186f and < 192f) keys.Add(Key.W);
         if (x is > 193f and < 216f) keys.Add(Key.S);
         if (slam && (x is > 217f and < 256f || x is > 268f and < 300f) && rider.isInAir()) keys.Add(Key.Space);
         return [.. keys];
@@ -116,6 +128,36 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
         // Both landings after the rail were slammed: graded, not sloppy.
         Assert.Equal(2, seen.Count(static s => s.EndsWith(":State_Landed:eAny", StringComparison.Ordinal) && float.Parse(s[..s.IndexOf(':')]) > 216f));
         Assert.Contains(seen, static s => s.Contains(":State_Celebrate:"));
+        Assert.Equal(0, HiddenLandings);
+    }
+
+    [Fact]
+    public void From_a_crash_the_player_retries_the_level_and_then_goes_back_to_the_title()
+    {
+        PlayFromTitle();
+        var firstRun = Run;
+        Ride(static (x, r) => RailAndSlams(x, r, slam: false));
+        Assert.True(Rider.isDead());
+        var restart = AllObjects().Single(static g => g.Name == "RestartMenu");
+        StepUntil(() => restart.ActiveInHierarchy, 300, "the restart menu");
+        StepSeconds(0.5);
+        Tap(Key.Enter); // Retry has the focus
+        StepUntil(() => RezadedorirErev.optionalInstance is { } run && run != firstRun && run.getPlayer() is not null && !TransitionUp(), 2000,
+            "the level loaded afresh");
+        Assert.Equal("Meadow_Greeting", GameManager.optionalInstance!.m_CurrentScene!.Name);
+        Assert.Equal("Waiting", Run.m_LevelStateMachine!.ActiveStateName);
+
+        Ride(static (x, r) => RailAndSlams(x, r, slam: false));
+        restart = AllObjects().Single(static g => g.Name == "RestartMenu");
+        StepUntil(() => restart.ActiveInHierarchy, 300, "the restart menu again");
+        StepSeconds(0.5);
+        var menu = restart.GetComponentsInChildren<Button>().Single(static b => b.GameObject.Name == "Menu");
+        Tap(Key.Right); // the focus moves from Retry to Menu
+        Step(2);
+        Assert.Same(menu.GameObject, EventSystem.Current!.CurrentSelectedGameObject);
+        Tap(Key.Enter);
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionUp(), 2000, "the title menu");
+        Assert.Null(RezadedorirErev.optionalInstance);
     }
 
     [Fact]
