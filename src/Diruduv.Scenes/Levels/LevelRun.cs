@@ -53,6 +53,7 @@ public static class LevelRun
 
         run.m_GameGUI = RunDisplay.Build(runObject.Transform);
         FindScreens(run.m_GameGUI, screens);
+        if (run.m_GameGUI && run.m_GameGUI!.m_TavroTutorialPopUp is { } slamPrompt && slamPrompt) AddSlamGlyph(slamPrompt);
         run.m_Controllers.AddRange(LevelControls.Build(runObject.Transform));
 
         if (root.Transform.Find("Start") is { } start)
@@ -125,6 +126,28 @@ public static class LevelRun
             Debug.LogError($"[Levels] {GraphFile}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The glyph's size beside the slam prompt, in reference pixels.</summary>
+    public static readonly Vector2 SlamGlyphSize = new(96, 48);
+
+    /// <summary>
+    /// Puts the glyph of the slam's button beside the slam prompt, on its left edge: the space bar for keys and
+    /// touch. A prompt that already shows a glyph keeps it.
+    /// </summary>
+    public static ControlImageSwap AddSlamGlyph(GameObject prompt)
+    {
+        if (prompt.GetComponentInChildren<ControlImageSwap>(includeInactive: true) is { } shown) return shown;
+        var go = new GameObject("SlamGlyph", prompt.Transform, ui: true);
+        go.SetActive(false);
+        ScreenParts.Place(go.RectTransform!, new Vector2(0f, 0.5f), new Vector2(-SlamGlyphSize.X * 0.6f, 0f), SlamGlyphSize);
+        var image = go.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var swap = go.AddComponent<ControlImageSwap>();
+        swap.m_InputName = GameInput.Land;
+        go.SetActive(true);
+        return swap;
     }
 
     /// <summary>The display's screens that the level's states show and hide, by the display's own field names.</summary>

@@ -138,4 +138,20 @@ public sealed class DeviceGlyphTests : GameTest
         show.testShouldShow();
         Assert.True(go.ActiveSelf);
     }
+
+    [Fact]
+    public void The_slam_prompt_shows_the_space_bar_beside_it_once()
+    {
+        ControlGlyphs.Register();
+        var canvas = new GameObject("Canvas", ui: true);
+        canvas.AddComponent<Canvas>();
+        var prompt = new GameObject("SlamPrompt", canvas.Transform, ui: true);
+        var swap = LevelRun.AddSlamGlyph(prompt);
+        Assert.Same(swap, LevelRun.AddSlamGlyph(prompt));
+        Step();
+        var image = swap.GetComponent<Image>()!;
+        Assert.True(image.Enabled);
+        Assert.Same(Resources.Load<Texture2D>("Controller_Sprites/UI_PC_SPACE"), image.Texture);
+        Assert.Single(prompt.GetComponentsInChildren<ControlImageSwap>());
+    }
 }
