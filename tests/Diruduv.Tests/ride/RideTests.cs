@@ -45,6 +45,17 @@ public sealed class RideTests : GameTest
         Assert.True(result.Outcome is RideOutcome.Finished or RideOutcome.Crashed, result.Line());
     }
 
+    /// <summary>The stuck check itself: a ride past its time, or a state held past its limit, ends as stuck.</summary>
+    [Theory]
+    [InlineData(3.0, 60.0, "neither finished nor crashed within 3 s")]
+    [InlineData(150.0, 0.3, "stuck in State_")]
+    public void ARideThatOutlastsItsLimitsEndsStuck(double runSeconds, double stateSeconds, string detail)
+    {
+        var result = new RideSession(Host, Runtime, Course(), new RideLimits(runSeconds, stateSeconds)).Ride(new CarefulPolicy());
+        Assert.Equal(RideOutcome.Stuck, result.Outcome);
+        Assert.Contains(detail, result.Detail, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ACarefulRideFinishesAndScoresSeveralTimesACarelessOne()
     {
