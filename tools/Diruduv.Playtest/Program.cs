@@ -14,11 +14,12 @@ public static class Program
                             visit every screen in a window and save a PNG of each into DIR, optionally
                             playing a script of "frame: action" lines (see InputScript) from the first frame
           bench             draw cost of the GPU backend in a window, frame limit off
-          ride LEVEL|--all [--policy careful|careless|random] [--seed N] [--random N] [--trace FILE]
+          ride LEVEL|--all [--policy careful|careless|random|mixed] [--seed N] [--random N] [--trace FILE]
                             play levels headless through key presses alone (LEVEL: a file of content/levels
                             without .json, or its scene); by default a careful and a careless ride and how
-                            their scores compare; --random N rides N seeded random-input runs and fails when
-                            a rider neither finishes nor crashes
+                            their scores compare; --random N rides seeds N of random keys alone and N mixed
+                            with careful riding, and fails when a rider neither finishes nor crashes;
+                            --trace FILE writes each frame's state and keys
           career            (not built yet) from an empty save to 100 %
           torture           (not built yet) random input, damaged files, kills during a save
         options: --content DIR   use another content folder
