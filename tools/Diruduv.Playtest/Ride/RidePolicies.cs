@@ -201,7 +201,7 @@ public sealed class CarefulPolicy : IRidePolicy
             return;
         }
         float tGround = v.TimeToGround;
-        if (rider.canTavroTrick() && Daravovurer.isAirState(v.State) && tGround > FlickAir)
+        if (rider.canDoTrick() && tGround > FlickAir)
         {
             m_flickKey = s_flicks[m_flickTurn++ % s_flicks.Length];
             m_flickFrames = 0;
