@@ -193,6 +193,8 @@ public static class RunDisplay
         glow.RectTransform.AnchoredPosition = new Vector2(6, 0);
         perfect.SetActive(false);
         bar.m_Perfect = perfect;
+        bar.m_PerfectSFX = Chime(go, RiderSounds.PerfectTrick);
+        bar.m_PerfectComboSFX = Chime(go, RiderSounds.PerfectLanding);
 
         var words = Text(go.Transform, "Words", "", 16, ScreenParts.Night, TextAnchor.MiddleRight);
         words.RectTransform.AnchorMin = words.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
@@ -224,6 +226,15 @@ public static class RunDisplay
         fit.m_Backing = back.RectTransform;
         fit.m_Padding = 12f;
         return label;
+    }
+
+    /// <summary>A sound of the bar, played when it is asked for.</summary>
+    private static AudioSource Chime(GameObject bar, string sound)
+    {
+        var source = bar.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = RiderSounds.LoadNamed(sound);
+        return source;
     }
 
     /// <summary>Anchors a rectangle at the middle of its parent's right edge.</summary>

@@ -125,6 +125,11 @@ public sealed class ComboScoringTests : RunTest
         BuildRun();
         Do(Trick(1, style: 10, quality: trickQuality.ePerfect));
         Assert.Equal(20, Gui.m_iComboStylePoints);
+        // Its bar shows the perfect marker and chimes.
+        var bar = Assert.Single(ShownBars());
+        Assert.True(bar.m_Perfect!.ActiveSelf);
+        Assert.NotNull(bar.m_PerfectSFX!.Clip);
+        Assert.True(bar.m_PerfectSFX.IsPlaying);
     }
 
     [Fact]

@@ -66,11 +66,13 @@ public sealed class PopUpTests : RunTest
         BuildRun();
         Gui.createGenericPopUp("one");
         var permanent = Gui.createPermanentPopUp("far")!;
+        var shell = permanent.GameObject;
         permanent.CloseAndRemove();
         StepSeconds(0.3);
         Assert.False(permanent);
-        // Its activation, due a second after the request, finds it gone.
+        // Its activation, due a second after the request, leaves the destroyed object alone.
         StepSeconds(1.5);
+        Assert.False(shell.ActiveSelf);
         Assert.DoesNotContain(ShownPopUps("ChallengePopUp"), static p => p.m_Text!.Text == "far");
     }
 
