@@ -107,9 +107,9 @@ public sealed class RideVerb(PlaytestRun run)
         StreamWriter? trace = TracePath is null ? null : new StreamWriter(m_rides == 1 ? TracePath : $"{TracePath}.{m_rides}");
         try
         {
-            var session = new RideSession(host, runtime, course, new RideLimits());
-            if (trace is not null) session.Trace = trace.WriteLine;
-            var result = session.Ride(policy);
+            var ride = new HeadlessRide(host, runtime, course, new RideLimits());
+            if (trace is not null) ride.Trace = trace.WriteLine;
+            var result = ride.Ride(policy);
             errors = seen.Count;
             foreach (var message in seen.Distinct().Take(20))
                 Console.Error.WriteLine($"ride {course.File} {policy.Name}: logged: {message} ({seen.Count(m => m == message)}x)");

@@ -20,9 +20,9 @@ public sealed class RideTests : GameTest
         var runtime = Runtime.Start(host);
         GameStatics.Reset();
         Debug.Sink = Logs.Add;
-        var session = new RideSession(host, runtime, Course(), new RideLimits());
-        if (trace is not null) session.Trace = trace.Add;
-        return session.Ride(policy);
+        var ride = new HeadlessRide(host, runtime, Course(), new RideLimits());
+        if (trace is not null) ride.Trace = trace.Add;
+        return ride.Ride(policy);
     }
 
     /// <summary>Seeds of random input alone (which mostly crashes early) and mixed with careful riding (which goes far).</summary>
@@ -41,7 +41,7 @@ public sealed class RideTests : GameTest
     [MemberData(nameof(Seeds))]
     public void RandomKeysEndInAFinishOrACrashWithinTheTimeLimit(int seed, bool mixed)
     {
-        var result = new RideSession(Host, Runtime, Course(), new RideLimits(RunSeconds: 150, StateSeconds: 12)).Ride(new RandomPolicy(seed, mixed));
+        var result = new HeadlessRide(Host, Runtime, Course(), new RideLimits(RunSeconds: 150, StateSeconds: 12)).Ride(new RandomPolicy(seed, mixed));
         Assert.True(result.Outcome is RideOutcome.Finished or RideOutcome.Crashed, result.Line());
     }
 
@@ -51,7 +51,7 @@ public sealed class RideTests : GameTest
     [InlineData(150.0, 0.3, "stuck in State_")]
     public void ARideThatOutlastsItsLimitsEndsStuck(double runSeconds, double stateSeconds, string detail)
     {
-        var result = new RideSession(Host, Runtime, Course(), new RideLimits(runSeconds, stateSeconds)).Ride(new CarefulPolicy());
+        var result = new HeadlessRide(Host, Runtime, Course(), new RideLimits(runSeconds, stateSeconds)).Ride(new CarefulPolicy());
         Assert.Equal(RideOutcome.Stuck, result.Outcome);
         Assert.Contains(detail, result.Detail, StringComparison.Ordinal);
     }

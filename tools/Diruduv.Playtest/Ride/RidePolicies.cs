@@ -255,7 +255,7 @@ public sealed class RandomPolicy(int seed, bool mixed = false) : IRidePolicy
             keys.Held.UnionWith(careful.Held);
             return;
         }
-        var keysNow = RideSession.s_keys;
+        var keysNow = HeadlessRide.s_keys;
         switch (m_mode)
         {
             case 0: // mashing: any key may flip every frame
@@ -276,7 +276,7 @@ public sealed class RandomPolicy(int seed, bool mixed = false) : IRidePolicy
         keys.Held.UnionWith(m_held);
     }
 
-    private Key Any() => RideSession.s_keys[m_random.Next(RideSession.s_keys.Length)];
+    private Key Any() => HeadlessRide.s_keys[m_random.Next(HeadlessRide.s_keys.Length)];
 
     private void Flip(Key key)
     {

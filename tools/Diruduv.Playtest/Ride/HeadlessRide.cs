@@ -122,7 +122,7 @@ public sealed record RideLimits(double RunSeconds = 150, double StateSeconds = 1
 /// manager's own level load, presses start, and plays the level with a policy that acts only through key presses.
 /// Ends at the finish, at a crash, or when the rider has stuck in a state or run out of time.
 /// </summary>
-public sealed class RideSession(HeadlessHost host, Runtime runtime, RideCourse course, RideLimits limits)
+public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse course, RideLimits limits)
 {
     private const int BootFrames = 1200, LoadFrames = 1800, StartFrames = 900;
 
