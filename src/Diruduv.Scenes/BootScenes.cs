@@ -63,8 +63,8 @@ public static class BootScenes
     }
 
     /// <summary>
-    /// A first title menu: the mountains, the name and the menu buttons. Play waits for the levels; until then
-    /// it shows greyed out and the focus starts on Quit.
+    /// A first title menu: the mountains, the name and the menu buttons. Play goes straight to the first level of
+    /// the first pack, until there is a pack menu to choose from; the focus starts on Play.
     /// </summary>
     private static void BuildTitleMenu(Scene scene)
     {
@@ -86,12 +86,31 @@ public static class BootScenes
         var bottom = new Vector2(0.5f, 0f);
         var play = ScreenParts.MenuButton(canvas.Transform, "Play", "PLAY", ScreenParts.Accent, bottom, new Vector2(0, 190),
             new Vector2(320, 84));
-        play.Interactable = false;
+        play.OnClick.AddListener(PlayFirstLevel);
         ScreenParts.Localize(play, "kPlay");
+        play.GameObject.AddComponent<SelectOnStart>();
         var quit = ScreenParts.MenuButton(canvas.Transform, "Quit", "QUIT", ScreenParts.Night, bottom, new Vector2(0, 90),
             new Vector2(240, 64));
         quit.OnClick.AddListener(Application.Quit);
         ScreenParts.Localize(quit, "kQuit");
-        quit.GameObject.AddComponent<SelectOnStart>();
+    }
+
+    /// <summary>The first pack whose levels are played, and the transition that covers the way into a level.</summary>
+    public const int FirstPack = 1;
+    public const string ToGameTransition = "ToGameTransition";
+
+    /// <summary>Loads the first level of the first pack through the game manager, which makes it the current level.</summary>
+    public static void PlayFirstLevel()
+    {
+        var manager = GameManager.optionalInstance;
+        var levels = qbLevelController.optionalInstance;
+        if (!manager || !levels) return;
+        var first = levels!.getLevelData(FirstPack, levels.getLevelID(FirstPack, 0));
+        if (first is null)
+        {
+            Debug.LogError($"[Title] pack {FirstPack} has no level to play");
+            return;
+        }
+        manager!.LoadLevel(first, true, ToGameTransition);
     }
 }

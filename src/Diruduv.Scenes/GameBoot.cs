@@ -15,6 +15,8 @@ public static class GameBoot
         SceneCatalog.RegisterAll();
         PublisherSettings.Register();
         Content.GameFonts.Wire();
+        Run.GameInput.Define();
+        qbStateMachineActions.Register();
     }
 
     /// <summary>Configures the engine and queues the boot scene; the next frame builds it.</summary>

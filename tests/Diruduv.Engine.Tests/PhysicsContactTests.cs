@@ -202,4 +202,24 @@ public sealed class PhysicsContactTests : PhysicsTest
         Assert.False(Physics2D.GetIgnoreLayerCollision(4, 5));
         Assert.True(Physics2D.QueriesHitTriggers);
     }
+
+    [Fact]
+    public void A_system_first_needed_inside_a_contact_callback_joins_without_upsetting_the_frame()
+    {
+        Ground(new(-10, 0), new(10, 0));
+        var ball = Ball(new Vector2(0, 1));
+        var starter = ball.GameObject.AddComponent<TweenOnContact>();
+        Assert.Null(Runtime.FindSystem<TweenSystem>());
+
+        Step(60);
+
+        Assert.True(starter.Called, "the delayed call made on the first contact ran");
+    }
+
+    private sealed class TweenOnContact : Behaviour
+    {
+        public bool Called;
+
+        protected internal override void OnCollisionEnter2D(Collision2D c) => Tweens.DelayedCall(0.05f, () => Called = true);
+    }
 }

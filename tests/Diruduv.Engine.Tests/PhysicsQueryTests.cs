@@ -97,4 +97,17 @@ public sealed class PhysicsQueryTests : PhysicsTest
         wall.Enabled = false;
         Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX));
     }
+
+    [Fact]
+    public void A_ray_into_a_kept_list_allocates_nothing()
+    {
+        Ground(new Vector2(-50, -2), new Vector2(50, -2));
+        StaticBox(new Vector2(0, -1), new Vector2(1, 1));
+        var hits = new List<RaycastHit2D>(8);
+        Physics2D.RaycastNonAlloc(Vector2.Zero, -Vector2.UnitY, hits, 100f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Physics2D.RaycastNonAlloc(new Vector2((i % 9 - 4) * 0.1f, 0), -Vector2.UnitY, hits, 100f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, hits.Count);
+    }
 }

@@ -14,7 +14,12 @@ public static class Program
                             visit every screen in a window and save a PNG of each into DIR, optionally
                             playing a script of "frame: action" lines (see InputScript) from the first frame
           bench             draw cost of the GPU backend in a window, frame limit off
-          ride LEVEL|--all  (not built yet) play levels headless through player inputs
+          ride LEVEL|--all [--policy careful|careless|random|mixed] [--seed N] [--random N] [--trace FILE]
+                            play levels headless through key presses alone (LEVEL: a file of content/levels
+                            without .json, or its scene); by default a careful and a careless ride and how
+                            their scores compare; --random N rides seeds N of random keys alone and N mixed
+                            with careful riding, and fails when a rider neither finishes nor crashes;
+                            --trace FILE writes each frame's state and keys
           career            (not built yet) from an empty save to 100 %
           torture           (not built yet) random input, damaged files, kills during a save
         options: --content DIR   use another content folder
@@ -31,6 +36,10 @@ public static class Program
         var rest = args.Skip(1).ToList();
         string? content = TakeOption(rest, "--content");
         string? input = TakeOption(rest, "--input");
+        string? policy = TakeOption(rest, "--policy");
+        string? seed = TakeOption(rest, "--seed");
+        string? randomRuns = TakeOption(rest, "--random");
+        string? trace = TakeOption(rest, "--trace");
         bool keep = rest.Remove("--keep-data");
         using var run = new PlaytestRun(content, keep);
         try
@@ -39,7 +48,14 @@ public static class Program
             {
                 "tour" when rest.Count == 1 => new Tour(run, rest[0], input is null ? null : InputScript.Load(input)).Run(),
                 "bench" when rest.Count == 0 => new Bench(run).Run(),
-                "ride" or "career" or "torture" => NotBuilt(args[0]),
+                "ride" when rest.Count == 1 => new RideVerb(run)
+                {
+                    Policy = policy is null ? null : Ride.RidePolicies.Create(policy, 1).Name.Split(' ')[0],
+                    Seed = seed is null ? 1 : Number(seed, "--seed"),
+                    RandomRuns = randomRuns is null ? 0 : Number(randomRuns, "--random"),
+                    TracePath = trace,
+                }.Run(rest[0]),
+                "career" or "torture" => NotBuilt(args[0]),
                 _ => BadUsage(),
             };
         }
@@ -59,6 +75,11 @@ public static class Program
         args.RemoveRange(i, 2);
         return value;
     }
+
+    private static int Number(string text, string name) =>
+        int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 0
+            ? n
+            : throw new ArgumentException($"{name} needs a whole number, not '{text}'");
 
     private static int NotBuilt(string verb)
     {

@@ -319,7 +319,7 @@ ANIMS["In_Air"] = animation([(0, AIR), (0.5, P(AIR, af=("fk", -10, 30), ab=("fk"
 ANIMS["Fall"] = animation([(0, AIR), (0.25, P(AIR, by=0.2, hy=1.0, tr=88, af=("fk", 20, 30), ab=("fk", -200, -30))),
                            (0.5, P(AIR, by=0.24, af=("fk", -20, 30), ab=("fk", -160, -30)))])
 # slam ready: legs driven down at the ground, arms up and back for the stomp
-ANIMS["FallTavro"] = animation([(0, AIR), (0.2, P(by=-0.02, hy=0.98, tr=92, br=-6, af=("fk", 100, 30), ab=("fk", 80, -30)))])
+ANIMS["FallTavro"] = animation([(0, AIR), (0.2, P(by=-0.02, hy=0.84, hx=0.04, tr=80, br=-6, af=("fk", 125, 25), ab=("fk", 55, -25)))])
 ANIMS["FallManual"] = animation([(0, AIR), (0.2, P(AIR, br=20, by=0.34, hx=-0.12, tr=100, af=("fk", -10, 20), ab=("fk", -60, 10)))])
 ANIMS["FallNoseManual"] = animation([(0, AIR), (0.2, P(AIR, br=-20, by=0.34, hx=0.12, tr=72, af=("fk", -120, -10), ab=("fk", -170, -10)))])
 
@@ -347,7 +347,7 @@ def flick(name, scales, tilt, arms, feet=None):
     return animation(ks, events=[{"time": 0.06, "name": "flick"}, {"time": 0.4, "name": "catch"}])
 ANIMS["f_Kickflip"] = flick("kf", [(1, 1), (1, 0.3), (1, -1), (1, 0.3), (1, 1)], 28, dict(af=("fk", 40, 30), ab=("fk", -150, -20)), dict(ff=(0.62, 0.56)))
 ANIMS["f_Heelflip"] = flick("hf", [(1, 1), (1, -0.3), (1, -1), (1, -0.3), (1, 1)], -28, dict(af=("fk", -20, 10), ab=("fk", 200, -30)), dict(fb=(-0.62, 0.56)))
-ANIMS["f_Shuvit"] = flick("sv", [(1, 1), (0.35, 1), (-1, 1), (0.35, 1), (1, 1)], 0, dict(af=("fk", 10, 40), ab=("fk", -190, -40)))
+ANIMS["f_Shuvit"] = flick("sv", [(1, 1), (0.35, 1), (-1, 1), (0.35, 1), (1, 1)], 12, dict(af=("fk", 10, 40), ab=("fk", -190, -40)))
 ANIMS["f_Hardflip"] = flick("hd", [(1, 1), (0.5, 0.3), (-1, -1), (0.5, 0.3), (1, 1)], 35, dict(af=("fk", 70, 20), ab=("fk", 110, -20)), dict(ff=(0.3, 0.68), fb=(-0.6, 0.58)))
 
 # grabs: reach in 0.2 s and hold; the _Out lets go and opens back to the air pose
@@ -373,9 +373,9 @@ grab(P(TUCK, by=GB, br=30, tr=100, hy=1.06, hx=-0.08, ab=("ik", -0.3, GB + 0.0, 
 # grinds: looping balance on the rail
 def grind(a, b, period=0.8):
     return animation([(0, a), (period / 2, b), (period, a)])
-END_ON = dict(bsx=0.3)
-ANIMS["g_Boardslide"] = grind(P(END_ON, hy=0.8, tr=90, af=("fk", 10, 10), ab=("fk", 170, -10)),
-                              P(END_ON, hy=0.78, tr=84, af=("fk", 0, 14), ab=("fk", 160, -14), br=-4))
+END_ON = dict(bsx=0.3, kb=1)
+ANIMS["g_Boardslide"] = grind(P(END_ON, hy=0.9, tr=90, af=("fk", 10, 10), ab=("fk", 170, -10)),
+                              P(END_ON, hy=0.88, tr=84, af=("fk", 0, 14), ab=("fk", 160, -14), br=-4))
 ANIMS["g_Lipslide"] = grind(P(bsx=-0.3, hy=0.76, hx=-0.04, tr=100, af=("fk", 60, 30), ab=("fk", -150, -20)),
                             P(bsx=-0.3, hy=0.74, hx=-0.05, tr=104, af=("fk", 50, 36), ab=("fk", -160, -24), br=3))
 ANIMS["g_Fiftyfifty"] = grind(P(hy=0.84, tr=88, af=("fk", 0, 6), ab=("fk", 180, -6)),

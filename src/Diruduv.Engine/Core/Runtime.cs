@@ -9,7 +9,9 @@ namespace Diruduv.Engine;
 public sealed class Runtime
 {
     private static Runtime? s_current;
-    private List<EngineSystem> m_systems = [];
+    // Replaced, never changed in place: a system installed while the frame walks the systems (the first tween
+    // made in a contact callback, say) joins at the next walk instead of breaking the one under way.
+    private EngineSystem[] m_systems = [];
     private readonly Dictionary<Type, EngineSystem> m_systemsByType = [];
     private double m_fixedAccumulator;
     private bool m_quitRequested;
@@ -94,11 +96,9 @@ public sealed class Runtime
         if (m_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var created = new T();
         m_systemsByType[typeof(T)] = created;
-        // A new list, so that a system first needed inside a frame's pass over the systems (a particle effect
-        // switched on by a tween, say) joins from the next pass instead of breaking this one.
         var systems = new List<EngineSystem>(m_systems) { created };
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        m_systems = systems;
+        m_systems = [.. systems];
         return created;
     }
 

@@ -44,22 +44,18 @@ public sealed partial class PhysicsSystem
         if (!Direction(ref direction, ref distance)) return 0;
         Sync();
         var end = origin + direction * distance;
-        World.RayCast((fixture, point, normal, fraction) =>
+        m_rayResults = results;
+        m_rayMask = layerMask;
+        m_rayDistance = distance;
+        m_rayNearestOnly = nearestOnly;
+        try
         {
-            if (!Accepts(fixture, layerMask, out var collider)) return -1f;
-            var hit = new RaycastHit2D
-            {
-                Collider = collider,
-                Point = point.ToNumerics(),
-                Centroid = point.ToNumerics(),
-                Normal = normal.ToNumerics(),
-                Fraction = fraction,
-                Distance = fraction * distance,
-            };
-            Keep(results, hit);
-            // Clipping the ray at each hit leaves only nearer ones to report.
-            return nearestOnly ? fraction : 1f;
-        }, origin.ToAether(), end.ToAether());
+            World.RayCast(m_rayCallback ??= RayHit, origin.ToAether(), end.ToAether());
+        }
+        finally
+        {
+            m_rayResults = null;
+        }
         if (QueriesStartInColliders)
         {
             m_fixtureScratch.Clear();
@@ -70,6 +66,30 @@ public sealed partial class PhysicsSystem
         Sort(results);
         if (nearestOnly && results.Count > 1) results.RemoveRange(1, results.Count - 1);
         return results.Count;
+    }
+
+    // The ray's query state lives in fields so that a cast needs no closure.
+    private List<RaycastHit2D>? m_rayResults;
+    private int m_rayMask;
+    private float m_rayDistance;
+    private bool m_rayNearestOnly;
+    private RayCastReportFixtureDelegate? m_rayCallback;
+
+    private float RayHit(Fixture fixture, AVec point,
+        AVec normal, float fraction)
+    {
+        if (!Accepts(fixture, m_rayMask, out var collider)) return -1f;
+        Keep(m_rayResults!, new RaycastHit2D
+        {
+            Collider = collider,
+            Point = point.ToNumerics(),
+            Centroid = point.ToNumerics(),
+            Normal = normal.ToNumerics(),
+            Fraction = fraction,
+            Distance = fraction * m_rayDistance,
+        });
+        // Clipping the ray at each hit leaves only nearer ones to report.
+        return m_rayNearestOnly ? fraction : 1f;
     }
 
     private static void Keep(List<RaycastHit2D> hits, RaycastHit2D hit)
@@ -91,13 +111,34 @@ public sealed partial class PhysicsSystem
 
     private void FixturesAt(Vector2 point, int layerMask, List<Fixture> into)
     {
-        var p = point.ToAether();
-        var box = new AABB(p - new AVec(1e-4f), p + new AVec(1e-4f));
-        World.QueryAABB(f =>
+        m_pointAt = point.ToAether();
+        m_pointMask = layerMask;
+        m_pointInto = into;
+        var box = new AABB(m_pointAt - new AVec(1e-4f), m_pointAt + new AVec(1e-4f));
+        try
         {
-            if (Accepts(f, layerMask, out _) && f.TestPoint(ref p) && !into.Exists(x => x.Tag == f.Tag)) into.Add(f);
-            return true;
-        }, ref box);
+            World.QueryAABB(m_pointCallback ??= FixtureAtPoint, ref box);
+        }
+        finally
+        {
+            m_pointInto = null;
+        }
+    }
+
+    // The point query's state, in fields for the same reason as the ray's.
+    private AVec m_pointAt;
+    private int m_pointMask;
+    private List<Fixture>? m_pointInto;
+    private QueryReportFixtureDelegate? m_pointCallback;
+
+    private bool FixtureAtPoint(Fixture f)
+    {
+        if (!Accepts(f, m_pointMask, out _) || !f.TestPoint(ref m_pointAt)) return true;
+        var into = m_pointInto!;
+        for (int i = 0; i < into.Count; i++)
+            if (into[i].Tag == f.Tag) return true;
+        into.Add(f);
+        return true;
     }
 
     internal void OverlapPoint(Vector2 point, int layerMask, List<Collider2D> into)

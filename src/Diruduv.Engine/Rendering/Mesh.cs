@@ -57,6 +57,15 @@ public sealed class Mesh : Asset
         set { m_colors = (Color32[])value.Clone(); Version++; }
     }
 
+    /// <summary>Writes vertex colours in place, reusing the stored array when the count is unchanged, so that colours
+    /// changed every frame make no garbage.</summary>
+    public void SetColors(ReadOnlySpan<Color32> colors)
+    {
+        if (m_colors.Length != colors.Length) m_colors = new Color32[colors.Length];
+        colors.CopyTo(m_colors);
+        Version++;
+    }
+
     /// <summary>Vertex colours as floats (stored as bytes, converted by truncation).</summary>
     public Color[] Colors
     {

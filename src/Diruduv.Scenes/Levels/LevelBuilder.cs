@@ -7,7 +7,7 @@ public sealed class LevelRail : Behaviour
     public RailKind Kind;
 }
 
-/// <summary>The bottom of a gap: a rider who falls in meets this trigger instead of falling for ever.</summary>
+/// <summary>The bottom of a gap: a rider who falls in meets its death trigger instead of falling for ever.</summary>
 public sealed class LevelFall : Behaviour
 {
     public string Field = "";
@@ -16,11 +16,12 @@ public sealed class LevelFall : Behaviour
 /// <summary>
 /// Builds a level's objects from its checked file: the ground as linked terrain pieces with a lit crest and a
 /// shaded body, rails that rays find but bodies pass through, the challenge objects with their triggers and
-/// pictures, the start, the finish trigger and the photo spot.
+/// pictures, the start, the finish trigger and the photo spot. The triggers sit on the level triggers' layer, which
+/// the rider's head passes through: anything else that its head meets is a crash.
 /// </summary>
 public static class LevelBuilder
 {
-    public const string FinishTag = "Finish";
+    public const string FinishTag = "qbFinish";
     public const string RailLayerName = "Rail";
 
     /// <summary>How far below the lowest snow the body of the ground reaches.</summary>
@@ -132,9 +133,10 @@ public static class LevelBuilder
         {
             var gap = ground.Gaps[i];
             float top = MathF.Min(gap.Lip.Y, gap.Far.Y) - 3f;
-            var go = new GameObject("Fall_" + i, holder.Transform);
+            var go = new GameObject("Fall_" + i, holder.Transform) { Layer = Run.RiderBuilder.TriggersLayer };
             go.Transform.Position = new Vector3((gap.Lip.X + gap.Far.X) / 2f, (top + bottom) / 2f, 0f);
             go.AddComponent<LevelFall>().Field = gap.Field;
+            go.AddComponent<Kill_Trigger>();
             var box = go.AddComponent<BoxCollider2D>();
             box.Size = new Vector2(gap.Far.X - gap.Lip.X + 2f, top - bottom);
             box.IsTrigger = true;
@@ -202,7 +204,7 @@ public static class LevelBuilder
         var holder = new GameObject("Objects", parent);
         foreach (var entry in level.Objects)
         {
-            var go = new GameObject($"{entry.Kind}_{entry.Id}", holder.Transform);
+            var go = new GameObject($"{entry.Kind}_{entry.Id}", holder.Transform) { Layer = Run.RiderBuilder.TriggersLayer };
             go.Transform.Position = At(OnSnow(ground, entry.At));
             var info = go.AddComponent<LevelObject>();
             info.Kind = entry.Kind;
@@ -286,7 +288,7 @@ public static class LevelBuilder
         start.Transform.Position = At(layout.StartPoint);
         Picture(start, LevelArt.StartGate, 3.2f, 3, new Vector2(0f, 1.5f));
 
-        var finish = new GameObject("Finish", parent) { Tag = FinishTag };
+        var finish = new GameObject("Finish", parent) { Tag = FinishTag, Layer = Run.RiderBuilder.TriggersLayer };
         finish.Transform.Position = At(layout.FinishPoint);
         var trigger = finish.AddComponent<BoxCollider2D>();
         trigger.Size = new Vector2(1f, FinishHeight);

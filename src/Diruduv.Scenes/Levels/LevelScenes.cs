@@ -27,6 +27,7 @@ public static class LevelScenes
 
     public static void Register()
     {
+        ControlGlyphs.Register();
         foreach (var (path, scene) in Files())
         {
             string file = System.IO.Path.GetFileName(path);
@@ -42,8 +43,9 @@ public static class LevelScenes
     }
 
     /// <summary>
-    /// Reads, checks and builds one level file under a scene root of the given name. A file that cannot be read
-    /// at all still gives the root, empty, so that the scene arrives and the game can leave it again.
+    /// Reads, checks and builds one level file under a scene root of the given name, with its camera, run, rider
+    /// and controls. A file that cannot be read at all still gives the root, empty, so that the scene arrives and
+    /// the game can leave it again.
     /// </summary>
     public static GameObject Build(string path, string scene)
     {
@@ -51,7 +53,9 @@ public static class LevelScenes
         root.AddComponent<SceneController>();
         var (level, problems) = LevelReader.ReadFile(path);
         foreach (var p in problems) Debug.LogError("[Levels] " + p);
-        if (level is not null) LevelBuilder.Build(level, root);
+        if (level is null) return root;
+        LevelBuilder.Build(level, root);
+        LevelRun.Build(root.GetComponent<LevelLayout>()!, root);
         return root;
     }
 }

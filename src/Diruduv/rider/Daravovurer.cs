@@ -81,6 +81,12 @@ public partial class Daravovurer : Behaviour, qbCollisionReciever2D, qbTriggerRe
     public qbVirtualStick? m_LeftStick, m_RightStick;
     public GameObject? m_JumpButton, m_TavroButton;
 
+    // Whether each side's finger or button is really down, kept even while the controls ignore input, and how the
+    // last one was let go; so a release that came while time stood still is still handled once play resumes.
+    private bool m_LeftHeld, m_RightHeld;
+    private bool m_LeftLetGoByPress, m_RightLetGoByPress;
+    private bool m_ControlsWereActive;
+
     // --- tricks and grades ---------------------------------------------------------------------
 
     public daravovurer_Data? m_DaraVovurer_Data;
@@ -122,7 +128,8 @@ public partial class Daravovurer : Behaviour, qbCollisionReciever2D, qbTriggerRe
     public float m_StandFriction = 0.00001f, m_CrouchFriction;
     public float m_StandWeight = 4f, m_CrouchWeight = 8f, m_JumpingWeight = 1f, m_UpHillWeight = 1f;
     internal int m_FloorBitwise;
-    internal RaycastHit2D[] m_RaycastHits = [];
+    /// <summary>The last downward scan, nearest first; one list for the rider's life, refilled each physics step.</summary>
+    internal readonly List<RaycastHit2D> m_RaycastHits = new(16);
     internal GameObject? m_TouchingObject;
     internal GameObject? m_AlignToFloorObject;
 
@@ -144,6 +151,10 @@ public partial class Daravovurer : Behaviour, qbCollisionReciever2D, qbTriggerRe
     private readonly List<GameObject> m_LinkedChildren = [];
     public ChallengeTutorialController? m_TutorialController;
     internal StateMachine? m_StateMachine;
+    private PhysicsMaterial2D? m_OwnMaterial;
+    private Func<ILinkedChildRider?>? m_RiderLink;
+    private Func<IHoldTrickRider?>? m_HoldTrickLink;
+    private Action<TrackEntry, SkeletonEvent>? m_OnSkeletonEvent;
 
     // --- class-wide counters (kept across levels for the process) --------------------------------
 

@@ -1,0 +1,175 @@
+using Diruduv.Scenes;
+using Diruduv.Scenes.Levels;
+using Xunit.Abstractions;
+
+namespace Diruduv.Tests;
+
+/// <summary>The first level as a player reaches it from the title, and a ride down it on the player's inputs alone.</summary>
+public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
+{
+    private RezadedorirErev Run => RezadedorirErev.optionalInstance!;
+
+    private Daravovurer Rider => Run.getPlayer()!;
+
+    /// <summary>From the boot scene through the title's Play, pressed with Enter, into the first level with its rider.</summary>
+    private void PlayFromTitle()
+    {
+        Host.FrameStep = 0.02;
+        GameBoot.Configure();
+        SceneManager.LoadScene(GameBoot.BootScene);
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionUp(), 2000, "the title menu");
+        var play = AllObjects().Single(static g => g.Name == "Play").GetComponent<Button>()!;
+        Assert.True(play.Interactable);
+        StepSeconds(1);
+        Tap(Key.Enter);
+        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionUp(), 2000, "the first level with its rider");
+        Step(5);
+    }
+
+    private void Tap(Key key)
+    {
+        Host.Input.KeyDown(key);
+        Host.Input.KeyUp(key);
+        Step();
+    }
+
+    private static bool TransitionUp() => AllObjects().Any(static g => g.GetComponent<LevelTransition>() is not null);
+
+    [Fact]
+    public void Play_on_the_title_reaches_the_first_level_wired_for_a_ride()
+    {
+        PlayFromTitle();
+        Assert.Equal("Meadow_Greeting", GameManager.optionalInstance!.m_CurrentScene!.Name);
+        Assert.Equal("Meadow_Greeting", qbLevelController.optionalInstance!.getLevelData()!.m_LevelName);
+
+        var camera = Camera.Main!;
+        Assert.Same(Run.m_CameraRig, camera.GetComponent<CameraRig>());
+        // At rest the screen is seven riders high; the speed zoom only ever widens it.
+        Assert.InRange(camera.OrthographicSize, LevelRun.CameraSize, LevelRun.CameraSize * 1.02f);
+        var figure = Rider.m_Skeleton!.GetComponent<MeshRenderer>()!.Bounds;
+        output.WriteLine($"figure {figure.Size.Y:F2} m high in a view {2 * camera.OrthographicSize:F2} m high");
+        Assert.InRange(figure.Size.Y / (2 * camera.OrthographicSize), 1f / 8f, 1f / 6f);
+        Assert.Contains(Run.m_CameraRig!.Targets, t => t.Target == Rider.m_Cam_Target!.Transform);
+
+        Assert.Equal([LevelControls.LeftName, LevelControls.RightName], Run.m_Controllers.Select(static c => c.GameObject.Name));
+        Assert.All(Run.m_Controllers, c => Assert.Same(Rider.GameObject, c.GetComponent<qbVirtualStick>()!.m_Reciever));
+        Assert.All(Run.m_Controllers, c => Assert.Same(Rider.GameObject, c.GetComponent<pressGestureHandler>()!.m_Reciever));
+        Assert.Same(Run.m_Controllers[0].GetComponent<qbVirtualStick>(), Rider.m_LeftStick);
+        Assert.Same(Run.m_Controllers[1].GetComponent<qbVirtualStick>(), Rider.m_RightStick);
+        Assert.Equal("Waiting", Run.m_LevelStateMachine!.ActiveStateName);
+
+        var finish = GameObject.FindWithTag("qbFinish")!;
+        Assert.True(finish.GetComponent<BoxCollider2D>()!.IsTrigger);
+        var falls = AllObjects().Where(static g => g.GetComponent<LevelFall>() is not null).ToList();
+        Assert.NotEmpty(falls);
+        Assert.All(falls, static f => Assert.NotNull(f.GetComponent<Kill_Trigger>()));
+        Assert.All(AllObjects().Where(static g => g.GetComponent<TerrainPiece>() is not null), static g => Assert.Equal(0, g.Layer));
+    }
+
+    /// <summary>
+    /// Rides with keys alone, each held while the board is within a stretch of the level: returns every change of
+    /// the rider's state as "x:state:landing grade".
+    /// </summary>
+    private List<string> Ride(Func<float, Daravovurer, Key[]> keysAt, int seconds = 80)
+    {
+        StepSeconds(0.5);
+        Tap(Key.Enter); // the start prompt's Ride button
+        Assert.Equal("Running", Run.m_LevelStateMachine!.ActiveStateName);
+        var body = Rider.getBody()!;
+        var seen = new List<string>();
+        string last = "";
+        var held = new HashSet<Key>();
+        var mark = AllObjects().Single(static g => g.GetComponent<LevelGroundMark>() is not null).GetComponent<LevelGroundMark>()!;
+        HiddenLandings = 0;
+        for (int i = 0; i < seconds * 50 && !Rider.isDead() && Run.m_LevelStateMachine!.ActiveStateName != "Finished"; i++)
+        {
+            var want = keysAt(body.Position.X, Rider).ToHashSet();
+            foreach (var k in held.Except(want)) Host.Input.KeyUp(k);
+            foreach (var k in want.Except(held)) Host.Input.KeyDown(k);
+            held = want;
+            Step();
+            // In the air, the rider and the snow to land on must both be on screen, a little way in from the edges.
+            if (Rider.isInAir() && mark.m_OnSnow && (Camera.Main!.WorldToViewportPoint(mark.Transform.Position).Y < 0.05f ||
+                                                     Camera.Main.WorldToViewportPoint(Rider.m_Cam_Target!.Transform.Position).Y > 0.9f))
+                HiddenLandings++;
+            string now = $"{Rider.m_CurrentState}";
+            if (now != last) seen.Add($"{body.Position.X:F0}:{now}:{Rider.m_LandingQuality}");
+            last = now;
+            if (i % 100 == 0)
+                output.WriteLine($"{i / 50} s: x {body.Position.X:F1} v {body.Velocity.Length():F1} {Rider.m_CurrentState} view {2 * Camera.Main!.OrthographicSize:F1} m high");
+        }
+        output.WriteLine(string.Join(" ", seen));
+        return seen;
+    }
+
+    /// <summary>Frames of the last ride in which the rider was in the air and it or the snow under it was off screen.</summary>
+    private int HiddenLandings;
+
+    /// <summary>Crouch and jump off the first kicker and before the rail, hold the left stick down over it, then slam each landing that follows.</summary>
+    private static Key[] RailAndSlams(float x, Daravovurer rider, bool slam = true)
+    {
+        var keys = new List<Key>();
+        if (x is > 100f and < 109.5f || x is > 186f and < 192f) keys.Add(Key.W);
+        if (x is > 193f and < 216f) keys.Add(Key.S);
+        if (slam && (x is > 217f and < 256f || x is > 268f and < 300f) && rider.isInAir()) keys.Add(Key.Space);
+        return [.. keys];
+    }
+
+    [Fact]
+    public void A_ride_on_keys_pushes_off_jumps_grinds_the_rail_slams_its_landings_clears_the_gap_and_finishes()
+    {
+        PlayFromTitle();
+        var seen = Ride(static (x, r) => RailAndSlams(x, r));
+        Assert.Equal("Finished", Run.m_LevelStateMachine!.ActiveStateName);
+        Assert.False(Rider.isDead());
+        Assert.Contains(seen, static s => s.Contains(":State_Pushing:"));
+        int jump = seen.FindIndex(static s => s.Contains(":State_Jumping:"));
+        int grind = seen.FindIndex(static s => s.Contains(":State_Grinding:"));
+        Assert.InRange(jump, 0, grind - 1); // the jump comes first and lands on the rail
+        Assert.True(Rider.m_GrindTotalLength > 8f, $"ground {Rider.m_GrindTotalLength} m of the 16 m rail");
+        // Both landings after the rail were slammed: graded, not sloppy.
+        Assert.Equal(2, seen.Count(static s => s.EndsWith(":State_Landed:eAny", StringComparison.Ordinal) && float.Parse(s[..s.IndexOf(':')]) > 216f));
+        Assert.Contains(seen, static s => s.Contains(":State_Celebrate:"));
+        Assert.Equal(0, HiddenLandings);
+    }
+
+    [Fact]
+    public void From_a_crash_the_player_retries_the_level_and_then_goes_back_to_the_title()
+    {
+        PlayFromTitle();
+        var firstRun = Run;
+        Ride(static (x, r) => RailAndSlams(x, r, slam: false));
+        Assert.True(Rider.isDead());
+        var restart = AllObjects().Single(static g => g.Name == "RestartMenu");
+        StepUntil(() => restart.ActiveInHierarchy, 300, "the restart menu");
+        StepSeconds(0.5);
+        Tap(Key.Enter); // Retry has the focus
+        StepUntil(() => RezadedorirErev.optionalInstance is { } run && run != firstRun && run.getPlayer() is not null && !TransitionUp(), 2000,
+            "the level loaded afresh");
+        Assert.Equal("Meadow_Greeting", GameManager.optionalInstance!.m_CurrentScene!.Name);
+        Assert.Equal("Waiting", Run.m_LevelStateMachine!.ActiveStateName);
+
+        Ride(static (x, r) => RailAndSlams(x, r, slam: false));
+        restart = AllObjects().Single(static g => g.Name == "RestartMenu");
+        StepUntil(() => restart.ActiveInHierarchy, 300, "the restart menu again");
+        StepSeconds(0.5);
+        var menu = restart.GetComponentsInChildren<Button>().Single(static b => b.GameObject.Name == "Menu");
+        Tap(Key.Right); // the focus moves from Retry to Menu
+        Step(2);
+        Assert.Same(menu.GameObject, EventSystem.Current!.CurrentSelectedGameObject);
+        Tap(Key.Enter);
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionUp(), 2000, "the title menu");
+        Assert.Null(RezadedorirErev.optionalInstance);
+    }
+
+    [Fact]
+    public void A_rider_who_lands_the_rail_sloppily_is_too_slow_for_the_gap_and_dies_in_its_bottom()
+    {
+        PlayFromTitle();
+        Ride(static (x, r) => RailAndSlams(x, r, slam: false));
+        Assert.True(Rider.isDead());
+        var fall = AllObjects().Single(static g => g.GetComponent<LevelFall>() is not null).GetComponent<Kill_Trigger>()!;
+        Assert.True(fall.m_Triggered);
+        Assert.InRange(Rider.getBody()!.Position.X, 260f, 285f);
+    }
+}

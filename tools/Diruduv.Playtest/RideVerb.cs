@@ -1,0 +1,125 @@
+using System.Globalization;
+using Diruduv.Playtest.Ride;
+
+namespace Diruduv.Playtest;
+
+/// <summary>
+/// Plays levels headless through key presses alone: each ride boots the game afresh on a stepped clock and a fixed
+/// seed, so the same ride prints the same lines every time. Without a policy it rides each level carefully and
+/// carelessly and prints how many times the careless score the careful one makes; with <c>--random N</c> it rides
+/// the level N times with seeded random input and fails when a rider neither finishes nor crashes.
+/// </summary>
+public sealed class RideVerb(PlaytestRun run)
+{
+    public string? Policy { get; init; }
+    public int Seed { get; init; } = 1;
+    public int RandomRuns { get; init; }
+    public string? TracePath { get; init; }
+
+    private int m_rides;
+    private readonly CultureInfo m_inv = CultureInfo.InvariantCulture;
+
+    public int Run(string level)
+    {
+        var paths = level == "--all"
+            ? RideCourse.Levels(run.ContentFolder).Select(static l => l.Path).ToList()
+            : [RideCourse.Find(run.ContentFolder, level)];
+        if (paths.Count == 0) throw new ArgumentException($"no level files in {run.ContentFolder}");
+        run.Log.Console = false;
+        bool failed = false;
+        string figure = "";
+        foreach (var path in paths)
+        {
+            var course = RideCourse.Load(path);
+            if (RandomRuns > 0)
+            {
+                failed |= RandomRides(course, out figure);
+                continue;
+            }
+            if (Policy is not null)
+            {
+                var result = RideOnce(course, RidePolicies.Create(Policy, Seed), out int errors);
+                Console.WriteLine(result.Line());
+                failed |= errors > 0 || (Policy != "random" ? result.Outcome != RideOutcome.Finished : result.Outcome is RideOutcome.Stuck or RideOutcome.NoStart);
+                figure = string.Create(m_inv, $"ride: {course.File} {result.Policy} scores {result.Score}");
+                continue;
+            }
+            var careful = RideOnce(course, new CarefulPolicy(), out int e1);
+            Console.WriteLine(careful.Line());
+            var careless = RideOnce(course, new CarelessPolicy(), out int e2);
+            Console.WriteLine(careless.Line());
+            failed |= e1 + e2 > 0 || careful.Outcome != RideOutcome.Finished || careless.Outcome != RideOutcome.Finished;
+            string ratio = careless.Score > 0 ? string.Create(m_inv, $"{(double)careful.Score / careless.Score:0.0} times") : "against nothing";
+            figure = string.Create(m_inv, $"ride: {course.File} careful scores {careful.Score}, careless {careless.Score}: {ratio}");
+            if (paths.Count > 1) Console.WriteLine(figure);
+        }
+        if (paths.Count > 1) figure = $"ride: {paths.Count} levels, {(failed ? "failed" : "all finished")}";
+        Console.WriteLine(figure);
+        return failed ? 1 : 0;
+    }
+
+    private bool RandomRides(RideCourse course, out string figure)
+    {
+        int finished = 0, crashed = 0, bad = 0;
+        var stuck = new List<string>();
+        var policies = new List<RandomPolicy>();
+        for (int seed = Seed; seed < Seed + RandomRuns; seed++) policies.Add(new RandomPolicy(seed));
+        for (int seed = Seed; seed < Seed + RandomRuns; seed++) policies.Add(new RandomPolicy(seed, mixed: true));
+        foreach (var policy in policies)
+        {
+            var result = RideOnce(course, policy, out int errors);
+            switch (result.Outcome)
+            {
+                case RideOutcome.Finished: finished++; break;
+                case RideOutcome.Crashed: crashed++; break;
+                default: stuck.Add(policy.Name); break;
+            }
+            if (errors > 0) bad++;
+            Console.WriteLine(string.Create(m_inv,
+                $"{course.File} {policy.Name}: {result.Outcome.ToString().ToLowerInvariant()} after {result.Time:0.00} s{(result.Detail.Length > 0 ? ", " + result.Detail : "")}, landings {result.Landings}, score {result.Score}{(errors > 0 ? $", {errors} logged errors" : "")}"));
+        }
+        figure = string.Create(m_inv,
+            $"ride: {course.File} random input, {policies.Count} runs (seeds {Seed} to {Seed + RandomRuns - 1}, random alone and mixed with careful riding): {finished} finished, {crashed} crashed, {stuck.Count} stuck{(stuck.Count > 0 ? " (" + string.Join(", ", stuck) + ")" : "")}, {bad} with logged errors");
+        return stuck.Count > 0 || bad > 0;
+    }
+
+    /// <summary>One ride on a fresh engine; the logged errors go to the standard error, counted.</summary>
+    private RideResult RideOnce(RideCourse course, IRidePolicy policy, out int errors)
+    {
+        var result = RideAlone(course, policy, out errors);
+        foreach (var note in result.Notes) Console.WriteLine($"{course.File} {policy.Name}: note: {note}");
+        return result;
+    }
+
+    private RideResult RideAlone(RideCourse course, IRidePolicy policy, out int errors)
+    {
+        var seen = new List<string>();
+        string data = Path.Combine(run.DataFolder, $"ride-{++m_rides}");
+        GameStatics.Hook();
+        var host = new HeadlessHost(data, run.ContentFolder, seed: 1);
+        var runtime = Runtime.Start(host);
+        GameStatics.Reset();
+        Debug.Sink = e =>
+        {
+            run.Log.Write(e);
+            if (e.Type is LogType.Error or LogType.Exception or LogType.Assert) seen.Add(e.Message);
+        };
+        StreamWriter? trace = TracePath is null ? null : new StreamWriter(m_rides == 1 ? TracePath : $"{TracePath}.{m_rides}");
+        try
+        {
+            var ride = new HeadlessRide(host, runtime, course, new RideLimits());
+            if (trace is not null) ride.Trace = trace.WriteLine;
+            var result = ride.Ride(policy);
+            errors = seen.Count;
+            foreach (var message in seen.Distinct().Take(20))
+                Console.Error.WriteLine($"ride {course.File} {policy.Name}: logged: {message} ({seen.Count(m => m == message)}x)");
+            return result;
+        }
+        finally
+        {
+            trace?.Dispose();
+            Runtime.Reset();
+            Debug.Sink = null;
+        }
+    }
+}
