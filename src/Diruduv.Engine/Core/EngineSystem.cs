@@ -18,6 +18,9 @@ public abstract class EngineSystem
     /// <summary>After Update and the routines (tweens, animation, particles, audio).</summary>
     public virtual void PostUpdate() { }
 
+    /// <summary>Once a frame, after its physics steps and before <c>Update</c>.</summary>
+    public virtual void AfterPhysics() { }
+
     /// <summary>After LateUpdate (layout, cameras).</summary>
     public virtual void PostLateUpdate() { }
 

@@ -158,6 +158,7 @@ public sealed class Runtime
         }
         if (steps == 8) m_fixedAccumulator = Math.Min(m_fixedAccumulator, Time.FixedDeltaTime);
         Time.s_time = targetTime;
+        foreach (var s in m_systems) Guard(s, static s => s.AfterPhysics());
 
         Lifecycle.Updaters.ForEach(static b => b.Update(), "Update");
         Coroutines.Resume(WaitKind.NextFrame);

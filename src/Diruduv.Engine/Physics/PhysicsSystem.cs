@@ -175,7 +175,14 @@ public sealed partial class PhysicsSystem : EngineSystem
         LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    public override void PostUpdate()
+    // Drawn poses are in place before Update, so that everything a frame reads from a transform (followers, the
+    // camera, routines after Update) sees the body where it is drawn; after Update they are placed again for any
+    // body that code moved meanwhile.
+    public override void AfterPhysics() => ApplyDrawnPoses();
+
+    public override void PostUpdate() => ApplyDrawnPoses();
+
+    private void ApplyDrawnPoses()
     {
         float fraction = Runtime.Current.FixedStepFraction;
         foreach (var b in m_bodies) b.ApplyDrawnPose(fraction, m_lastStep);

@@ -66,6 +66,40 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
         Assert.All(AllObjects().Where(static g => g.GetComponent<TerrainPiece>() is not null), static g => Assert.Equal(0, g.Layer));
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_figure_moves_on_screen_smoothly_at_the_screens_own_rate(int framesPerSecond)
+    {
+        PlayFromTitle();
+        StepSeconds(0.5);
+        Tap(Key.Enter);
+        StepSeconds(4); // well under way on the long slope
+        Host.FrameStep = 1.0 / framesPerSecond;
+        var figure = Rider.m_Skeleton!.Transform;
+        var camera = Camera.Main!.Transform;
+        var steps = new List<float>();
+        Vector3 last = figure.Position, lastView = figure.Position - camera.Position;
+        float worstView = 0f;
+        for (int i = 0; i < framesPerSecond; i++)
+        {
+            Step();
+            steps.Add(Vector3.Distance(figure.Position, last));
+            // Where the figure sits in the view: the camera follows it, so it should hardly move at all.
+            var view = figure.Position - camera.Position;
+            worstView = MathF.Max(worstView, Vector3.Distance(view, lastView));
+            last = figure.Position;
+            lastView = view;
+        }
+        float mean = steps.Average();
+        output.WriteLine($"{framesPerSecond} fps: the figure moves {steps.Min():F3} to {steps.Max():F3} m a frame (mean {mean:F3}); " +
+                         $"in the view at most {worstView:F3} m a frame");
+        // Drawn between physics steps, each frame carries it about as far as the last: no frame stands still and
+        // none makes up for it with a double step.
+        Assert.All(steps, d => Assert.InRange(d, mean * 0.6f, mean * 1.4f));
+        Assert.True(worstView < mean * 0.5f, $"the figure jumps about the view by {worstView} m in a frame");
+    }
+
     /// <summary>
     /// Rides with keys alone, each held while the board is within a stretch of the level: returns every change of
     /// the rider's state as "x:state:landing grade".
