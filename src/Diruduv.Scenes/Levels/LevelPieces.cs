@@ -62,8 +62,11 @@ public static class LevelPieces
     /// <summary>How far apart the points of a piece's path lie, in metres.</summary>
     public const float Spacing = 0.5f;
 
-    /// <summary>How far below a piece's lowest snow its body reaches.</summary>
-    public const float GroundDepth = LevelBuilder.GroundDepth;
+    /// <summary>
+    /// How far below a piece's lowest snow its body reaches. Each piece shades its body down to its own bottom, so
+    /// neighbours with different bottoms meet with a slight step in shade; a deep body keeps that step too faint to see.
+    /// </summary>
+    public const float GroundDepth = 80f;
 
     /// <summary>The rail's height above the snow of the rail section.</summary>
     public const float RailHeight = 0.9f;
@@ -114,12 +117,12 @@ public static class LevelPieces
     private static Profile KickerProfile()
     {
         var p = new Profile();
-        p.Straight(10f);
-        p.Bend(8f, 0.45f); // up the kicker to the lip
-        p.Corner(-1.2f); // the lip, then down its back
+        p.Straight(8f);
+        p.Bend(7f, 0.7f); // up the kicker, 1.4 m, to the lip
+        p.Corner(-1.6f); // the lip, then down its back
         p.Straight(1f);
         p.Corner(-0.05f);
-        p.Straight(7f); // the table
+        p.Straight(6f); // the table
         p.Bend(3f, -0.6f); // the knuckle
         p.Straight(14f); // the landing
         p.Bend(6f, JoinSlope);

@@ -243,10 +243,10 @@ public sealed class LevelGeneratorTests : GameTest
         Assert.True(Vector2.Distance(new Vector2(end.X, end.Y), points[^1]) < 1e-3f);
         for (int i = 1; i < points.Length; i++) Assert.True(points[i].X >= points[i - 1].X, $"point {i} goes back");
 
-        // The kicker's lip and the rail stand where the ray and the rail layer expect them.
+        // The kicker's lip stands 1.4 m over its foot on the chain, and the rail over the snow on the rail layer.
         var kicker = generator.m_Objects[1]!.Transform.Position;
-        var lip = Physics2D.Raycast(new Vector2(kicker.X + 18f, kicker.Y + 20f), -Vector2.UnitY, 100f);
-        Assert.Same(edge, lip.Collider);
+        float SnowAt(float x) => Physics2D.Raycast(new Vector2(kicker.X + x, kicker.Y + 20f), -Vector2.UnitY, 100f, 1).Point.Y;
+        Assert.InRange(SnowAt(14.99f) - SnowAt(8.01f), 1.35f, 1.41f);
         var rail = generator.m_Objects[3]!.GetComponentInChildren<LevelRail>()!;
         Assert.Equal(LevelBuilder.RailLayer, rail.GameObject.Layer);
         var railTop = Physics2D.Raycast(new Vector2(rail.Transform.Position.X + 1f, rail.Transform.Position.Y + 5f), -Vector2.UnitY, 10f,
