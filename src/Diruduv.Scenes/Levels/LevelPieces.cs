@@ -90,9 +90,11 @@ public static class LevelPieces
 
     /// <summary>
     /// Puts an edge builder and a generator on <paramref name="go"/>, with the edges rebuilt after each addition.
-    /// The generator's pieces become children of <paramref name="go"/>; its edges go beside it.
+    /// The generator's pieces become children of <paramref name="go"/>; its edges go beside it. Each addition
+    /// rebuilds the chain over every piece kept, so the generator keeps only <paramref name="maxPieces"/>: the
+    /// oldest, far behind the rider by then, make way.
     /// </summary>
-    public static levelGenerator AddGenerator(GameObject go, List<GameObject?> templates)
+    public static levelGenerator AddGenerator(GameObject go, List<GameObject?> templates, int maxPieces = 8)
     {
         go.AddComponent<qbTerrainGenerator>();
         var edges = go.GetComponent<qbTerrainEdgeCollider>() ?? go.AddComponent<qbTerrainEdgeCollider>();
@@ -100,6 +102,7 @@ public static class LevelPieces
         generator.m_EdgeCollider = edges;
         generator.m_AutoGenerateEdge = true;
         generator.m_Prefabs = templates;
+        generator.m_MaxSize = maxPieces;
         return generator;
     }
 

@@ -46,8 +46,9 @@ public class levelGenerator : Behaviour
     /// <summary>How far before the newest piece's position the followed object triggers a new piece.</summary>
     public float m_GenerateOffsetX = 5f;
 
-    // Set once the empty template list has been reported, so that play does not repeat it every frame.
-    private bool m_reportedNoTemplates;
+    // Set once an empty template list or a missing template has been reported, until a piece is placed again:
+    // play asks for a piece every frame while none comes, and the report need not repeat every frame.
+    private bool m_reported;
 
     protected override void Awake()
     {
@@ -117,16 +118,17 @@ public class levelGenerator : Behaviour
     {
         if (index < 0)
         {
-            if (!m_reportedNoTemplates) Debug.LogWarning($"[levelGenerator] {Transform.Path}: no level-piece templates to generate from.");
-            m_reportedNoTemplates = true;
+            if (!m_reported) Debug.LogWarning($"[levelGenerator] {Transform.Path}: no level-piece templates to generate from.");
+            m_reported = true;
             return null;
         }
-        m_reportedNoTemplates = false;
         if (m_Prefabs[index] is not { } template || !template)
         {
-            Debug.LogError($"[levelGenerator] {Transform.Path}: level-piece template {index} is missing.");
+            if (!m_reported) Debug.LogError($"[levelGenerator] {Transform.Path}: level-piece template {index} is missing.");
+            m_reported = true;
             return null;
         }
+        m_reported = false;
         var position = anchor is { } a && a ? a.Transform.Position : Transform.Position;
         var piece = Instantiate(template, position, 0f, m_Parent);
         if (lastChildNamed(piece, ConnectionName) is { } connection) anchor = connection;

@@ -72,10 +72,14 @@ public sealed class LevelGeneratorTests : GameTest
         generator.generate(2);
         generator.generate(3);
         Assert.Equal(["A", "B", "C", "A", "B"], generator.m_Objects.Select(Kind));
+        // An index past the end of a list swapped in starts the list again rather than failing.
+        generator.m_CurrentIndex = 7;
+        generator.generate(2);
+        Assert.Equal(["A", "B"], generator.m_Objects.Skip(5).Select(Kind));
 
         generator.m_GenerateInOrder = false;
         generator.generate(300);
-        var counts = generator.m_Objects.Skip(5).GroupBy(Kind).ToDictionary(g => g.Key, g => g.Count());
+        var counts = generator.m_Objects.Skip(7).GroupBy(Kind).ToDictionary(g => g.Key, g => g.Count());
         Assert.Equal(["A", "B", "C"], counts.Keys.Order());
         Assert.All(counts.Values, n => Assert.InRange(n, 60, 140));
     }
@@ -166,7 +170,7 @@ public sealed class LevelGeneratorTests : GameTest
     }
 
     [Fact]
-    public void WithNoTemplatesNothingIsMadeAndTheEmptyListIsReportedOnce()
+    public void WithNoTemplatesOrAMissingOneNothingIsMadeAndPlayDoesNotRepeatTheReport()
     {
         var generator = Generator();
         generator.m_Prefabs = [];
@@ -179,12 +183,21 @@ public sealed class LevelGeneratorTests : GameTest
         Assert.Null(generator.m_LastPiece);
         Assert.Single(Warnings, w => w.Contains("no level-piece templates"));
 
+        // A missing template is reported, and again only after a piece has come in between.
         ExpectErrors();
         generator.m_Prefabs = [Template("A", new Vector2(10f, -2f)), null];
         generator.m_GenerateInOrder = true;
         generator.generate(2);
         Assert.Equal(["A"], generator.m_Objects.Select(Kind));
         Assert.Single(Errors, e => e.Contains("template 1 is missing"));
+        // Only the missing one left: the newest piece stands far behind the centre, so a piece is asked for every frame.
+        generator.m_Prefabs = [null, null];
+        Step(10);
+        Assert.Single(Errors);
+        generator.m_Prefabs = [Template("A", new Vector2(10f, -2f)), null];
+        generator.m_CurrentIndex = 0;
+        generator.generate(2);
+        Assert.Equal(2, Errors.Count(e => e.Contains("template 1 is missing")));
     }
 
     [Fact]
