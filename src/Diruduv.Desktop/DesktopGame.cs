@@ -123,7 +123,7 @@ public sealed class DesktopGame : Game
             m_signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
             m_signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
         }
-        m_devices.ButtonsFromEvents = MouseButtonEvents.TryInstall(OnMouseButton);
+        m_devices.ButtonsFromEvents = MouseButtonEvents.TryInstall(OnMouseButton, OnMouseMove);
         if (!m_devices.ButtonsFromEvents) Engine.Debug.LogWarning("Mouse clicks are read once a frame; a very short click may be missed.");
         m_boot();
         m_clock.Start();
@@ -190,6 +190,14 @@ public sealed class DesktopGame : Game
         input.MousePosition = new System.Numerics.Vector2(x, BackBufferHeight - 1 - y);
         if (down) input.MouseDown(button);
         else input.MouseUp(button);
+    }
+
+    private void OnMouseMove(int x, int y)
+    {
+        var input = Runtime?.Host.Input;
+        if (input is null) return;
+        input.MousePosition = new System.Numerics.Vector2(x, BackBufferHeight - 1 - y);
+        input.MouseInWindow = x >= 0 && y >= 0 && x < BackBufferWidth && y < BackBufferHeight;
     }
 
     private void OnResized(object? sender, EventArgs e)

@@ -67,6 +67,29 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
     }
 
     [Theory]
+    [InlineData(-1f)] // dragged down, as a player pulls the board in
+    [InlineData(1f)]
+    public void A_mouse_drag_on_the_left_half_crouches_and_letting_go_jumps(float direction)
+    {
+        PlayFromTitle();
+        StepSeconds(0.5);
+        Tap(Key.Enter);
+        StepSeconds(3);
+        Host.Input.MousePosition = new Vector2(320, 360);
+        Host.Input.MouseDown(0);
+        Step();
+        for (int i = 1; i <= 6; i++)
+        {
+            Host.Input.MousePosition = new Vector2(320, 360 + direction * 25 * i);
+            Step();
+        }
+        Step(5);
+        Assert.Equal(ePlayerState.State_Crouch, Rider.m_CurrentState);
+        Host.Input.MouseUp(0);
+        StepUntil(() => Rider.isInAir(), 20, "the jump after letting go");
+    }
+
+    [Theory]
     [InlineData(60)]
     [InlineData(144)]
     public void The_figure_moves_on_screen_smoothly_at_the_screens_own_rate(int framesPerSecond)
