@@ -132,6 +132,7 @@ public static class BootScenes
             if (layer.m_Layer is { } t && t && t.GameObject.Name == "clouds")
                 t.LocalPosition += new Vector3(0f, -TitleCloudDrop, 0f);
         LevelBackdrop.TakeAmbient(backdrop);
+        LevelBackdrop.TurnOnHaze();
         if (backdrop.GetComponent<qbDayNightCycle>() is { } cycle && cycle.m_Data.Count > SkyBuilder.Day)
         {
             // The midday sun stands off to the right, clear of the name.

@@ -21,6 +21,22 @@ public sealed class LevelBackdrop : Behaviour
     /// <summary>The backdrop, once the scene has woken with a game camera to stand behind.</summary>
     public Background_Controller? Controller;
 
+    /// <summary>
+    /// The haze starts a little in front of the backdrop's nearest layer, seen from the backdrop's camera, and is
+    /// full this far away: the far mountains fade a little towards the time of day's fog colour, the near hills
+    /// hardly, and the level, a few units from its own camera, not at all.
+    /// </summary>
+    public const float HazeStart = 115f, HazeEnd = 260f;
+
+    /// <summary>Turns on the linear haze that gives the backdrop's layers their depth.</summary>
+    public static void TurnOnHaze()
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogStartDistance = HazeStart;
+        RenderSettings.FogEndDistance = HazeEnd;
+    }
+
     /// <summary>What the snow's body is drawn with: it takes the time of day's light.</summary>
     public static Material SnowMaterial() => new() { Name = "SnowLit", ReceivesAmbient = true };
 
@@ -67,6 +83,7 @@ public sealed class LevelBackdrop : Behaviour
         if (GameCamera() is not { } camera) return;
         Controller = BackdropBuilder.Build(Transform, Place, camera);
         TakeAmbient(Controller);
+        TurnOnHaze();
         foreach (var piece in GetComponentsInChildren<TerrainPiece>(includeInactive: true)) LightSnow(piece);
         if (Controller.GetComponent<qbDayNightCycle>() is { } cycle)
         {
