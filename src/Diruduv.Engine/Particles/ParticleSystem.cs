@@ -96,8 +96,16 @@ public sealed class ParticleSystem : Component, ISwapListed
 
     /// <summary>Runs the system forward by <paramref name="seconds"/> now (from the start when
     /// <paramref name="restart"/>) and leaves it paused there; stepping by hand is repeated calls without restart.</summary>
-    public void Simulate(float seconds, bool withChildren = true, bool restart = true) =>
-        ForEach(withChildren, s => s.SimulateOwn(seconds, restart));
+    public void Simulate(float seconds, bool withChildren = true, bool restart = true)
+    {
+        // Stepped by hand every physics step, so a system without children makes no garbage doing it.
+        if (!withChildren || GameObject.Transform.ChildCount == 0)
+        {
+            SimulateOwn(seconds, restart);
+            return;
+        }
+        foreach (var s in GetComponentsInChildren<ParticleSystem>(includeInactive: true)) s.SimulateOwn(seconds, restart);
+    }
 
     private void ForEach(bool withChildren, Action<ParticleSystem> action)
     {

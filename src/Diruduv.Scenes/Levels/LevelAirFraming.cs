@@ -10,10 +10,10 @@ public sealed class LevelAirFraming : CameraRigExtension
     public LevelGroundMark? m_Ground;
 
     /// <summary>How high on the screen the rider may go, and how low the snow, as shares of the half height from the middle.</summary>
-    public float m_RiderTop = 0.75f, m_GroundBottom = 0.85f;
+    public float m_RiderTop = 0.65f, m_GroundBottom = 0.8f;
 
     /// <summary>How slowly the width follows the flight, in seconds: quickly out as the rider rises, gently back in.</summary>
-    public float m_WidenTime = 0.06f, m_NarrowTime = 0.45f;
+    public float m_WidenTime = 0.02f, m_NarrowTime = 0.45f;
 
     private float m_need, m_needVelocity;
 

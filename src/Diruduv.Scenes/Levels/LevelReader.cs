@@ -13,7 +13,7 @@ public static class LevelReader
     /// The fastest take-off that a gap may ask for, in metres a second. A rider on a pack's steepest run reaches
     /// about this by the lip; a gap that needs more cannot be cleared by anyone.
     /// </summary>
-    public const float FastestTakeOff = 20f;
+    public const float FastestTakeOff = 35f;
 
     /// <summary>How long, in seconds, a level may take at its design speed.</summary>
     public const float ShortestRide = 30f, LongestRide = 70f;
@@ -368,18 +368,40 @@ public static class LevelReader
     }
 
     /// <summary>
-    /// The slowest take-off that carries a rider from the lip, at the lip's slope, over the far side's edge:
-    /// a thrown point under gravity alone (no lift, no drag, no pop), which is how the game's riders fly.
+    /// The slowest take-off that carries a rider from the lip over the far side's edge. The rider pops at the lip
+    /// and flies as the game's riders do: up at the lip's slope plus the pop under the light jumping weight, and
+    /// down under the standing weight once it falls.
     /// </summary>
     public static float SpeedToClear(GroundGap gap)
+    {
+        if (!Clears(gap, FastestTakeOff * 4f)) return float.PositiveInfinity;
+        float low = 0f, high = FastestTakeOff * 4f;
+        for (int i = 0; i < 40; i++)
+        {
+            float mid = (low + high) / 2f;
+            if (Clears(gap, mid)) high = mid;
+            else low = mid;
+        }
+        return high;
+    }
+
+    /// <summary>Whether a rider leaving the lip at <paramref name="speed"/> is above the far edge when it gets there.</summary>
+    private static bool Clears(GroundGap gap, float speed)
     {
         float dx = gap.Far.X - gap.Lip.X;
         float dy = gap.Far.Y - gap.Lip.Y;
         float theta = MathF.Atan(gap.LipSlope);
-        float rise = dx * MathF.Tan(theta) - dy; // how far above the far edge the lip's straight line passes
-        if (rise <= 0f) return float.PositiveInfinity;
-        float cos = MathF.Cos(theta);
-        const float g = 9.81f;
-        return MathF.Sqrt(g * dx * dx / (2f * cos * cos * rise));
+        float vx = speed * MathF.Cos(theta), vy = speed * MathF.Sin(theta) + Run.RiderBuilder.PopSpeed;
+        if (vx <= 0f) return false;
+        float t = dx / vx;
+        float up = Gravity * Run.RiderBuilder.JumpingWeight, down = Gravity * Run.RiderBuilder.StandWeight;
+        float rising = MathF.Max(0f, vy / up);
+        float height = t <= rising
+            ? vy * t - up * t * t / 2f
+            : vy * rising - up * rising * rising / 2f - down * (t - rising) * (t - rising) / 2f;
+        return height > dy;
     }
+
+    /// <summary>The pull of gravity that riders fall under, before their weights.</summary>
+    private const float Gravity = 9.81f;
 }

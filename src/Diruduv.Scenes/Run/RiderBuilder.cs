@@ -39,13 +39,16 @@ public static class RiderBuilder
     public const int FigureOrder = 20;
 
     // First tuning: to be settled with the rider's physics in play.
-    public const float BoardMass = 1f;
+    public const float BoardMass = 4f;
     public const float BoardDrag = 0.05f;
     public const float BoardAngularDrag = 0.05f;
-    public const float JumpHeight = 7f;
+    public const float JumpHeight = 36f;
+
+    /// <summary>The upward speed that a jump adds: its impulse over the board's mass.</summary>
+    public const float PopSpeed = JumpHeight / BoardMass;
     public const float StandWeight = 4f;
     public const float CrouchWeight = 8f;
-    public const float JumpingWeight = 1f;
+    public const float JumpingWeight = 2f;
     public const float UpHillWeight = 1f;
 
     /// <summary>The board's layer: it meets the snow and the kill zones, and takes triggers.</summary>

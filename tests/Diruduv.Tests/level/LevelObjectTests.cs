@@ -202,4 +202,19 @@ public sealed class LevelObjectTests : GameTest
         Step(3);
         Assert.Equal(Vector3.Zero, m_rider.Transform.Position); // it acts once
     }
+
+    [Fact]
+    public void A_start_marker_leaves_a_rider_that_has_already_pushed_off_alone()
+    {
+        var run = new GameObject("Run").AddComponent<RezadedorirErev>();
+        var marker = new GameObject("Start").AddComponent<startPlayerHere>();
+        marker.Transform.Position = new Vector3(12, 3, 0);
+        marker.m_StartSpeed = 6f;
+        m_player.setStartForce(new Vector2(0f, 9f)); // the jump's impulse, as the push-off leaves it
+        m_player.m_bIsActive = true;
+        run.m_Players.Add(m_player);
+        Step(3);
+        Assert.Equal(Vector3.Zero, m_rider.Transform.Position);
+        Assert.Equal(new Vector2(0f, 9f), m_player.m_StartForce);
+    }
 }

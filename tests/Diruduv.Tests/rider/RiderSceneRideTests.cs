@@ -50,8 +50,8 @@ public sealed class RiderSceneRideTests : GameTest
         m_rider.doJump();
         Assert.Equal("Jumping", m_machine.ActiveStateName);
         Assert.Equal(ePlayerState.State_Jumping, m_rider.m_CurrentState);
-        // One impulse of the jump height on a body of mass 1: a second jump would double it.
-        Assert.InRange(m_body.Velocity.Y - before, RiderBuilder.JumpHeight - 0.5f, RiderBuilder.JumpHeight + 0.5f);
+        // One impulse of the jump height on the board's mass: a second jump would double it.
+        Assert.InRange(m_body.Velocity.Y - before, RiderBuilder.PopSpeed - 0.5f, RiderBuilder.PopSpeed + 0.5f);
         StepUntil(() => m_machine.ActiveStateName == Daravovurer.InAirStateName, 100, "the jump to reach the air");
         // Down again without a slam: a bad landing, and on to Skiing.
         StepUntil(() => m_machine.ActiveStateName == "Skiing", 300, "the landing to end in Skiing");

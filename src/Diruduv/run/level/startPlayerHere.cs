@@ -22,6 +22,9 @@ public class startPlayerHere : Behaviour
         // The run may have been left during the wait; take whoever is the player now.
         var current = RezadedorirErev.optionalInstance?.getPlayer() ?? player;
         if (!current) yield break;
+        // A rider that has already pushed off keeps its place and its jump: the start force would replace the
+        // jump's impulse for the rest of the run.
+        if (current.m_bIsActive) yield break;
         current.Transform.Position = Transform.Position;
         if (m_StartSpeed > 0f) current.setStartForce(new Vector2(m_StartSpeed, 0f));
     }

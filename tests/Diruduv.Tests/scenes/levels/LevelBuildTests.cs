@@ -126,17 +126,28 @@ public sealed class LevelBuildTests(ITestOutputHelper output) : GameTest
         ball.Transform.Position = new Vector3(layout.StartPoint + new Vector2(0f, 0.6f), 0f);
         ball.AddComponent<CircleCollider2D>().Radius = 0.4f;
         var body = ball.AddComponent<Rigidbody2D>();
-        // Drag stands in for the snow and the air, so that the ball rides near the level's design speed.
+        // It falls as a standing rider does; drag stands in for the snow and the air, so that it rides near the
+        // level's design speed.
+        body.GravityScale = Diruduv.Scenes.Run.RiderBuilder.StandWeight;
         body.LinearDrag = 0.06f;
         var watch = ball.AddComponent<FinishWatch>();
         Step();
         double started = Time.TimeSinceStartDouble;
         float lowest = float.MaxValue, fastest = 0f;
-        var marks = new Queue<float>([100f, 200f, 264f, 330f, 410f, 470f]);
+        var marks = new Queue<float>([250f, 500f, 660f, 825f, 1025f, 1175f]);
+        // It pops at each gap's lip as a rider does, and rises under the light jumping weight until it falls again.
+        var lips = new Queue<float>(ground.Gaps.Select(static g => g.Lip.X));
         for (int frame = 0; frame < 120 * 50 && watch.At is null; frame++)
         {
             Step();
             var p = body.Position;
+            if (lips.Count > 0 && p.X >= lips.Peek())
+            {
+                lips.Dequeue();
+                body.Velocity += new Vector2(0f, Diruduv.Scenes.Run.RiderBuilder.PopSpeed);
+                body.GravityScale = Diruduv.Scenes.Run.RiderBuilder.JumpingWeight;
+            }
+            if (body.Velocity.Y < 0f) body.GravityScale = Diruduv.Scenes.Run.RiderBuilder.StandWeight;
             if (marks.Count > 0 && p.X >= marks.Peek())
                 output.WriteLine($"x {marks.Dequeue()}: {Time.TimeSinceStartDouble - started:F1} s, {body.Velocity.Length():F1} m/s");
             if (ground.HasSnowAt(p.X)) lowest = MathF.Min(lowest, p.Y - ground.HeightAt(p.X));

@@ -115,7 +115,7 @@ public sealed class LevelFileTests : GameTest
             case "unknown object kind": objects[1]!["kind"] = "ghost"; break;
             case "id used twice": objects[2]!["id"] = "a"; break;
             case "id of a rail used again": objects[0]!["id"] = "rail"; break;
-            case "gap too long": terrain[3]!["length"] = 60; break;
+            case "gap too long": terrain[3]!["length"] = 150; break;
             case "gap above the lip's line": terrain[3]!["drop"] = -4; break;
             case "finish before start": level["finish"]!["x"] = 1; break;
             case "start over the gap": level["start"]!["x"] = 131; break;
