@@ -17,6 +17,9 @@ public static class GameBoot
         Content.GameFonts.Wire();
         Run.GameInput.Define();
         qbStateMachineActions.Register();
+        // Back to front: a rider falling into a gap, the level, the rider, what stands in front of it, and an
+        // indoor ceiling that a rider inside still draws over.
+        SortingLayers.SetOrder("Background", "Default", "Player", Scenery.SceneryProps.FrontLayer, "Foreground");
     }
 
     /// <summary>Configures the engine and queues the boot scene; the next frame builds it.</summary>

@@ -123,6 +123,10 @@ public static class RiderBuilder
         var align = Child("Align", follow, position);
         var offset = Child("Figure_Offset", align, position + new Vector3(0f, FigureBoardBase - BoardRadius, 0f));
         var (figure, skeleton) = BuildFigure(offset, playerLayer);
+        var crash = follow.AddComponent<CrashFollow>();
+        crash.m_Rider = rider;
+        crash.m_Follower = follower;
+        crash.m_Ragdoll = figure.GetComponent<SkeletonRagdoll>();
 
         var baseOfBoard = position + new Vector3(0f, -BoardRadius * 0.8f, 0f);
         var trailObject = Child("Trail", align, baseOfBoard);

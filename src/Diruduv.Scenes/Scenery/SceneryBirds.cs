@@ -25,7 +25,7 @@ public static class SceneryBirds
         go.Transform.LocalScale = new Vector3(faceLeft ? -Size : Size, Size, 1f);
         // The renderer comes first, so that its order is set whether or not the object has woken yet.
         go.AddComponent<MeshFilter>();
-        go.AddComponent<MeshRenderer>().SortingOrder = inFront ? SceneryProps.FrontOrder + 1 : SceneryProps.NearOrder + 1;
+        SceneryProps.Sort(go.AddComponent<MeshRenderer>(), inFront ? SceneryProps.FrontOrder + 1 : SceneryProps.NearOrder + 1);
         var skeleton = go.AddComponent<SkeletonAnimation>();
         skeleton.SkeletonData = SceneryArt.BirdSkeleton();
         var bird = go.AddComponent<Bird>();

@@ -35,7 +35,7 @@ public static class SceneryCables
         var line = go.AddComponent<LineRenderer>();
         line.StartWidth = line.EndWidth = width;
         line.StartColor = line.EndColor = inFront ? WireColor : Color.Lerp(WireColor, SceneryArt.DayHaze, SceneryArt.MuteAmount);
-        line.SortingOrder = (inFront ? SceneryProps.FrontOrder : SceneryProps.NearOrder) - 2;
+        SceneryProps.Sort(line, (inFront ? SceneryProps.FrontOrder : SceneryProps.NearOrder) - 2);
         line.NumCapVertices = 2;
         var renderer = go.AddComponent<qbBezierRenderer>();
         // Wired here as well as on waking, so that a cable built inside a scene's build is drawn at once.
@@ -102,7 +102,7 @@ public static class SceneryCables
             chair.Transform.Position = new Vector3(p.X, p.Y + 0.05f, 0f);
             var sr = chair.AddComponent<SpriteRenderer>();
             sr.Sprite = sprite;
-            sr.SortingOrder = (inFront ? SceneryProps.FrontOrder : SceneryProps.NearOrder) - 2;
+            SceneryProps.Sort(sr, (inFront ? SceneryProps.FrontOrder : SceneryProps.NearOrder) - 2);
         }
         return cable;
     }
@@ -126,7 +126,7 @@ public static class SceneryCables
         go.Transform.LocalRotation = -90f;
         var sr = go.AddComponent<SpriteRenderer>();
         sr.Sprite = sprite;
-        sr.SortingOrder = (inFront ? SceneryProps.FrontOrder : SceneryProps.NearOrder) - 1;
+        SceneryProps.Sort(sr, (inFront ? SceneryProps.FrontOrder : SceneryProps.NearOrder) - 1);
         return go;
     }
 }

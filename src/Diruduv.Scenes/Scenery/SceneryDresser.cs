@@ -160,7 +160,7 @@ public static class SceneryLights
         var sr = go.AddComponent<SpriteRenderer>();
         sr.Sprite = sprite;
         sr.SharedMaterial = new Material { Name = "Glow", Blend = BlendMode.Additive };
-        sr.SortingOrder = (prop.GetComponent<SpriteRenderer>()?.SortingOrder ?? SceneryProps.NearOrder) + 1;
+        SceneryProps.Sort(sr, (prop.GetComponent<SpriteRenderer>()?.SortingOrder ?? SceneryProps.NearOrder) + 1);
         var flicker = go.AddComponent<Flicker_SpriteColour>();
         flicker.m_Time = 0.9f;
         flicker.m_MinColour = 0.8f;

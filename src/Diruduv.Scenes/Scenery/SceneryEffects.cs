@@ -55,7 +55,7 @@ public static class SceneryEffects
         var ps = go.AddComponent<ParticleSystem>();
         var renderer = go.AddComponent<ParticleSystemRenderer>();
         renderer.SharedMaterial = new Material { Name = "SnowPuff", MainTexture = SceneryArt.Sprite("snow_puff", pivotY: 0.5f)?.Texture };
-        renderer.SortingOrder = order;
+        SceneryProps.Sort(renderer, order);
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.Looping = false;
         ps.PlayOnAwake = true;

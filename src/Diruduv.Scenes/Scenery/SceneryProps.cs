@@ -84,6 +84,19 @@ public static class SceneryProps
     /// <summary>The props of one place, in catalogue order; empty for a place it does not know.</summary>
     public static IReadOnlyList<SceneryProp> Of(string place) => Array.FindAll(s_props, p => p.Place == place);
 
+    /// <summary>The sorting layer of what stands in front of the rider, who rides on the "Player" layer.</summary>
+    public const string FrontLayer = "Front";
+
+    /// <summary>
+    /// Gives a renderer its order, on the front layer when the order is one of the front ones (what stands in
+    /// front of the rider) and on the default layer, under the rider, otherwise.
+    /// </summary>
+    public static void Sort(Renderer renderer, int order)
+    {
+        renderer.SortingOrder = order;
+        renderer.SortingLayerName = order >= FrontOrder - 5 ? FrontLayer : "Default";
+    }
+
     /// <summary>The sorting order of a prop at a depth.</summary>
     public static int OrderFor(SceneryDepth depth) => depth switch
     {
@@ -121,7 +134,7 @@ public static class SceneryProps
         go.Transform.LocalScale = new Vector3(flip ? -scale : scale, scale, 1f);
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
-        renderer.SortingOrder = OrderFor(depth);
+        SceneryProps.Sort(renderer, OrderFor(depth));
         if (depth == SceneryDepth.Front) Drift(go, sprite.Size.X);
         return go;
     }
@@ -157,7 +170,7 @@ public static class SceneryProps
         go.Transform.LocalScale = new Vector3(s, MathF.Min(s, 1.3f), 1f);
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
-        renderer.SortingOrder = FrontOrder + 2;
+        SceneryProps.Sort(renderer, FrontOrder + 2);
     }
 
     /// <summary>The top of a placed prop's picture, in the world: where a cable from it starts.</summary>

@@ -166,7 +166,7 @@ public sealed class SceneryShowcase
         var go = new GameObject("Rider", parent);
         go.Transform.Position = new Vector3(x, SnowHeight(x), 0f);
         go.AddComponent<MeshFilter>();
-        go.AddComponent<MeshRenderer>().SortingOrder = 20;
+        SceneryProps.Sort(go.AddComponent<MeshRenderer>(), 20);
         var skeleton = go.AddComponent<SkeletonAnimation>();
         if (RiderArt.OutfitSkins(data) is { Count: > 0 } skins) skeleton.InitialSkin = skins[0];
         skeleton.InitialAnimation = "Ride";

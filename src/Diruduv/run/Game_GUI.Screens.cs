@@ -6,13 +6,9 @@ public partial class Game_GUI
 
     public bool isQuiting() => m_bIsQuiting;
 
-    /// <summary>
-    /// The start button: the start screen leaves and the run begins. Nothing happens while a transition still
-    /// covers the level: the level's own start has not yet put the rider on the start line.
-    /// </summary>
+    /// <summary>The start button: the start screen leaves and the run begins.</summary>
     public void startGame()
     {
-        if (qbButtonController.getGlobalInteractLayer() < 0) return;
         if (m_StartScreen)
         {
             if (m_StartScreen!.GetComponent<RunScreen>() is { } screen) screen.Hide();

@@ -38,7 +38,9 @@ public sealed class SceneryTests : GameTest
         var f = front.GetComponent<SpriteRenderer>()!;
         Assert.True(b.SortingOrder < n.SortingOrder && n.SortingOrder < 0, "behind the rider and under the ground's order 0");
         Assert.True(f.SortingOrder > 20, "over the rider");
-        Assert.All([b, n, f], r => Assert.Equal("Default", r.SortingLayerName));
+        // Behind: on the level's layer, under the rider's; in front: on the layer over the rider's.
+        Assert.All([b, n], r => Assert.Equal("Default", r.SortingLayerName));
+        Assert.Equal(SceneryProps.FrontLayer, f.SortingLayerName);
         Assert.NotNull(front.Transform.Find("Drift"));
 
         // The same picture, muted behind: nearer the haze, alpha as drawn.

@@ -89,6 +89,19 @@ public sealed class RiderSceneRideTests : GameTest
     }
 
     [Fact]
+    public void AfterAnImpactTheCameraWatchesTheTumblingFigureNotTheHiddenBoard()
+    {
+        Ride();
+        StepSeconds(0.5);
+        m_rider.DieImpact(m_body.Position);
+        StepSeconds(1.5);
+        var hips = m_rider.m_DaraVovurer!.GetComponent<SkeletonRagdoll>()!.RootRigidbody!;
+        var target = m_rider.m_Cam_Target!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(target.X, target.Y), hips.Position) < 2f,
+            $"the camera target at {target} and the figure at {hips.Position}");
+    }
+
+    [Fact]
     public void AKnockOnTheHeadThrowsTheFigureIntoItsRagdollAndTheBoardComesLoose()
     {
         Ride();

@@ -114,20 +114,6 @@ public sealed class RunControllerTests : RunTest
     }
 
     [Fact]
-    public void StartIsIgnoredWhileATransitionStillCoversTheLevel()
-    {
-        BuildRun();
-        qbButtonController.setGlobalInteractLayer(-100);
-        Gui.startGame();
-        Assert.False(Run.m_LevelStarted);
-        Assert.True(Gui.m_StartScreen!.ActiveSelf);
-
-        qbButtonController.setGlobalInteractLayer(0);
-        Gui.startGame();
-        Assert.True(Run.m_LevelStarted);
-    }
-
-    [Fact]
     public void TheRideKeyStartsTheRunOnceAndThePromptLeaves()
     {
         BuildRun();
