@@ -11,7 +11,8 @@ public static class Program
     private const string Usage = """
         usage: playtest VERB [ARGS]
           tour DIR [--input FILE]
-                            visit every screen in a window and save a PNG of each into DIR, optionally
+                            visit every screen in a window and save a PNG of each into DIR, then the first
+                            level at dawn, day, dusk and night, with the cost of its frames; optionally
                             playing a script of "frame: action" lines (see InputScript) from the first frame
           bench             draw cost of the GPU backend in a window, frame limit off
           ride LEVEL|--all [--policy careful|careless|random|mixed] [--seed N] [--random N] [--trace FILE]

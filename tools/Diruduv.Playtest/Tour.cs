@@ -9,8 +9,9 @@ namespace Diruduv.Playtest;
 
 /// <summary>
 /// Boots the game in a real window and saves a picture of each screen it passes: the boot scene, what follows it
-/// up to the title menu, and each transition scene as it animates. Fails on a logged error, a blank picture, or a
-/// title menu that never shows.
+/// up to the title menu, each transition scene as it animates, and then the first level: at its start line, and
+/// ridden at dawn, day, dusk and night. It prints what a level frame costs, with the backdrop and without. Fails on
+/// a logged error, a blank picture, or a title menu or level that never shows.
 /// </summary>
 public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? script = null)
 {
@@ -151,8 +152,160 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
             return;
         }
         if (now - m_titleAt < SettleSeconds) return;
-        Save(game, TitleScene + "-settled");
-        Finish(game, null);
+        if (m_level is null)
+        {
+            Save(game, TitleScene + "-settled");
+            m_level = new LevelVisit(this);
+        }
+        if (m_level.Frame(game, now)) Finish(game, null);
+    }
+
+    private LevelVisit? m_level;
+
+    /// <summary>
+    /// The first level, entered through the title's Play: the start line, then a ride with a picture at each time of
+    /// day, then the cost of a frame measured while the rider rides on.
+    /// </summary>
+    private sealed class LevelVisit(Tour tour)
+    {
+        private const double LoadLimit = 30;
+        private const double SettleAfterLoad = 1.5;
+        private const double RideBeforeShots = 2.5;
+        private const double ShotEvery = 0.4;
+        private const int MeasuredFrames = 240;
+
+        private static readonly string[] s_times = ["dawn", "day", "dusk", "night"];
+
+        private int m_step;
+        private double m_since = -1;
+        private int m_shot;
+        private readonly FrameCost m_with = new();
+        private readonly FrameCost m_without = new();
+
+        /// <summary>Moves the visit on by one frame; true once it is done, or has failed and said why.</summary>
+        public bool Frame(DesktopGame game, double now)
+        {
+            if (m_since < 0) m_since = now;
+            double waited = now - m_since;
+            var run = RezadedorirErev.optionalInstance;
+            switch (m_step)
+            {
+                case 0:
+                    BootScenes.PlayFirstLevel();
+                    Next(now);
+                    return false;
+                case 1:
+                    var manager = GameManager.optionalInstance;
+                    bool loading = manager && (manager!.loadingScene || manager.m_bAmLoading);
+                    if (run && run!.getPlayer() is not null && !loading && run.m_Background)
+                    {
+                        Next(now);
+                        return false;
+                    }
+                    if (waited > LoadLimit) return Fail($"the first level did not show within {LoadLimit:0} s");
+                    return false;
+                case 2:
+                    if (waited < SettleAfterLoad) return false;
+                    tour.Save(game, "level-start");
+                    if (!run || !run!.m_GameGUI) return Fail("the first level has no in-run display to start it from");
+                    run.m_GameGUI!.startGame();
+                    Next(now);
+                    return false;
+                case 3:
+                    if (waited < RideBeforeShots) return false;
+                    if (Cycle(run) is not { } cycle) return Fail("the first level's backdrop has no time of day");
+                    if (m_shot > 0) tour.Save(game, "level-" + s_times[m_shot - 1]);
+                    if (m_shot == s_times.Length)
+                    {
+                        cycle.doCycle(1, 0.05f);
+                        Next(now);
+                        return false;
+                    }
+                    cycle.doCycle(m_shot, 0.05f);
+                    m_shot++;
+                    m_since = now - RideBeforeShots + ShotEvery;
+                    return false;
+                case 4:
+                    if (waited < 0.3) return false;
+                    m_with.Begin(game);
+                    Next(now);
+                    return false;
+                case 5:
+                    if (!m_with.Done) return false;
+                    run!.m_Background!.GameObject.SetActive(false);
+                    m_without.Begin(game);
+                    Next(now);
+                    return false;
+                default:
+                    if (!m_without.Done) return false;
+                    run!.m_Background!.GameObject.SetActive(true);
+                    Console.WriteLine($"tour: a level frame with the backdrop: {m_with}");
+                    Console.WriteLine($"tour: a level frame without it:     {m_without}");
+                    return true;
+            }
+        }
+
+        private void Next(double now)
+        {
+            m_step++;
+            m_since = now;
+        }
+
+        private bool Fail(string problem)
+        {
+            tour.m_problems.Add(problem);
+            return true;
+        }
+
+        private static qbDayNightCycle? Cycle(RezadedorirErev? run) =>
+            run && run!.m_Background && run.m_Background!.GetComponent<qbDayNightCycle>() is { } cycle && cycle ? cycle : null;
+
+        /// <summary>The engine's work for a frame, from the devices read to the frame drawn, and what it allocates.</summary>
+        private sealed class FrameCost
+        {
+            private readonly List<double> m_ms = new(MeasuredFrames);
+            private readonly List<long> m_bytes = new(MeasuredFrames);
+            private readonly Stopwatch m_clock = new();
+            private long m_allocated;
+            private DesktopGame? m_game;
+
+            public bool Done => m_ms.Count >= MeasuredFrames;
+
+            public void Begin(DesktopGame game)
+            {
+                m_game = game;
+                game.BeforeFrame += Before;
+                game.FrameDrawn += After;
+            }
+
+            private void Before(DesktopGame game)
+            {
+                m_allocated = GC.GetAllocatedBytesForCurrentThread();
+                m_clock.Restart();
+            }
+
+            private void After(DesktopGame game)
+            {
+                if (!m_clock.IsRunning || Done) return;
+                m_clock.Stop();
+                m_ms.Add(m_clock.Elapsed.TotalMilliseconds);
+                m_bytes.Add(GC.GetAllocatedBytesForCurrentThread() - m_allocated);
+                if (Done && m_game is not null)
+                {
+                    m_game.BeforeFrame -= Before;
+                    m_game.FrameDrawn -= After;
+                }
+            }
+
+            public override string ToString()
+            {
+                var ms = m_ms.Order().ToList();
+                var bytes = m_bytes.Order().ToList();
+                return string.Create(CultureInfo.InvariantCulture,
+                    $"{ms.Average():0.00} ms mean, {ms[ms.Count / 2]:0.00} median, {ms[(int)(ms.Count * 0.95)]:0.00} p95; " +
+                    $"{bytes.Average() / 1024:0.0} KiB allocated mean, {bytes[bytes.Count / 2] / 1024.0:0.0} median ({ms.Count} frames)");
+            }
+        }
     }
 
     private void Finish(DesktopGame game, string? problem)

@@ -16,8 +16,9 @@ public sealed class LevelFall : Behaviour
 /// <summary>
 /// Builds a level's objects from its checked file: the ground as linked terrain pieces with a lit crest and a
 /// shaded body, rails that rays find but bodies pass through, the challenge objects with their triggers and
-/// pictures, the start, the finish trigger and the photo spot. The triggers sit on the level triggers' layer, which
-/// the rider's head passes through: anything else that its head meets is a crash.
+/// pictures, the start, the finish trigger, the photo spot, and the mountains behind (put up once the scene wakes
+/// with its camera). The triggers sit on the level triggers' layer, which the rider's head passes through:
+/// anything else that its head meets is a crash.
 /// </summary>
 public static class LevelBuilder
 {
@@ -55,7 +56,7 @@ public static class LevelBuilder
     public static List<TerrainPiece> Build(LevelFile level, GameObject root)
     {
         var ground = LevelGround.Shape(level.Terrain, level.Spacing);
-        var palette = LevelPalette.For(level.Palette);
+        var palette = LevelBackdrop.Palette();
         float bottom = ground.Lowest - GroundDepth;
 
         var layout = root.AddComponent<LevelLayout>();
@@ -74,6 +75,7 @@ public static class LevelBuilder
         BuildRails(level, ground, palette, root.Transform);
         BuildObjects(level, ground, root.Transform);
         BuildMarkers(level, layout, root.Transform);
+        LevelBackdrop.Add(root, level);
         return pieces;
     }
 

@@ -67,7 +67,12 @@ public class qbDayNightObjectData
             Place(m_Flare!.Transform, _Data.m_Position);
             m_Flare.Color = _Data.m_FlareColor;
         }
-        if (m_FlareBackColor) m_FlareBackColor!.changeColorAtIndex(1, (Color32)_Data.m_FlareBackColor);
+        if (m_FlareBackColor)
+        {
+            // The glow's colour is kept where the next transition starts from, not only painted.
+            m_FlareBackColor!.m_StartColor = (Color32)_Data.m_FlareBackColor;
+            m_FlareBackColor.changeColorAtIndex(1, m_FlareBackColor.m_StartColor);
+        }
     }
 
     private static void Place(Transform t, Vector2 at) => t.LocalPosition = new Vector3(at.X, at.Y, t.LocalPosition.Z);

@@ -20,6 +20,10 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
     public bool m_LevelStarted;
 
     public Game_GUI? m_GameGUI;
+
+    /// <summary>The mountains behind the level, with their parallax and time of day.</summary>
+    public Background_Controller? m_Background;
+
     public CameraRig? m_CameraRig;
 
     /// <summary>Registered riders in order of registration; the player is the last.</summary>
@@ -72,6 +76,12 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
         if (m_EndCine) m_EndCine!.Finished.AddListener(CineEnd);
 
         var levels = qbLevelController.optionalInstance;
+        if (levels)
+        {
+            // Profiling runs leave the backdrop out, to see what the rest of the level costs.
+            if (m_Background && qbGameDataController.optionalInstance is { } debug && debug && debug.qbOptimiseDebug())
+                m_Background!.GameObject.SetActive(false);
+        }
         if (levels && levels!.getLevelData() is { } level)
         {
             m_ChallengesEnabled = false;
@@ -83,6 +93,14 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
             var data = qbGameDataController.optionalInstance;
             if (data && data!.getSave().m_ChallengesUnlocked) m_ChallengesEnabled = level.areChallengesEnabled(0);
             m_ChallengeIndexOnStart = m_ChallengesEnabled ? level.m_ChallengeIndex : -1;
+
+            // The level's time of day: its key-frame, and how long its later changes take.
+            if (DayNightCycle is { } cycle)
+            {
+                cycle.m_TransitionTime = level.m_TransitionTime;
+                cycle.m_CurrentIndex = level.m_DayNightIndex;
+                cycle.doCycle(level.m_DayNightIndex, 0f);
+            }
         }
 
         // A scene played without the managers has no intro to skip.
@@ -264,6 +282,14 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
     public void startLevel()
     {
         m_LevelStarted = true;
+        if (m_Background && m_Background!.m_Parallax is { } parallax && parallax)
+            parallax.setFocusObject(getPlayer()?.m_Cam_Target);
+        var levels = qbLevelController.optionalInstance;
+        if (levels && levels!.getLevelData() is { } level)
+        {
+            // The backdrop starts its level once a scene: a restart keeps the time of day where it has got to.
+            if (m_ResetCount == 0 && m_Background) m_Background!.StartLevel(level);
+        }
         m_ResetCount += 1;
         GameCamera();
         if (m_LevelStateMachine) m_LevelStateMachine!.SendEvent("Start");
@@ -313,6 +339,17 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
         }
         if (m_LevelStateMachine) m_LevelStateMachine!.SendEvent("Finish");
     }
+
+    // --- environment ---------------------------------------------------------------------------
+
+    /// <summary>The backdrop's time of day, when the level has a backdrop.</summary>
+    private qbDayNightCycle? DayNightCycle =>
+        m_Background && (m_Background!.m_DayNightCycle ?? m_Background.GetComponent<qbDayNightCycle>()) is { } cycle && cycle ? cycle : null;
+
+    /// <summary>The rider has gone under a roof: the sun and moon dim.</summary>
+    public void goInside() => DayNightCycle?.goInside();
+
+    public void goOutside() => DayNightCycle?.goOutside();
 
     /// <summary>A photo of the level, once unless asked again; with no photo in the scene there is nothing to take.</summary>
     public void takePhoto(bool _FailIfAlreadyTaken, float _fDelay)

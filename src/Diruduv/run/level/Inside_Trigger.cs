@@ -17,7 +17,7 @@ public class Inside_Trigger : Behaviour
         m_Inside = true;
         if (RezadedorirErev.optionalInstance?.getPlayer() is { } player && player)
         {
-            RezadedorirErev.optionalInstance!.SendMessage("goInside", null, SendMessageOptions.DontRequireReceiver);
+            RezadedorirErev.optionalInstance!.goInside();
             player.switchSortingLayer(m_InsideLayer);
         }
     }
@@ -28,7 +28,7 @@ public class Inside_Trigger : Behaviour
         m_Inside = false;
         if (RezadedorirErev.optionalInstance?.getPlayer() is { } player && player)
         {
-            RezadedorirErev.optionalInstance!.SendMessage("goOutside", null, SendMessageOptions.DontRequireReceiver);
+            RezadedorirErev.optionalInstance!.goOutside();
             player.switchSortingLayer(m_OutsideLayer);
         }
     }
