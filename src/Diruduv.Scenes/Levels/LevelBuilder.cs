@@ -75,8 +75,32 @@ public static class LevelBuilder
         BuildRails(level, ground, palette, root.Transform);
         BuildObjects(level, ground, root.Transform);
         BuildMarkers(level, layout, root.Transform);
+        BuildScenery(level, ground, root.Transform);
         LevelBackdrop.Add(root, level);
         return pieces;
+    }
+
+    /// <summary>
+    /// Dresses the level with its place's props, cables and birds, the same way on every load (the seed comes from
+    /// the scene's name). Nothing stands in front over a kicker's flight, a gap or a rail.
+    /// </summary>
+    private static void BuildScenery(LevelFile level, LevelGround ground, Transform parent)
+    {
+        var clear = new List<(float From, float To)>();
+        foreach (var piece in ground.Pieces)
+            if (piece.Kind is TerrainFeatureKind.Kicker or TerrainFeatureKind.Landing or TerrainFeatureKind.Drop)
+                clear.Add((piece.Points[0].X - 10f, piece.Points[^1].X + 10f));
+        foreach (var gap in ground.Gaps) clear.Add((gap.Lip.X - 10f, gap.Far.X + 10f));
+        foreach (var rail in level.Rails) clear.Add((rail.Start.X - 10f, rail.End.X + 10f));
+        var holder = new GameObject("Scenery", parent);
+        int seed = 17;
+        foreach (char c in level.Scene) seed = seed * 31 + c;
+        bool night = LevelBackdrop.RecordKeyFrame() == Backdrop.SkyBuilder.Night;
+        Scenery.SceneryDresser.Dress(holder.Transform, level.Backdrop, ground.HeightAt, ground.StartX, ground.EndX, seed, clear, night);
+        // What the scenery senses the rider with (a bird's fright, a fence's puff) is a trigger that the rider's
+        // head passes through, as it does the level's own triggers.
+        int triggers = Run.RiderBuilder.TriggersLayer;
+        foreach (var collider in holder.GetComponentsInChildren<Collider2D>(true)) collider.GameObject.Layer = triggers;
     }
 
     private static Vector2 OnSnow(LevelGround ground, SnowPlace place) => new(place.X, ground.HeightAt(place.X) + place.Above);
