@@ -21,6 +21,9 @@ public sealed class Runtime
     internal readonly Lifecycle Lifecycle;
     internal readonly Destroyer Destroyer;
     internal readonly CoroutineScheduler Coroutines;
+
+    /// <summary>The routines running now, for checks that nothing piles them up.</summary>
+    public int RunningRoutines => Coroutines.Count;
     internal readonly InvokeScheduler Invokes;
     internal readonly SceneSet Scenes;
 

@@ -131,12 +131,7 @@ public static class LevelBuilder
             piece.SmoothPath = false; // the features are smooth curves already, sampled finely
             piece.FillMode = TerrainFillMode.Skirt;
             piece.FillHeight = bottom - origin.Y;
-            piece.CrestColor = palette.Crest;
-            piece.BodyColor = palette.Body;
-            piece.DeepColor = palette.Deep;
-            piece.EdgeColor = palette.Edge;
-            piece.CrestDepth = 1.2f;
-            piece.EdgeThickness = 0.2f;
+            palette.Paint(piece);
             for (int k = 0; k < entry.Points.Count; k++)
             {
                 bool lip = entry.SharpEnd && k == entry.Points.Count - 1;

@@ -12,4 +12,15 @@ public sealed record LevelPalette(Color Sky, Color Crest, Color Body, Color Deep
         _ => new(new Color(0.62f, 0.82f, 0.97f), new Color(1f, 1f, 1f), new Color(0.80f, 0.88f, 0.97f),
             new Color(0.55f, 0.67f, 0.86f), new Color(1f, 1f, 1f), new Color(0.93f, 0.33f, 0.27f), new Color(0.36f, 0.22f, 0.25f)),
     };
+
+    /// <summary>Gives a piece of snow these colours and the level's snow look: a lit crest and a thin bright edge.</summary>
+    public void Paint(TerrainPiece piece)
+    {
+        piece.CrestColor = Crest;
+        piece.BodyColor = Body;
+        piece.DeepColor = Deep;
+        piece.EdgeColor = Edge;
+        piece.CrestDepth = 1.2f;
+        piece.EdgeThickness = 0.2f;
+    }
 }

@@ -160,12 +160,7 @@ public static class LevelPieces
         piece.CreateCollider = false;
         piece.FillMode = TerrainFillMode.Skirt;
         piece.FillHeight = profile.Lowest - GroundDepth;
-        piece.CrestColor = palette.Crest;
-        piece.BodyColor = palette.Body;
-        piece.DeepColor = palette.Deep;
-        piece.EdgeColor = palette.Edge;
-        piece.CrestDepth = 1.2f;
-        piece.EdgeThickness = 0.2f;
+        palette.Paint(piece);
         var points = profile.Points;
         for (int i = points.Count - 1; i >= 0; i--)
             piece.AddPoint(points[i], profile.IsCorner(i) ? TerrainPointKind.Sharp : TerrainPointKind.Smooth);

@@ -148,12 +148,7 @@ public sealed class SceneryShowcase
         piece.SmoothPath = false;
         piece.FillMode = TerrainFillMode.Skirt;
         piece.FillHeight = SnowHeight(to) - 30f - SnowHeight(from);
-        piece.CrestColor = palette.Crest;
-        piece.BodyColor = palette.Body;
-        piece.DeepColor = palette.Deep;
-        piece.EdgeColor = palette.Edge;
-        piece.CrestDepth = 1.2f;
-        piece.EdgeThickness = 0.2f;
+        palette.Paint(piece);
         var origin = new Vector2(from, SnowHeight(from));
         for (float x = from; x <= to; x += 0.5f) piece.AddPoint(new Vector2(x, SnowHeight(x)) - origin);
         piece.Rebuild();

@@ -101,6 +101,8 @@ public class qbParallax : Behaviour
     public void setFocusObject(GameObject? _obj)
     {
         m_FocusObject = _obj;
+        // One sampler at a time: a new focus (each run start sets one) replaces the last one's.
+        if (m_sampler is not null) StopCoroutine(m_sampler);
         m_sampler = StartCoroutine(sampleSpeed());
     }
 

@@ -68,6 +68,8 @@ public class qbParallaxScrolling : Behaviour
     {
         m_FocusObject = _pObj;
         if (_pObj) m_InitialHeight = _pObj!.Transform.Position.Y;
+        // One sampler at a time: a new focus (each run start sets one) replaces the last one's.
+        if (m_sampler is not null) StopCoroutine(m_sampler);
         m_sampler = StartCoroutine(sampleSpeed());
     }
 

@@ -88,6 +88,19 @@ public sealed class ParallaxScrollingTests : ParallaxTest
     }
 
     [Fact]
+    public void EachNewFocusReplacesTheLastOnesSamplerInsteadOfAddingOne()
+    {
+        var parallax = MakeParallax();
+        AddLayer(parallax, 100f);
+        var rider = new GameObject("Rider");
+        Step();
+        int before = Runtime.RunningRoutines;
+        for (int start = 0; start < 5; start++) parallax.setFocusObject(rider); // five run starts in one scene
+        Step();
+        Assert.Equal(before + 1, Runtime.RunningRoutines);
+    }
+
+    [Fact]
     public void AFollowedObjectThatIsDestroyedEndsTheSamplerAndTheDriftGoesOn()
     {
         var parallax = MakeParallax();
