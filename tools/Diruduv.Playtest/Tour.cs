@@ -157,10 +157,17 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
             Save(game, TitleScene + "-settled");
             m_level = new LevelVisit(this);
         }
-        if (m_level.Frame(game, now)) Finish(game, null);
+        if (!m_levelDone)
+        {
+            m_levelDone = m_level.Frame(game, now);
+            return;
+        }
+        if (m_places.Frame(game, now, name => Save(game, name))) Finish(game, null);
     }
 
     private LevelVisit? m_level;
+    private bool m_levelDone;
+    private readonly PlaceVisit m_places = new();
 
     /// <summary>
     /// The first level, entered through the title's Play: the start line, then a ride with a picture at each time of
