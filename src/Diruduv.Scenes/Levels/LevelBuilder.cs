@@ -319,6 +319,7 @@ public static class LevelBuilder
 
         var photo = new GameObject("PhotoSpot", parent);
         photo.Transform.Position = At(layout.PhotoSpot);
+        LevelPhotoSpot.Add(photo);
     }
 }
 

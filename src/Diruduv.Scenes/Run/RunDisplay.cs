@@ -100,7 +100,16 @@ public static class RunDisplay
         var caption = Text(holder.Transform, "Caption", Localized("cMenu", "kScore").ToUpperInvariant(), 17, Gold, TextAnchor.UpperLeft);
         caption.RectTransform.OffsetMin = new Vector2(26, 0);
         caption.RectTransform.OffsetMax = new Vector2(-20, -10);
-        var score = Text(holder.Transform, "Value", "0", 36, ScreenParts.Snow, TextAnchor.LowerLeft);
+        // The score counts up to each new total rather than jumping to it.
+        var value = new GameObject("Value", holder.Transform, ui: true);
+        ScreenParts.Stretch(value.RectTransform!);
+        var score = value.AddComponent<qbTextCounter>();
+        score.Text = "0";
+        score.FontSize = 36;
+        score.Color = ScreenParts.Snow;
+        score.Alignment = TextAnchor.LowerLeft;
+        score.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        score.RaycastTarget = false;
         score.RectTransform.OffsetMin = new Vector2(26, 8);
         score.RectTransform.OffsetMax = new Vector2(-20, 0);
         return score;

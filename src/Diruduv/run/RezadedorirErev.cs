@@ -51,6 +51,9 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
     /// <summary>Crashes in this scene; the rider copies it into its run statistics.</summary>
     public int m_NumCrashes;
 
+    /// <summary>The level's automatic photo, taken at its photo spot.</summary>
+    public LevelPhoto? m_Photo;
+
     public bool m_EnablePlayerLight;
 
     /// <summary>When not 0, the camera's greatest zoom-out with speed.</summary>
@@ -313,8 +316,7 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
         }
         else
         {
-            // The level's photo is taken at its photo spot; no level has one in its scene yet.
-            Debug.LogWarning("NO LEVEL PHOTO!?");
+            if (!m_Photo) Debug.LogWarning("NO LEVEL PHOTO!?");
             yield return null;
 
             if (levels)
@@ -351,11 +353,20 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
 
     public void goOutside() => DayNightCycle?.goOutside();
 
-    /// <summary>A photo of the level, once unless asked again; with no photo in the scene there is nothing to take.</summary>
+    /// <summary>A photo of the level after a delay, once unless asked again; with no photo spot there is nothing to take.</summary>
     public void takePhoto(bool _FailIfAlreadyTaken, float _fDelay)
     {
         if (_FailIfAlreadyTaken && m_bHasTakenPhoto) return;
+        StartCoroutine(delayedPhoto(_fDelay));
         m_bHasTakenPhoto = true;
+    }
+
+    private IEnumerator delayedPhoto(float _fDelay)
+    {
+        if (!m_Photo) yield break;
+        m_Photo!.GameObject.SetActive(true);
+        yield return new WaitForSeconds(_fDelay);
+        if (m_Photo) m_Photo.doPhoto();
     }
 
     /// <summary>The in-scene restart: the level's working copy, the display and the camera go back to the start.</summary>

@@ -17,7 +17,7 @@ public sealed class ComboScoringTests : RunTest
         Assert.Equal(expected, Gui.m_Score);
         Assert.Equal(expected, Gui.m_iLastComboScore);
         Assert.Equal(style, Gui.m_iLastComboStyle);
-        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), Gui.m_ScoreText!.Text);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), ((qbTextCounter)Gui.m_ScoreText!).m_Text);
     }
 
     [Theory]
@@ -168,7 +168,7 @@ public sealed class ComboScoringTests : RunTest
         Assert.Equal((0, 0, 0), (Gui.m_Score, Gui.m_HighComboScore, Gui.m_iComboScore));
         Assert.Empty(Gui.m_Combos);
         Assert.Null(Gui.m_CurrentLandingBar);
-        Assert.Equal("0", Gui.m_ScoreText!.Text);
+        Assert.Equal("0", ((qbTextCounter)Gui.m_ScoreText!).m_Text);
 
         // The next run's first landing counts only its own tricks (once the held-trick gate has opened again).
         StepSeconds(1.1);

@@ -1,0 +1,126 @@
+/// <summary>
+/// Photo mode, open while this component is enabled: the game is paused and the level camera is let go, so the
+/// player can pan and zoom around the rider within a box around it, take a photo, and save or share it. Closing
+/// it hands the camera back to the run exactly as it was.
+/// </summary>
+public class PhotoMode : Behaviour
+{
+    /// <summary>The level camera let go in photo mode.</summary>
+    public CameraRig? m_Camera;
+
+    /// <summary>The capture of photo mode; activating its object takes a photo.</summary>
+    public snowPhoto? m_Photo;
+
+    /// <summary>Switched off while photo mode is open.</summary>
+    public Behaviour[] disableScripts = [];
+
+    /// <summary>Put away while photo mode is open; the camera triggers of the level when left empty.</summary>
+    public List<GameObject> disableObjects = [];
+
+    /// <summary>Half the width (x) and height (y) of the box the camera may roam around the rider.</summary>
+    public Vector3 m_MaxOffset = new(30f, 25f, 10f);
+
+    /// <summary>The camera's framing offsets while photo mode holds them.</summary>
+    public Vector2 m_Offset;
+
+    // The rig goes back to stepping the way it did before, with the bodies or after the frame.
+    private CameraRigUpdateMode m_updateMode = CameraRigUpdateMode.LateUpdate;
+
+    protected override void Awake()
+    {
+        if (disableObjects.Count > 0) return;
+        // The level's camera triggers would move the freed camera about; they rest while photo mode is open.
+        foreach (var trigger in Transform.Root.GameObject.GetComponentsInChildren<CameraRigTrigger>())
+            if (trigger && trigger.GameObject.ActiveInHierarchy) disableObjects.Add(trigger.GameObject);
+    }
+
+    protected override void OnEnable() => setPlay(false);
+
+    protected override void OnDisable()
+    {
+        setPlay(true);
+        if (m_Camera && m_Camera!.GetComponent<CameraBoundaries>() is { } bounds && bounds) bounds.Enabled = false;
+    }
+
+    protected override void Update()
+    {
+        // The game is paused; the camera still answers the player.
+        if (m_Camera && m_Camera!.UpdateMode == CameraRigUpdateMode.Manual) m_Camera.Step(Time.UnscaledDeltaTime);
+    }
+
+    private void setPlay(bool _play)
+    {
+        foreach (var script in disableScripts)
+            if (script) script.Enabled = _play;
+        foreach (var go in disableObjects)
+            if (go) go.SetActive(_play);
+
+        if (!m_Camera) return;
+        var rig = m_Camera!;
+        float influence;
+        if (_play)
+        {
+            rig.UpdateMode = m_updateMode;
+            rig.HorizontalOffset = m_Offset.X;
+            rig.VerticalOffset = m_Offset.Y;
+            m_Offset = Vector2.Zero;
+            influence = 1f;
+        }
+        else
+        {
+            if (rig.UpdateMode != CameraRigUpdateMode.Manual) m_updateMode = rig.UpdateMode;
+            rig.UpdateMode = CameraRigUpdateMode.Manual;
+            m_Offset = new Vector2(rig.HorizontalOffset, rig.VerticalOffset);
+            rig.HorizontalOffset = rig.VerticalOffset = 0f;
+            influence = 0f;
+        }
+        foreach (var target in rig.Targets.ToArray()) rig.AdjustInfluence(target, influence, influence, 0f);
+
+        if (rig.GetComponent<CameraTouchPanZoom>() is { } pan && pan) pan.Enabled = !_play;
+
+        var bounds = rig.GetComponent<CameraBoundaries>() ?? rig.GameObject.AddComponent<CameraBoundaries>();
+        bounds.Enabled = true;
+        bounds.UseAll(!_play);
+        if (rig.Targets.Count > 0 && rig.Targets[0].Target is { } first && first)
+        {
+            var p = first.Position;
+            bounds.Top = p.Y + m_MaxOffset.Y;
+            bounds.Bottom = p.Y - m_MaxOffset.Y;
+            bounds.Left = p.X - m_MaxOffset.X;
+            bounds.Right = p.X + m_MaxOffset.X;
+        }
+    }
+
+    /// <summary>Takes a photo; photo mode hears when it is done.</summary>
+    public void TakePhoto()
+    {
+        if (!m_Photo) return;
+        m_Photo!.GameObject.SetActive(false);
+        m_Photo.m_Notify = GameObject;
+        m_Photo.GameObject.SetActive(true);
+    }
+
+    public void photoDone() { }
+
+    /// <summary>True while the taken photo is on view.</summary>
+    public bool isInPhoto() => m_Photo && m_Photo!.GameObject.ActiveSelf;
+
+    public void closePhoto()
+    {
+        if (m_Photo) m_Photo!.GameObject.SetActive(false);
+    }
+
+    /// <summary>Saves the photo; its path, or none when there was none or it could not be written.</summary>
+    public string? savePhoto()
+    {
+        var path = m_Photo ? m_Photo!.savePhoto() : null;
+        if (path is not null && qbSocialSharing.optionalInstance is { } sharing) sharing.savePhoto(path);
+        return path;
+    }
+
+    public void sharePhoto()
+    {
+        var path = m_Photo ? m_Photo!.savePhoto() : null;
+        if (qbSocialSharing.optionalInstance is { } sharing) sharing.createFBTwitterShare("PHOTO", null, path);
+    }
+}
