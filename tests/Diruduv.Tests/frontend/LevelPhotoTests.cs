@@ -101,6 +101,21 @@ public sealed class LevelPhotoTests : GameTest
         Assert.NotNull(spot);
         Assert.Same(spot, run.m_Photo);
         Assert.Equal(root.GetComponent<LevelLayout>()!.PhotoSpot, new Vector2(spot!.Transform.Position.X, spot.Transform.Position.Y));
+
+        // The picture itself, drawn for real and saved into pictures/level-photo.png beside the test binaries.
+        Host.Renderer = new SoftwareRenderer(480, 270);
+        spot.takePhoto(false);
+        StepUntil(() => !spot.GameObject.ActiveSelf, 10, "the picture");
+        var path = spot.m_Photo!.savePhoto();
+        var saved = TextureLoader.LoadImageFile(path!)!;
+        Assert.Equal((480, 270), (saved.Width, saved.Height));
+        var sky = run.m_CameraRig!.GetComponent<Camera>()!.BackgroundColor;
+        // Sky at the top, snow under the spot in the middle.
+        Assert.Equal((Color32)sky, (Color32)saved.GetPixel(240, 265));
+        Assert.NotEqual((Color32)sky, (Color32)saved.GetPixel(240, 100));
+        var dir = Path.Combine(AppContext.BaseDirectory, "pictures");
+        Directory.CreateDirectory(dir);
+        File.Copy(path!, Path.Combine(dir, "level-photo.png"), overwrite: true);
     }
 }
 

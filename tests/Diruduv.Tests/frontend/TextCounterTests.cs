@@ -121,3 +121,94 @@ public sealed class RunScoreCounterTests : Diruduv.Tests.run.RunTest
         Assert.Equal("1000", score.Text);
     }
 }
+
+public sealed class TextWidgetTests : GameTest
+{
+    [Fact]
+    public void TheToolkitCounterCountsUpOnlyAndShowsLowerNumbersAtOnce()
+    {
+        var counter = new GameObject("Counter", ui: true).AddComponent<textCounter>();
+        Step();
+        var shown = new List<string>();
+        counter.Text = "100";
+        shown.Add(counter.Text);
+        while (counter.isCounting)
+        {
+            Step();
+            shown.Add(counter.Text);
+        }
+        Assert.Equal(["11", "20", "29", "37", "44"], shown.Take(5));
+        Assert.Equal(27, shown.IndexOf("100") + 1);
+
+        counter.Text = "30";
+        Assert.Equal("30", counter.Text);
+        Assert.False(counter.isCounting);
+        counter.Text = "007";
+        Assert.Equal("7", counter.Text);
+
+        counter.m_CountGoal = 100;
+        counter.Text = "130";
+        Assert.Equal("104", counter.Text);
+        Step();
+        Assert.Equal("107", counter.Text);
+    }
+
+    [Fact]
+    public void TypersTypeInUpperCaseOneLetterAPauseAndSkipOrStopTheWholeChain()
+    {
+        var a = MakeTyper("A", "");
+        var b = MakeTyper("B", "next");
+        b.m_AutoStart = false;
+        a.m_Next = b;
+        Step();
+        a.setText("hi yo");
+        Assert.Equal("H", a.m_TextMesh!.Text);
+        // Each letter, the space too, follows the one before by one pause of game time (to within a frame).
+        var times = new List<double>();
+        double t = 0;
+        string last = a.m_TextMesh.Text;
+        while (t < 0.5 && last.Length < 5)
+        {
+            Step();
+            t += Host.FrameStep;
+            if (a.m_TextMesh.Text != last) times.Add(t);
+            last = a.m_TextMesh.Text;
+        }
+        Assert.Equal("HI YO", last);
+        Assert.Equal(4, times.Count);
+        for (int i = 0; i < times.Count; i++) Assert.InRange(times[i], 0.05 * (i + 1) - 1e-6, 0.05 * (i + 1) + (i + 1) * Host.FrameStep + 1e-6);
+
+        a.Skip();
+        Assert.Equal(("HI YO", "next"), (a.m_TextMesh.Text, b.m_TextMesh!.Text));
+        a.Stop();
+        Assert.Equal(("", ""), (a.m_TextMesh.Text, b.m_TextMesh.Text));
+
+        a.setText("ab");
+        StepSeconds(0.45);
+        Assert.Equal("AB", a.m_TextMesh.Text);
+        Assert.Equal("next", b.m_TextMesh.Text);
+    }
+
+    private static qbTextTyper MakeTyper(string name, string text)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<TextMesh>().Text = text;
+        return go.AddComponent<qbTextTyper>();
+    }
+
+    [Fact]
+    public void TheRandomNumberNeverReachesItsMaximum()
+    {
+        var go = new GameObject("Number");
+        var mesh = go.AddComponent<TextMesh>();
+        var number = go.AddComponent<Text_RandomNumber>();
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 3000; i++)
+        {
+            number.GenNumber();
+            seen.Add(int.Parse(mesh.Text, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(0, seen.Min());
+        Assert.Equal(98, seen.Max());
+    }
+}
