@@ -1,17 +1,12 @@
 namespace Diruduv.Scenes.Levels;
 
 /// <summary>
-/// Puts the level's photo at its photo spot: a fixed photo camera over the spot that takes one picture as the rider
-/// passes, for the finish screen's share picture. The run controller is told of it when the scene starts.
+/// Puts the level's photo at its photo spot: as the rider passes the spot, one picture of the screen as the player
+/// sees it (the sky and mountains behind included), for the finish screen's share picture. The run controller is
+/// told of it when the scene starts.
 /// </summary>
 public sealed class LevelPhotoSpot : Behaviour
 {
-    /// <summary>How much of the slope the photo shows, in world units from its middle to its top edge.</summary>
-    public const float PhotoSize = 6f;
-
-    /// <summary>How far above the snow the photo's middle is.</summary>
-    public const float PhotoHeight = 2.5f;
-
     /// <summary>The photo spot's trigger reaches this high, so a rider in the air still passes it.</summary>
     public const float TriggerHeight = 30f;
 
@@ -26,24 +21,15 @@ public sealed class LevelPhotoSpot : Behaviour
         trigger.Offset = new Vector2(0f, TriggerHeight / 2f - 2f);
         trigger.IsTrigger = true;
 
-        var cameraObject = new GameObject("PhotoCamera", spot.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, PhotoHeight, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        // Drawn only into the photo.
-        camera.Enabled = false;
-        camera.OrthographicSize = PhotoSize;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        cameraObject.SetActive(false);
-
         var photoObject = new GameObject("Photo", spot.Transform);
         photoObject.SetActive(false);
+        // Listed before the capture, so that the cameras are gathered before each picture starts.
+        photoObject.AddComponent<LevelPhotoCameras>();
         var photo = photoObject.AddComponent<snowPhoto>();
         photo.m_ScreenSpace = true;
-        photo.m_Cameras.Add(camera);
         photo.m_Notify = spot;
 
         var level = spot.AddComponent<LevelPhoto>();
-        level.m_Camera = cameraObject;
         level.m_Photo = photo;
         spot.AddComponent<LevelPhotoSpot>().m_LevelPhoto = level;
         return level;
@@ -51,8 +37,18 @@ public sealed class LevelPhotoSpot : Behaviour
 
     protected override void Start()
     {
-        if (m_LevelPhoto?.m_Camera?.GetComponent<Camera>() is { } camera && camera && Camera.Main is { } main && main)
-            camera.BackgroundColor = main.BackgroundColor;
         if (RezadedorirErev.optionalInstance is { } run && run && !run.m_Photo) run.m_Photo = m_LevelPhoto;
+    }
+}
+
+/// <summary>Gives the level's photo the cameras that draw the screen, back to front, as each picture starts.</summary>
+public sealed class LevelPhotoCameras : Behaviour
+{
+    protected override void OnEnable()
+    {
+        if (GetComponent<snowPhoto>() is not { } photo || !photo) return;
+        photo.m_Cameras.Clear();
+        foreach (var camera in Camera.AllCameras)
+            if (camera && camera.IsActiveAndEnabled && camera.TargetTexture is null) photo.m_Cameras.Add(camera);
     }
 }
