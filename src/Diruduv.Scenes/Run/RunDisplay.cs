@@ -45,13 +45,18 @@ public static class RunDisplay
         return gui;
     }
 
-    /// <summary>The screens' named buttons, defined once; a map that has them already keeps its own.</summary>
+    /// <summary>
+    /// The screens' named buttons and the run's pause and restart, defined once; a map that has them already keeps
+    /// its own.
+    /// </summary>
     public static void DefineButtons()
     {
         var map = Input.Map;
         if (!map.HasButton(RideButton)) map.DefineButton(RideButton, [Key.Space, Key.Enter], [PadButton.South]);
         if (!map.HasButton(RetryButton)) map.DefineButton(RetryButton, [Key.R], [PadButton.Back, PadButton.North]);
         if (!map.HasButton(MenuButton)) map.DefineButton(MenuButton, [Key.Escape], [PadButton.East]);
+        if (!map.HasButton(GameInput.Pause)) map.DefineButton(GameInput.Pause, [Key.Escape], [PadButton.Start]);
+        if (!map.HasButton(GameInput.Restart)) map.DefineButton(GameInput.Restart, [Key.R], [PadButton.Back]);
     }
 
     // --- pieces --------------------------------------------------------------------------------
