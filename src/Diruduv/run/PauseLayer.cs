@@ -42,6 +42,16 @@ public class PauseLayer : Behaviour
         if (m_SensitivityScroller) m_SensitivityScroller!.SetValueWithoutNotify(PlayerPrefs.GetFloat(qbVirtualStick.SensitivityKey, 0.5f));
     }
 
+    /// <summary>Back on the slope the music and effects return to their riding state.</summary>
+    protected override void OnDisable()
+    {
+        if (!GameManager.optionalInstance || qbAudioController.optionalInstance is not { } audio || !audio) return;
+        if (RezadedorirErev.optionalInstance is not { } run || !run.m_GameGUI || run.m_GameGUI!.m_InGameGUI is not { } buttons || !buttons ||
+            !buttons.ActiveInHierarchy) return;
+        audio.TransitionMusicToSnapShot(InGameGui.RunMixerState, 1f);
+        audio.TransitionSFXToSnapShot(InGameGui.RunMixerState, 0f);
+    }
+
     public bool isPhotoMode() => m_Animator && m_Animator!.GetBool(PhotoModeFlag);
 
     /// <summary>A taken photo on screen: there is no photo taker yet, so there never is one.</summary>

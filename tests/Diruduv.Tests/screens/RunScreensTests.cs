@@ -253,4 +253,23 @@ public sealed class RunScreensTests : GameTest
         StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name != "Meadow_Greeting" && !TransitionUp(), 2000, "the menus");
         Assert.Null(RezadedorirErev.optionalInstance);
     }
+
+    [Fact]
+    public void TheRideAndThePauseScreenEachHaveTheirMixerStates()
+    {
+        PlayFromTitle();
+        var rig = new AudioRig();
+        Tap(Key.Enter);
+        StepSeconds(2.5);
+        Assert.Equal(-20f, rig.MusicGroup.Volume, 0.5f);
+        Assert.Equal(-10f, rig.EffectsGroup.Volume, 0.5f);
+        Tap(Key.Escape);
+        StepSeconds(1.5);
+        Assert.Equal(-30f, rig.MusicGroup.Volume, 0.5f);
+        Assert.Equal(-15f, rig.EffectsGroup.Volume, 0.5f);
+        Tap(Key.Escape);
+        StepSeconds(1.5);
+        Assert.Equal(-20f, rig.MusicGroup.Volume, 0.5f);
+        Assert.Equal(-10f, rig.EffectsGroup.Volume, 0.5f);
+    }
 }
