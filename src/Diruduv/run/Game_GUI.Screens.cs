@@ -161,6 +161,15 @@ public partial class Game_GUI
         if (RezadedorirErev.optionalInstance is { } run && run.getPlayer() is { } player && player) player.m_bFinished = true;
     }
 
+    /// <summary>The current level's board of all-time scores.</summary>
+    public void showLevelLeaderboard()
+    {
+        if (qbGameCenterCP.optionalInstance is not { } center || !center) return;
+        var levels = qbLevelController.optionalInstance;
+        var level = levels ? levels!.getLevelData() : null;
+        if (level is not null) center.showLeaderboardWithGlobalID(level.m_LevelName, LeaderboardTimeScope.AllTime);
+    }
+
     public void CreateChallenge() { }
 
     public void doSwitchControlsTutorialPopUp() { }
