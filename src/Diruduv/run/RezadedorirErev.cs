@@ -77,10 +77,6 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
         // Both challenge sets live on the run's object unless the scene gave its own.
         if (!m_ScoreChallenges) m_ScoreChallenges = GameObject.AddComponent<Daravovurer_Challenges>();
         if (!m_DaravovurerChallenges) m_DaravovurerChallenges = GameObject.AddComponent<Daravovurer_Challenges>();
-        qbLevelController.CompleteNextRunChallenge = static () =>
-        {
-            if (optionalInstance is { } run && run && run.m_DaravovurerChallenges is { } set && set) set.completeNextChallenge();
-        };
         // Groups built with the level before the run existed join now.
         foreach (var group in GameObject.FindObjectsByType<levelChallenge>(includeInactive: true)) group.register();
     }
@@ -452,7 +448,6 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
         m_Players.Clear();
         m_LevelChallenges.Clear();
         m_Controllers.Clear();
-        if (optionalInstance == this) qbLevelController.CompleteNextRunChallenge = null;
         Tweens.Kill(this, complete: true);
         base.onDestroyed();
     }
