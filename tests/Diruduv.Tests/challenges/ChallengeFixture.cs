@@ -4,7 +4,7 @@ using GameDataType;
 namespace Diruduv.Tests.challenges;
 
 /// <summary>
-/// A run with its display, a level controller, and a rider whose object stays off, so that a test sets its state,
+/// A run with its display, a level controller, and a rider that stays switched off, so that a test sets its state,
 /// tricks and ride lengths by hand and nothing of its own moves them.
 /// </summary>
 public abstract class ChallengeTest : RunTest
@@ -21,9 +21,10 @@ public abstract class ChallengeTest : RunTest
         controller.m_CurrentLevel = levels.Length > 0 ? 0 : -1;
         data.SetActive(true);
         BuildRun();
+        // Switched off at once, before its first frame: its own updates never run, but the run can still start it.
         var go = new GameObject("Rider");
-        go.SetActive(false);
         Rider = go.AddComponent<Daravovurer>();
+        Rider.Enabled = false;
         Run.m_Players.Add(Rider);
     }
 
