@@ -28,7 +28,11 @@ public sealed class ChallengeSetTests : ChallengeTest
         BuildChallengeRun(Level());
         var set = Play(new gameChallengeData
         {
-            m_eChallengeType = challengeType.eDoStunt, m_Score = 3, m_StartScore = 3, m_TextID = "kFlicks", m_TestOnTrick = true,
+            m_eChallengeType = challengeType.eDoStunt,
+            m_Score = 3,
+            m_StartScore = 3,
+            m_TextID = "kFlicks",
+            m_TestOnTrick = true,
             m_ChallengeCombo = [Entry(-1, eType.Flick)],
         });
         var copy = set.m_ChallengeData[0];
@@ -55,7 +59,11 @@ public sealed class ChallengeSetTests : ChallengeTest
         BuildChallengeRun(Level());
         var set = Play(new gameChallengeData
         {
-            m_eChallengeType = challengeType.eDoStunt, m_Score = 1, m_StartScore = 1, m_Steps = 150, m_TestOnTrick = true,
+            m_eChallengeType = challengeType.eDoStunt,
+            m_Score = 1,
+            m_StartScore = 1,
+            m_Steps = 150,
+            m_TestOnTrick = true,
             m_ChallengeCombo = [Entry(-1, eType.Grab)],
         });
         Rider.m_Combo = [Entry(2, eType.Grab)];
@@ -87,8 +95,12 @@ public sealed class ChallengeSetTests : ChallengeTest
 
     private gameChallengeData Distance(eType ride, int variant, int target) => new()
     {
-        m_eChallengeType = challengeType.eDistance, m_iUsefulID = variant, m_Score = target, m_TestOnLand = false,
-        m_TestOnUpdate = true, m_ChallengeCombo = [Entry(-1, ride)],
+        m_eChallengeType = challengeType.eDistance,
+        m_iUsefulID = variant,
+        m_Score = target,
+        m_TestOnLand = false,
+        m_TestOnUpdate = true,
+        m_ChallengeCombo = [Entry(-1, ride)],
     };
 
     private void Ride(eType kind, float length)
