@@ -103,7 +103,7 @@ public sealed class LevelBuildTests(ITestOutputHelper output) : GameTest
         Assert.Equal(level.Objects.Select(static o => o.Id).Order(), objects.Select(static o => o.Id).Order());
         Assert.All(objects, static o => Assert.Equal(o.Group, o.Transform.Parent!.GetComponent<levelChallenge>()!.m_ID));
         Assert.All(objects, o => Assert.True(o.GetComponent<Collider2D>()!.IsTrigger));
-        Assert.All(objects, o => Assert.NotNull(o.GetComponentInChildren<SpriteRenderer>()?.Sprite));
+        Assert.All(objects, o => Assert.NotNull(o.GetComponentInChildren<SpriteRenderer>(true)?.Sprite));
     }
 
     /// <summary>Records the first time its body enters the finish.</summary>
