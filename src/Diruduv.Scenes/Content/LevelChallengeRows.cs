@@ -83,7 +83,7 @@ internal static class LevelChallengeRows
         var tests = c["testOn"] as JsonArray;
         if (tests is not null)
         {
-            var names = tests.Select(static t => t?.GetValue<string>() ?? "").ToList();
+            var names = tests.Select(static t => t is JsonValue v && v.TryGetValue(out string? n) ? n : t?.ToJsonString() ?? "null").ToList();
             foreach (var name in names)
                 if (!s_tests.Contains(name)) file.Problem(index, "testOn", $"\"{name}\" is not one of {string.Join(", ", s_tests)}");
             challenge.m_TestOnLand = names.Contains("land");
