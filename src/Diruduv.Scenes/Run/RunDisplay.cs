@@ -35,18 +35,28 @@ public static class RunDisplay
         BuildComboStack(canvas.Transform, gui, pill);
         BuildPopUps(canvas.Transform, gui, pill);
         gui.m_TavroFeedback = BuildFeedback(canvas.Transform);
+        gui.m_InGameGUI = BuildInGameButtons(canvas.Transform, gui);
         gui.m_StartScreen = BuildStartScreen(canvas.Transform, gui, pill);
+        gui.m_PauseScreen = BuildPauseScreen(canvas.Transform, gui, pill);
         gui.m_RestartMenu = BuildRestartMenu(canvas.Transform, gui, pill);
+        var input = new GameObject("PauseInput", canvas.Transform);
+        input.AddComponent<PauseInput>().m_GUI = gui;
+        gui.m_PauseInput = input;
         return gui;
     }
 
-    /// <summary>The screens' named buttons, defined once; a map that has them already keeps its own.</summary>
+    /// <summary>
+    /// The screens' named buttons and the run's pause and restart, defined once; a map that has them already keeps
+    /// its own.
+    /// </summary>
     public static void DefineButtons()
     {
         var map = Input.Map;
         if (!map.HasButton(RideButton)) map.DefineButton(RideButton, [Key.Space, Key.Enter], [PadButton.South]);
         if (!map.HasButton(RetryButton)) map.DefineButton(RetryButton, [Key.R], [PadButton.Back, PadButton.North]);
         if (!map.HasButton(MenuButton)) map.DefineButton(MenuButton, [Key.Escape], [PadButton.East]);
+        if (!map.HasButton(GameInput.Pause)) map.DefineButton(GameInput.Pause, [Key.Escape], [PadButton.Start]);
+        if (!map.HasButton(GameInput.Restart)) map.DefineButton(GameInput.Restart, [Key.R], [PadButton.Back]);
     }
 
     // --- pieces --------------------------------------------------------------------------------
@@ -350,6 +360,142 @@ public static class RunDisplay
 
     // --- start prompt and restart menu ---------------------------------------------------------
 
+    /// <summary>
+    /// The in-run buttons at the top of the screen, for the mouse: pause and restart. Keys and pads reach the same
+    /// through the pause input, so the buttons stay out of key navigation.
+    /// </summary>
+    private static GameObject BuildInGameButtons(Transform canvas, Game_GUI gui)
+    {
+        var go = new GameObject("InGameButtons", canvas, ui: true);
+        ScreenParts.Stretch(go.RectTransform!);
+        go.AddComponent<InGameGui>();
+        var pause = ScreenParts.MenuButton(go.Transform, "Pause", Localized("cMenu", "kPause").ToUpperInvariant(), Slate,
+            new Vector2(0.5f, 1f), new Vector2(-90, -52), new Vector2(164, 52));
+        pause.OnClick.AddListener(gui.Pause);
+        var restart = ScreenParts.MenuButton(go.Transform, "Restart", Localized("cMenu", "kRestart").ToUpperInvariant(), Slate,
+            new Vector2(0.5f, 1f), new Vector2(90, -52), new Vector2(164, 52));
+        restart.OnClick.AddListener(gui.restartLevel);
+        foreach (var button in (Button[])[pause, restart])
+        {
+            button.Navigation = new Navigation { Mode = NavigationMode.None };
+            var label = button.GetComponentInChildren<Label>()!;
+            label.FontSize = 20;
+            label.ResizeTextForBestFit = true;
+            label.ResizeTextMinSize = 11;
+            label.ResizeTextMaxSize = 20;
+            label.RectTransform.OffsetMin = new Vector2(16, 0);
+            label.RectTransform.OffsetMax = new Vector2(-16, 0);
+        }
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>
+    /// The pause screen: resume, restart and the way back to the menus on the left, the on-screen sticks' settings on
+    /// the right. A dimmed sheet under it takes the clicks meant for the slope's buttons.
+    /// </summary>
+    private static GameObject BuildPauseScreen(Transform canvas, Game_GUI gui, Texture2D? pill)
+    {
+        var go = new GameObject("PauseScreen", canvas, ui: true);
+        ScreenParts.Stretch(go.RectTransform!);
+        var screen = go.AddComponent<RunScreen>();
+        screen.m_Group = go.AddComponent<CanvasGroup>();
+        var dim = go.AddComponent<Image>();
+        dim.Color = ScreenParts.Night.WithAlpha(0.5f);
+
+        var panel = new GameObject("Panel", go.Transform, ui: true);
+        ScreenParts.Place(panel.RectTransform!, Centre, new Vector2(0, -10), new Vector2(800, 430));
+        screen.m_Panel = panel.RectTransform;
+        Card(panel.Transform);
+        var layer = go.AddComponent<PauseLayer>();
+
+        var accent = Pill(panel.Transform, "Accent", pill, RezadedorirErev.getDifficultyColor(), 8);
+        ScreenParts.Place(accent.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(86, 8));
+        screen.m_DifficultyAccent = accent;
+        var title = Text(panel.Transform, "Title", Localized("cMenu", "kPaused").ToUpperInvariant(), 50, ScreenParts.Snow, TextAnchor.MiddleCenter);
+        ScreenParts.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(700, 60));
+        var name = Text(panel.Transform, "LevelName", "", 22, Gold, TextAnchor.MiddleCenter);
+        ScreenParts.Place(name.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -102), new Vector2(700, 30));
+        screen.m_LevelName = name;
+
+        var left = new Vector2(0.5f, 1f);
+        var resume = ScreenParts.MenuButton(panel.Transform, "Resume", Localized("cMenu", "kResume").ToUpperInvariant(), ScreenParts.Accent,
+            left, new Vector2(-190, -168), new Vector2(320, 68));
+        resume.OnClick.AddListener(gui.unPause);
+        screen.m_FirstControl = resume;
+        var restart = ScreenParts.MenuButton(panel.Transform, "Restart", Localized("cMenu", "kRestart").ToUpperInvariant(), Slate,
+            left, new Vector2(-190, -248), new Vector2(320, 64));
+        restart.OnClick.AddListener(gui.restartLevel);
+        var menu = ScreenParts.MenuButton(panel.Transform, "Menu", Localized("cMenu", "kQuitLevel").ToUpperInvariant(), Slate,
+            left, new Vector2(-190, -324), new Vector2(320, 64));
+        menu.OnClick.AddListener(gui.quitLevel);
+
+        var controls = Text(panel.Transform, "Controls", Localized("cMenu", "kControls").ToUpperInvariant(), 20, Gold, TextAnchor.MiddleCenter);
+        ScreenParts.Place(controls.RectTransform, left, new Vector2(190, -146), new Vector2(320, 28));
+        var sticks = ScreenParts.MenuButton(panel.Transform, "SticksVisible", "", Slate, left, new Vector2(190, -196), new Vector2(320, 60));
+        sticks.OnClick.AddListener(layer.toggleControllerVisibility);
+        var sticksText = sticks.GetComponentInChildren<Label>()!;
+        sticksText.FontSize = 20;
+        sticksText.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        sticksText.ResizeTextForBestFit = true;
+        sticksText.ResizeTextMinSize = 12;
+        sticksText.ResizeTextMaxSize = 20;
+        sticksText.RectTransform.OffsetMin = new Vector2(18, 0);
+        sticksText.RectTransform.OffsetMax = new Vector2(-18, 0);
+        layer.m_SticksVisibleText = sticksText;
+        var sensitivity = Text(panel.Transform, "SensitivityCaption", Localized("cMenu", "kStickSensitivity").ToUpperInvariant(), 17,
+            ScreenParts.Snow.WithAlpha(0.9f), TextAnchor.MiddleCenter);
+        ScreenParts.Place(sensitivity.RectTransform, left, new Vector2(190, -256), new Vector2(320, 26));
+        sensitivity.ResizeTextForBestFit = true;
+        sensitivity.ResizeTextMinSize = 11;
+        sensitivity.ResizeTextMaxSize = 17;
+        layer.m_SensitivityScroller = SensitivitySlider(panel.Transform, pill, new Vector2(190, -300));
+        layer.m_SensitivityScroller.OnValueChanged.AddListener(layer.setControllerSensitivity);
+
+        Hint(panel.Transform, "kPauseHint", new Vector2(0, 28), 740);
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A track with a mint fill and a round handle, stepped by the arrows and the pad as well as dragged.</summary>
+    private static Slider SensitivitySlider(Transform parent, Texture2D? pill, Vector2 position)
+    {
+        var go = new GameObject("Sensitivity", parent, ui: true);
+        ScreenParts.Place(go.RectTransform!, new Vector2(0.5f, 1f), position, new Vector2(290, 40));
+        var hit = go.AddComponent<Image>();
+        hit.Color = Color.White.WithAlpha(0f);
+        var track = Pill(go.Transform, "Track", pill, ScreenParts.Night.WithAlpha(0.8f), 14);
+        ScreenParts.Place(track.RectTransform, Centre, Vector2.Zero, new Vector2(270, 14));
+        var area = new GameObject("FillArea", track.Transform, ui: true);
+        ScreenParts.Stretch(area.RectTransform!);
+        var fill = Pill(area.Transform, "Fill", pill, Mint, 14);
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        var handleArea = new GameObject("HandleArea", track.Transform, ui: true);
+        ScreenParts.Stretch(handleArea.RectTransform!);
+        var knob = Pill(handleArea.Transform, "Handle", pill, ScreenParts.Snow, 30);
+        var handle = knob.GameObject;
+        handle.RectTransform!.SizeDelta = new Vector2(30, 30);
+        var ring = new GameObject("FocusRing", handle.Transform, ui: true);
+        ScreenParts.Stretch(ring.RectTransform!);
+        ring.RectTransform!.SizeDelta = new Vector2(14, 14);
+        var ringImage = ring.AddComponent<Image>();
+        ringImage.SetSprite(SceneArt.Load(RingArt, 64, 64));
+        ringImage.Color = ScreenParts.Accent;
+        ringImage.RaycastTarget = false;
+
+        var slider = go.AddComponent<Slider>();
+        slider.TargetGraphic = knob;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.MinValue = 0.1f;
+        slider.MaxValue = 1f;
+        // Nine steps from the least to the most, a tenth each.
+        slider.KeyboardStep = 1f / 9f;
+        slider.SetValueWithoutNotify(0.5f);
+        go.AddComponent<FocusPulse>().m_Ring = ringImage;
+        return slider;
+    }
+
     private static GameObject BuildStartScreen(Transform canvas, Game_GUI gui, Texture2D? pill)
     {
         var go = new GameObject("StartScreen", canvas, ui: true);
@@ -359,9 +505,13 @@ public static class RunDisplay
         BottomShade(go.Transform, 0.55f);
 
         var panel = new GameObject("Panel", go.Transform, ui: true);
-        ScreenParts.Place(panel.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(720, 240));
+        ScreenParts.Place(panel.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0, 186), new Vector2(720, 276));
         screen.m_Panel = panel.RectTransform;
         Card(panel.Transform);
+
+        // The level's challenges are listed above the card, in this slot.
+        var challenges = new GameObject("Challenges", panel.Transform, ui: true);
+        ScreenParts.Place(challenges.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, 90), new Vector2(720, 150));
 
         var accent = Pill(panel.Transform, "Accent", pill, RezadedorirErev.getDifficultyColor(), 8);
         ScreenParts.Place(accent.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(86, 8));
@@ -373,6 +523,15 @@ public static class RunDisplay
         name.ResizeTextMaxSize = 56;
         name.HorizontalOverflow = HorizontalWrapMode.Wrap;
         screen.m_LevelName = name;
+
+        var motto = Text(panel.Transform, "Motto", "", 22, Gold, TextAnchor.MiddleCenter);
+        ScreenParts.Place(motto.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(660, 30));
+        motto.ResizeTextForBestFit = true;
+        motto.ResizeTextMinSize = 12;
+        motto.ResizeTextMaxSize = 22;
+        var welcome = go.AddComponent<WelcomeScreen>();
+        welcome.m_WelcomeText = motto;
+        welcome.m_TopHighlight = accent;
 
         var ride = ScreenParts.MenuButton(panel.Transform, "Ride", Localized("cMenu", "kRide").ToUpperInvariant(), ScreenParts.Accent,
             new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(300, 80));

@@ -1,10 +1,83 @@
-// The run's screens: the start prompt, the restart menu after a crash, and the ways out of a level.
+// The run's screens: the start prompt, pause, the restart menu after a crash, and the ways out of a level.
 public partial class Game_GUI
 {
     /// <summary>The interact layer of the restart menu's buttons while it is open.</summary>
     public const int OverlayInteractLayer = 1;
 
+    /// <summary>The interact layer while the pause screen is up: only its controls answer named input.</summary>
+    public const int PauseInteractLayer = 2;
+
+    /// <summary>The in-run layer: the pause and restart buttons over the slope.</summary>
+    public GameObject? m_InGameGUI;
+
+    /// <summary>The pause screen (<see cref="PauseLayer"/>).</summary>
+    public GameObject? m_PauseScreen;
+
+    /// <summary>Reads the pause and restart keys and buttons (<see cref="PauseInput"/>).</summary>
+    public GameObject? m_PauseInput;
+
+    /// <summary>The time scale that resuming returns to.</summary>
+    public float m_GameTimeBeforePause = 1f;
+
+    /// <summary>
+    /// Paused by this display. A tutorial pop-up also stops time, so a time scale of 0 alone does not mean the pause
+    /// screen is up: pausing over a pop-up must pause, and resuming must give the pop-up back its stopped time.
+    /// </summary>
+    private bool m_bPaused;
+
     public bool isQuiting() => m_bIsQuiting;
+
+    public bool isPaused() => m_bPaused;
+
+    /// <summary>The pause button, the pause key and the focus hook: pauses the run, or resumes it when it is paused.</summary>
+    public void Pause()
+    {
+        var player = RezadedorirErev.optionalInstance is { } run ? run.getPlayer() : null;
+        if (player is null || !player || player.m_bFinished || !player.m_bIsActive) return;
+        if (m_bPaused)
+        {
+            var layer = m_PauseScreen ? m_PauseScreen!.GetComponent<PauseLayer>() : null;
+            if (layer && layer!.isPhotoMode()) layer.PauseMode();
+            else unPause();
+            return;
+        }
+        // Nothing runs yet under the start screen, and the restart menu is the way on after a crash.
+        if (isShown(m_StartScreen) || isShown(m_RestartMenu)) return;
+        m_bPaused = true;
+        m_GameTimeBeforePause = Time.TimeScale;
+        Time.TimeScale = 0f;
+        qbButtonController.setGlobalInteractLayer(PauseInteractLayer);
+        sendLevelEvent("Pause");
+        if (qbAudioController.optionalInstance is { } audio) audio.Pause();
+    }
+
+    /// <summary>Resumes the run at the time scale it was paused at.</summary>
+    public void unPause()
+    {
+        if (!m_bPaused) return;
+        m_bPaused = false;
+        Time.TimeScale = m_GameTimeBeforePause;
+        qbButtonController.setGlobalInteractLayer(0);
+        sendLevelEvent("UnPause");
+        if (qbAudioController.optionalInstance is { } audio) audio.Resume();
+    }
+
+    /// <summary>A window that loses focus mid-run pauses; one already paused stays as it is.</summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && !m_bPaused && Time.TimeScale != 0f) Pause();
+    }
+
+    /// <summary>The run is under way on screen: neither the start screen nor the restart menu is up.</summary>
+    public bool isRunOnScreen() => !isShown(m_StartScreen) && !isShown(m_RestartMenu);
+
+    private static bool isShown(GameObject? screen) =>
+        screen is { } s && s && s.ActiveInHierarchy && !(s.GetComponent<RunScreen>() is { } overlay && overlay && overlay.isClosing());
+
+    private static void sendLevelEvent(string name)
+    {
+        if (RezadedorirErev.optionalInstance is { } run && run.m_LevelStateMachine is { } machine && machine) machine.SendEvent(name);
+    }
 
     /// <summary>The start button: the start screen leaves and the run begins.</summary>
     public void startGame()
@@ -22,8 +95,8 @@ public partial class Game_GUI
     public void showLevelStartScreen()
     {
         reset();
-        if (RezadedorirErev.optionalInstance is { } run && run.m_LevelStateMachine is { } machine && machine)
-            machine.SendEvent("Restart");
+        m_bPaused = false;
+        sendLevelEvent("Restart");
         if (!m_StartScreen) return;
         if (m_StartScreen!.GetComponent<RunScreen>() is { } screen) screen.Show();
         else m_StartScreen.SetActive(true);
@@ -45,6 +118,9 @@ public partial class Game_GUI
         qbInputControl.Instance.setEnabled(false);
         if (qbSlowMotion.optionalInstance is { } slow && slow) slow.Reset();
         Time.TimeScale = 1f;
+        bool wasPaused = m_bPaused;
+        m_bPaused = false;
+        if (wasPaused && qbAudioController.optionalInstance is { } audio) audio.Resume();
         var manager = GameManager.optionalInstance;
         if (manager)
         {
@@ -60,6 +136,43 @@ public partial class Game_GUI
         qbInputControl.Instance.setEnabled(true);
         if (RezadedorirErev.Instance is { } run && run) run.Restart();
     }
+
+    /// <summary>The finish screen's restart: the level loads again as it stands, without its working copy reset.</summary>
+    public void restartFromFinish()
+    {
+        qbInputControl.Instance.setEnabled(false);
+        if (qbSlowMotion.optionalInstance is { } slow && slow) slow.Reset();
+        Time.TimeScale = 1f;
+        m_bPaused = false;
+        var levels = qbLevelController.optionalInstance;
+        var manager = GameManager.optionalInstance;
+        if (!levels || !manager)
+        {
+            qbInputControl.Instance.setEnabled(true);
+            if (RezadedorirErev.Instance is { } run && run) run.Restart();
+            return;
+        }
+        manager!.LoadLevel(levels!.getOriginalLevelDataReference(), true, "RestartTransition");
+    }
+
+    /// <summary>Development aid: the rider counts as over the finish line.</summary>
+    public void debug_FinishLevel()
+    {
+        if (RezadedorirErev.optionalInstance is { } run && run.getPlayer() is { } player && player) player.m_bFinished = true;
+    }
+
+    /// <summary>The current level's board of all-time scores.</summary>
+    public void showLevelLeaderboard()
+    {
+        if (qbGameCenterCP.optionalInstance is not { } center || !center) return;
+        var levels = qbLevelController.optionalInstance;
+        var level = levels ? levels!.getLevelData() : null;
+        if (level is not null) center.showLeaderboardWithGlobalID(level.m_LevelName, LeaderboardTimeScope.AllTime);
+    }
+
+    public void CreateChallenge() { }
+
+    public void doSwitchControlsTutorialPopUp() { }
 
     public void quitLevel() => quitLevel(-1, -1);
 

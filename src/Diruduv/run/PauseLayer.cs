@@ -1,0 +1,128 @@
+/// <summary>
+/// PauseLayer: the pause screen's own workings: photo mode on its animators, the options panel, and the on-screen
+/// sticks' settings, which are stored at once and read by the sticks.
+/// </summary>
+public class PauseLayer : Behaviour
+{
+    public const string PhotoModeFlag = "PhotoMode";
+    public const string SimpleControlsKey = "SimpleControlsActive";
+
+    /// <summary>The music and effects state of the pause screen.</summary>
+    public const int PauseMixerState = 3;
+
+    /// <summary>The pause screen's animator, with the flag "PhotoMode".</summary>
+    public Animator? m_Animator;
+
+    /// <summary>The in-run button layer's animator, with the same flag.</summary>
+    public Animator? m_InGameButtonsAnimator;
+
+    public GameObject? m_OptionsMenu;
+    public qbVirtualStick? m_RightStick;
+    public qbVirtualStick? m_LeftStick;
+    public Slider? m_SensitivityScroller;
+
+    /// <summary>Objects shown together with the on-screen sticks.</summary>
+    public List<GameObject> m_ControllersVisible = [];
+
+    /// <summary>Tells the state of the stick switch, when set: its text is kept up to date.</summary>
+    public Label? m_SticksVisibleText;
+
+    protected override void OnEnable()
+    {
+        if (m_OptionsMenu) m_OptionsMenu!.SetActive(false);
+        showSticksState();
+        var manager = GameManager.optionalInstance;
+        if (!manager) return;
+        if (qbLevelController.optionalInstance is { } levels && levels && levels.getLevelData() is { } level) level.m_IsNew = false;
+        if (qbAudioController.optionalInstance is { } audio && audio)
+        {
+            audio.TransitionMusicToSnapShot(PauseMixerState, 1f);
+            audio.TransitionSFXToSnapShot(PauseMixerState, 0f);
+        }
+        if (m_SensitivityScroller) m_SensitivityScroller!.SetValueWithoutNotify(PlayerPrefs.GetFloat(qbVirtualStick.SensitivityKey, 0.5f));
+    }
+
+    /// <summary>Back on the slope the music and effects return to their riding state.</summary>
+    protected override void OnDisable()
+    {
+        if (!GameManager.optionalInstance || qbAudioController.optionalInstance is not { } audio || !audio) return;
+        if (RezadedorirErev.optionalInstance is not { } run || !run.m_GameGUI || run.m_GameGUI!.m_InGameGUI is not { } buttons || !buttons ||
+            !buttons.ActiveInHierarchy) return;
+        audio.TransitionMusicToSnapShot(InGameGui.RunMixerState, 1f);
+        audio.TransitionSFXToSnapShot(InGameGui.RunMixerState, 0f);
+    }
+
+    public bool isPhotoMode() => m_Animator && m_Animator!.GetBool(PhotoModeFlag);
+
+    /// <summary>A taken photo on screen: there is no photo taker yet, so there never is one.</summary>
+    public bool inTakenPhotoMode() => false;
+
+    public void PhotoMode()
+    {
+        if (m_InGameButtonsAnimator) m_InGameButtonsAnimator!.SetBool(PhotoModeFlag, true);
+        if (m_Animator) m_Animator!.SetBool(PhotoModeFlag, true);
+    }
+
+    /// <summary>Back from photo mode to the pause screen.</summary>
+    public void PauseMode()
+    {
+        if (m_Animator) m_Animator!.SetBool(PhotoModeFlag, false);
+        if (m_InGameButtonsAnimator) m_InGameButtonsAnimator!.SetBool(PhotoModeFlag, false);
+    }
+
+    public void toggleOptionsMenu()
+    {
+        if (m_OptionsMenu) m_OptionsMenu!.SetActive(!m_OptionsMenu.ActiveSelf);
+    }
+
+    /// <summary>The sensitivity slider: both sticks take the new value, and it is stored for the next run.</summary>
+    public void setControllerSensitivity(float _fPercentage)
+    {
+        foreach (var stick in sticks()) stick.updateSensitivity(_fPercentage);
+        PlayerPrefs.SetFloat(qbVirtualStick.SensitivityKey, _fPercentage);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>Shows or hides the on-screen sticks, and stores the choice.</summary>
+    public void toggleControllerVisibility()
+    {
+        int v = PlayerPrefs.GetInt(qbVirtualStick.VisibleKey, 0) != 1 ? 1 : 0;
+        PlayerPrefs.SetInt(qbVirtualStick.VisibleKey, v);
+        PlayerPrefs.Save();
+        foreach (var stick in sticks())
+            if (stick.Transform.ChildCount > 0)
+                stick.Transform.GetChild(0).GameObject.SetActive(v == 1);
+        foreach (var go in m_ControllersVisible)
+            if (go)
+                go.SetActive(v == 1);
+        showSticksState();
+    }
+
+    public void toggleSimpleControls()
+    {
+        int v = PlayerPrefs.GetInt(SimpleControlsKey, 0) != 1 ? 1 : 0;
+        PlayerPrefs.SetInt(SimpleControlsKey, v);
+        PlayerPrefs.Save();
+        foreach (var go in m_ControllersVisible)
+            if (go)
+                go.SetActive(v == 1);
+    }
+
+    /// <summary>The sticks set on the layer, or else the rider's own.</summary>
+    private IEnumerable<qbVirtualStick> sticks()
+    {
+        var player = RezadedorirErev.optionalInstance is { } run ? run.getPlayer() : null;
+        var right = m_RightStick ? m_RightStick : player ? player!.m_RightStick : null;
+        var left = m_LeftStick ? m_LeftStick : player ? player!.m_LeftStick : null;
+        if (right) yield return right!;
+        if (left && left != right) yield return left!;
+    }
+
+    private void showSticksState()
+    {
+        if (!m_SticksVisibleText) return;
+        bool on = PlayerPrefs.GetInt(qbVirtualStick.VisibleKey, 0) == 1;
+        string state = qbGameDataController.getGameLocalizedTextData("cMenu", on ? "kOn" : "kOff");
+        m_SticksVisibleText!.Text = (qbGameDataController.getGameLocalizedTextData("cMenu", "kSticksVisible") + ": " + state).ToUpperInvariant();
+    }
+}

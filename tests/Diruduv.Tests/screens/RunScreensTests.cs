@@ -1,0 +1,275 @@
+using Diruduv.Scenes;
+using Diruduv.Scenes.Levels;
+
+namespace Diruduv.Tests.screens;
+
+/// <summary>
+/// The screens around a ride in the first level, reached from the title as a player reaches it: the start card, the
+/// pause screen by key, pad and button, resuming, restarting and leaving, and the stick settings.
+/// </summary>
+public sealed class RunScreensTests : GameTest
+{
+    private static RezadedorirErev Run => RezadedorirErev.optionalInstance!;
+    private static Game_GUI Gui => Run.m_GameGUI!;
+    private static string LevelState => Run.m_LevelStateMachine!.ActiveStateName;
+
+    private void PlayFromTitle()
+    {
+        Host.FrameStep = 0.02;
+        GameBoot.Configure();
+        SceneManager.LoadScene(GameBoot.BootScene);
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionUp(), 2000, "the title menu");
+        StepSeconds(1);
+        Tap(Key.Enter);
+        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionUp(), 2000, "the first level");
+        Step(5);
+    }
+
+    /// <summary>From the title to the rider under way.</summary>
+    private void Ride()
+    {
+        PlayFromTitle();
+        Tap(Key.Enter);
+        StepSeconds(0.5);
+        Assert.Equal("Running", LevelState);
+    }
+
+    private void Tap(Key key)
+    {
+        Host.Input.KeyDown(key);
+        Host.Input.KeyUp(key);
+        Step();
+    }
+
+    private void Tap(PadButton button)
+    {
+        var pad = Host.Input.Pad(0);
+        pad.Connected = true;
+        pad.ButtonDown(button);
+        Step();
+        pad.ButtonUp(button);
+        Step();
+    }
+
+    private static bool TransitionUp() => AllObjects().Any(static g => g.GetComponent<LevelTransition>() is not null);
+
+    private static GameObject? Selected => EventSystem.Current?.CurrentSelectedGameObject;
+
+    private static bool Shown(GameObject? screen) =>
+        screen is { } s && s.ActiveInHierarchy && !(s.GetComponent<RunScreen>() is { } r && r.isClosing());
+
+    [Fact]
+    public void TheStartCardNamesTheLevelAndItsMottoInTheLevelsColour()
+    {
+        PlayFromTitle();
+        var start = Gui.m_StartScreen!;
+        Assert.True(Shown(start));
+        var labels = start.GetComponentsInChildren<Label>().ToDictionary(static l => l.Name, static l => l.Text);
+        Assert.Equal("GREETING MEADOW", labels["LevelName"]);
+        Assert.Equal("SAY HELLO TO THE SNOW", labels["Motto"]);
+        var welcome = start.GetComponent<WelcomeScreen>()!;
+        Assert.Equal(RezadedorirErev.getDifficultyColor().WithAlpha(1f), welcome.m_TopHighlight!.Color.WithAlpha(1f));
+        Assert.Equal("Ride", Selected?.Name);
+        Assert.False(Shown(Gui.m_InGameGUI));
+        Assert.NotNull(start.Transform.Find("Panel")!.Find("Challenges"));
+    }
+
+    [Fact]
+    public void WithoutTheLevelTablesTheMottoSaysSo()
+    {
+        var go = new GameObject("Welcome");
+        var welcome = go.AddComponent<WelcomeScreen>();
+        welcome.m_WelcomeText = new GameObject("Text", go.Transform, ui: true).AddComponent<Label>();
+        Step(2);
+        Assert.Equal("no game manager no love", welcome.m_WelcomeText.Text);
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pad")]
+    [InlineData("button")]
+    public void PauseStopsTimeShowsThePauseScreenAndResumesAtTheScaleItFound(string way)
+    {
+        Ride();
+        Assert.True(Shown(Gui.m_InGameGUI));
+        Time.TimeScale = 0.5f; // slow motion under way
+        void Press()
+        {
+            switch (way)
+            {
+                case "key": Tap(Key.Escape); break;
+                case "pad": Tap(PadButton.Start); break;
+                default:
+                    if (Gui.isPaused()) Gui.m_PauseScreen!.Transform.Find("Panel")!.Find("Resume")!.GetComponent<Button>()!.OnClick.Invoke();
+                    else Gui.m_InGameGUI!.Transform.Find("Pause")!.GetComponent<Button>()!.OnClick.Invoke();
+                    Step();
+                    break;
+            }
+        }
+        Press();
+        Assert.True(Gui.isPaused());
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("Paused", LevelState);
+        Step(20);
+        Assert.True(Shown(Gui.m_PauseScreen));
+        Assert.True(Shown(Gui.m_InGameGUI));
+        Assert.Equal("Resume", Selected?.Name);
+        Assert.Equal(Game_GUI.PauseInteractLayer, qbButtonController.getGlobalInteractLayer());
+
+        Press();
+        Assert.False(Gui.isPaused());
+        Assert.Equal(0.5f, Time.TimeScale);
+        Assert.Equal("Running", LevelState);
+        Step(20);
+        Assert.False(Shown(Gui.m_PauseScreen));
+        Assert.Equal(0, qbButtonController.getGlobalInteractLayer());
+    }
+
+    [Fact]
+    public void PauseDoesNothingUnderTheStartCardOrAfterTheFinish()
+    {
+        PlayFromTitle();
+        Tap(Key.Escape);
+        Gui.Pause();
+        Assert.False(Gui.isPaused());
+        Assert.Equal("Waiting", LevelState);
+        Assert.Equal(1f, Time.TimeScale);
+
+        Tap(Key.Enter);
+        Step(5);
+        Run.getPlayer()!.m_bFinished = true;
+        Tap(Key.Escape);
+        Assert.False(Gui.isPaused());
+        Assert.NotEqual(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void PausingOverATutorialCardPausesAndResumingGivesTheCardItsStoppedTime()
+    {
+        Ride();
+        var card = new GameObject("TutorialCard", Gui.Transform, ui: true);
+        var popUp = card.AddComponent<PopUpTutorial>();
+        Step();
+        Assert.Equal(0f, Time.TimeScale);
+
+        Tap(Key.Escape);
+        Assert.True(Gui.isPaused());
+        Assert.Equal("Paused", LevelState);
+
+        Tap(Key.Escape);
+        Assert.False(Gui.isPaused());
+        Assert.Equal("Running", LevelState);
+        Assert.Equal(0f, Time.TimeScale); // the card is still up
+
+        popUp.press(card, 0, Vector2.Zero);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(card.ActiveSelf);
+    }
+
+    [Fact]
+    public void LosingFocusPausesOnceAndKeepsTheScaleToReturnTo()
+    {
+        Ride();
+        Time.TimeScale = 0.75f;
+        Runtime.SetFocus(false);
+        Step();
+        Assert.True(Gui.isPaused());
+        Runtime.SetFocus(true);
+        Step();
+        Runtime.SetFocus(false);
+        Step();
+        Assert.True(Gui.isPaused());
+        Assert.Equal(0.75f, Gui.m_GameTimeBeforePause);
+        Tap(Key.Escape);
+        Assert.Equal(0.75f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheStickSettingsAreStoredAndReachTheSticks()
+    {
+        PlayerPrefs.DeleteKey(qbVirtualStick.VisibleKey);
+        PlayerPrefs.DeleteKey(qbVirtualStick.SensitivityKey);
+        Ride();
+        Tap(Key.Escape);
+        Step(20);
+        var layer = Gui.m_PauseScreen!.GetComponent<PauseLayer>()!;
+        var rider = Run.getPlayer()!;
+        var looks = new[] { rider.m_LeftStick!, rider.m_RightStick! }.Select(static s => s.Transform.GetChild(0).GameObject).ToArray();
+        Assert.All(looks, static l => Assert.False(l.ActiveSelf));
+
+        var toggle = Gui.m_PauseScreen.Transform.Find("Panel")!.Find("SticksVisible")!.GetComponent<Button>()!;
+        toggle.OnClick.Invoke();
+        Assert.Equal(1, PlayerPrefs.GetInt(qbVirtualStick.VisibleKey, 0));
+        Assert.All(looks, static l => Assert.True(l.ActiveSelf));
+        Assert.Equal("ON-SCREEN STICKS: ON", layer.m_SticksVisibleText!.Text);
+        layer.toggleControllerVisibility();
+        Assert.Equal(0, PlayerPrefs.GetInt(qbVirtualStick.VisibleKey, 1));
+        Assert.All(looks, static l => Assert.False(l.ActiveSelf));
+
+        // The slider starts at the stored value and, moved by the arrow keys, sets both sticks and the store.
+        var slider = layer.m_SensitivityScroller!;
+        Assert.Equal(0.5f, slider.Value, 3);
+        EventSystem.Current!.SetSelectedGameObject(slider.GameObject);
+        Tap(Key.Right);
+        Step();
+        Assert.Equal(0.6f, PlayerPrefs.GetFloat(qbVirtualStick.SensitivityKey, 0f), 2);
+        Assert.Equal(0.6f, rider.m_LeftStick!.m_Sensitivity, 2);
+        Assert.Equal(0.6f, rider.m_RightStick!.m_Sensitivity, 2);
+    }
+
+    [Fact]
+    public void RestartFromThePauseScreenByKeyLoadsTheLevelAfreshAtFullSpeed()
+    {
+        Ride();
+        var before = Run;
+        Tap(Key.Escape);
+        Step(10);
+        Tap(Key.R);
+        Assert.False(Gui.isPaused());
+        Assert.Equal(1f, Time.TimeScale);
+        StepUntil(() => RezadedorirErev.optionalInstance is { } run && run != before && run.getPlayer() is not null && !TransitionUp(),
+            2000, "the level loaded again");
+        Step(5);
+        Assert.Equal("Waiting", LevelState);
+        Assert.Equal(0, qbButtonController.getGlobalInteractLayer());
+    }
+
+    [Fact]
+    public void TheArrowsAndEnterLeaveThePauseScreenForTheMenusAndASecondQuitDoesNothing()
+    {
+        Ride();
+        Tap(PadButton.Start);
+        Step(20);
+        Tap(Key.Down);
+        Step();
+        Assert.Equal("Restart", Selected?.Name);
+        Tap(Key.Down);
+        Step();
+        Assert.Equal("Menu", Selected?.Name);
+        Tap(Key.Enter);
+        Step();
+        Assert.True(Gui.isQuiting());
+        Gui.quitLevel();
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name != "Meadow_Greeting" && !TransitionUp(), 2000, "the menus");
+        Assert.Null(RezadedorirErev.optionalInstance);
+    }
+
+    [Fact]
+    public void TheRideAndThePauseScreenEachHaveTheirMixerStates()
+    {
+        PlayFromTitle();
+        var rig = new AudioRig();
+        Tap(Key.Enter);
+        StepSeconds(2.5);
+        Assert.Equal(-20f, rig.MusicGroup.Volume, 0.5f);
+        Assert.Equal(-10f, rig.EffectsGroup.Volume, 0.5f);
+        Tap(Key.Escape);
+        StepSeconds(1.5);
+        Assert.Equal(-30f, rig.MusicGroup.Volume, 0.5f);
+        Assert.Equal(-15f, rig.EffectsGroup.Volume, 0.5f);
+        Tap(Key.Escape);
+        StepSeconds(1.5);
+        Assert.Equal(-20f, rig.MusicGroup.Volume, 0.5f);
+        Assert.Equal(-10f, rig.EffectsGroup.Volume, 0.5f);
+    }
+}
