@@ -155,6 +155,7 @@ public sealed class GameTables
                 m_TransitionTime = file.Float(r, i, "transitionTime", 0f),
                 m_BetaID = file.Int(r, i, "beta", -1, required: false),
             };
+            LevelChallengeRows.Read(file, r, i, level);
             if (Packs.getLevelPackByID(level.m_Pack) is null && !MissingFile(PacksFile))
                 file.Problem(i, "pack", $"pack {level.m_Pack} is not in {PacksFile}");
             if (level.m_Pack < lastPack) file.Problem(i, "pack", $"pack {level.m_Pack} comes after pack {lastPack}; rows are in play order");

@@ -249,6 +249,7 @@ public static class LevelBuilder
                 if (entry.Kind == LevelObjectKind.Letter) LetterText(go, entry.Letter);
             }
         }
+        LevelChallengeObjects.Build(holder.Transform);
     }
 
     private static SpriteRenderer? Picture(GameObject go, string art, float size, int order, Vector2 offset = default)

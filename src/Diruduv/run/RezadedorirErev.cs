@@ -39,6 +39,15 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
 
     public StateMachine? m_LevelStateMachine;
 
+    /// <summary>The level's challenge groups, as they registered at scene start.</summary>
+    public List<levelChallenge> m_LevelChallenges = [];
+
+    /// <summary>The medal challenges of the run.</summary>
+    public Daravovurer_Challenges? m_ScoreChallenges;
+
+    /// <summary>The star challenges of the run: the level's current set.</summary>
+    public Daravovurer_Challenges? m_DaravovurerChallenges;
+
     /// <summary>Whether the level's challenge set is played in this scene.</summary>
     public bool m_ChallengesEnabled;
 
@@ -68,6 +77,11 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
         RiderLinks.CurrentRider = static () => optionalInstance?.getPlayer();
         GameDataLinks.Rider = static () => optionalInstance?.getPlayer();
         qbCameraSmooth.RiderCameraTarget = static () => optionalInstance?.getPlayer()?.m_Cam_Target?.Transform;
+        // Both challenge sets live on the run's object unless the scene gave its own.
+        if (!m_ScoreChallenges) m_ScoreChallenges = GameObject.AddComponent<Daravovurer_Challenges>();
+        if (!m_DaravovurerChallenges) m_DaravovurerChallenges = GameObject.AddComponent<Daravovurer_Challenges>();
+        // Groups built with the level before the run existed join now.
+        foreach (var group in GameObject.FindObjectsByType<levelChallenge>(includeInactive: true)) group.register();
     }
 
     // --- scene start ---------------------------------------------------------------------------
@@ -134,6 +148,14 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
     public Daravovurer? getPlayer() => m_Players.Count > 0 ? m_Players[^1] : null;
 
     public bool levelStarted() => m_LevelStarted;
+
+    /// <summary>The first registered challenge group with the id, or none.</summary>
+    public levelChallenge? getChallenge(int _iID)
+    {
+        foreach (var group in m_LevelChallenges)
+            if (group && group.m_ID == _iID) return group;
+        return null;
+    }
 
     /// <summary>The colour of a level's difficulty; the current level's when none is given.</summary>
     public static Color getDifficultyColor(gameLevelData? _pData)
@@ -267,15 +289,32 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
         if (run.m_GameGUI) run.m_GameGUI!.crashPopUp();
     }
 
-    // The level's challenge objects and the challenge and score sets join these tests when they exist; until then a
-    // level has none, and there is nothing to test.
-    public void testChallengesOnLand() { }
+    // The level's own challenge objects are tested first, then the star set, then the medal set.
+    public void testChallengesOnLand()
+    {
+        foreach (var group in m_LevelChallenges.ToArray()) if (group) group.testOnLand();
+        if (m_DaravovurerChallenges) m_DaravovurerChallenges!.testOnLanding();
+        if (m_ScoreChallenges) m_ScoreChallenges!.testOnLanding();
+    }
 
-    public void testChallengesOnGrind() { }
+    public void testChallengesOnGrind()
+    {
+        foreach (var group in m_LevelChallenges.ToArray()) if (group) group.testOnGrind();
+        if (m_DaravovurerChallenges) m_DaravovurerChallenges!.testOnGrind();
+        if (m_ScoreChallenges) m_ScoreChallenges!.testOnGrind();
+    }
 
-    public void testChallengesOnTrick() { }
+    public void testChallengesOnTrick()
+    {
+        foreach (var group in m_LevelChallenges.ToArray()) if (group) group.testOnTrick();
+        if (m_DaravovurerChallenges) m_DaravovurerChallenges!.testOnTrick();
+        if (m_ScoreChallenges) m_ScoreChallenges!.testOnTrick();
+    }
 
-    public void testChallengesOnFinish() { }
+    public void testChallengesOnFinish()
+    {
+        foreach (var group in m_LevelChallenges.ToArray()) if (group) group.testOnFinish();
+    }
 
     public void Finish() => StartCoroutine(doFinish());
 
@@ -290,6 +329,9 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
         var levels = qbLevelController.optionalInstance;
         if (levels && levels!.getLevelData() is { } level)
         {
+            int set = getChallengeSetToPlay(level, m_ChallengesEnabled);
+            if (set >= 0 && m_DaravovurerChallenges) m_DaravovurerChallenges!.setupChallenges(getPlayer(), level.m_Challenges, set);
+            if (level.m_ScoreChallenge is not null && m_ScoreChallenges) m_ScoreChallenges!.setupChallenges(getPlayer(), level.m_ScoreChallenge, 0);
             // The backdrop starts its level once a scene: a restart keeps the time of day where it has got to.
             if (m_ResetCount == 0 && m_Background) m_Background!.StartLevel(level);
         }
@@ -319,9 +361,14 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
             if (!m_Photo) Debug.LogWarning("NO LEVEL PHOTO!?");
             yield return null;
 
-            if (levels)
+            if (levels && levels!.getLevelData() is { } level)
             {
+                int played = level.m_ChallengeIndex;
+                if (m_DaravovurerChallenges && m_DaravovurerChallenges!.currentChallengesComplete()) level.nextChallengeSet();
                 yield return new WaitForSeconds(0.1f);
+                // Completed challenges go into the set that was played, not the one that comes next.
+                if (m_ScoreChallenges) m_ScoreChallenges!.storeChallengeData(level.m_ScoreChallenge, 0);
+                if (m_DaravovurerChallenges) m_DaravovurerChallenges!.storeChallengeData(level.m_Challenges, played);
                 yield return null;
             }
             else yield return null;
@@ -410,6 +457,7 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
     protected override void onDestroyed()
     {
         m_Players.Clear();
+        m_LevelChallenges.Clear();
         m_Controllers.Clear();
         Tweens.Kill(this, complete: true);
         base.onDestroyed();

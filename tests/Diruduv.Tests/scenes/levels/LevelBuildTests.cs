@@ -98,10 +98,12 @@ public sealed class LevelBuildTests(ITestOutputHelper output) : GameTest
         Assert.True(fall.IsTrigger);
         Assert.True(fall.Bounds.XMin < gap.Lip.X && fall.Bounds.XMax > gap.Far.X && fall.Bounds.YMax < gap.Far.Y);
 
-        var objects = root.GetComponentsInChildren<LevelObject>();
-        Assert.Equal(level.Objects.Select(static o => o.Id), objects.Select(static o => o.Id));
+        // The challenge things wait hidden in their groups until a run plays their challenge.
+        var objects = root.GetComponentsInChildren<LevelObject>(true);
+        Assert.Equal(level.Objects.Select(static o => o.Id).Order(), objects.Select(static o => o.Id).Order());
+        Assert.All(objects, static o => Assert.Equal(o.Group, o.Transform.Parent!.GetComponent<levelChallenge>()!.m_ID));
         Assert.All(objects, o => Assert.True(o.GetComponent<Collider2D>()!.IsTrigger));
-        Assert.All(objects, o => Assert.NotNull(o.GetComponentInChildren<SpriteRenderer>()?.Sprite));
+        Assert.All(objects, o => Assert.NotNull(o.GetComponentInChildren<SpriteRenderer>(true)?.Sprite));
     }
 
     /// <summary>Records the first time its body enters the finish.</summary>

@@ -1,0 +1,73 @@
+namespace Diruduv.Scenes.Levels;
+
+/// <summary>
+/// Turns the level's placed challenge things into challenge groups: the things of one group go under a group
+/// object that plays the group's challenge, and each gets the part that counts it (a coin, a letter, a hazard, a
+/// hold area, a marked area, the photo area or a trick marker). A group waits hidden until the run plays its
+/// challenge, so a ride without challenges shows none of them.
+/// </summary>
+public static class LevelChallengeObjects
+{
+    public static List<levelChallenge> Build(Transform holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        var groups = new SortedDictionary<int, List<LevelObject>>();
+        foreach (var obj in holder.GetComponentsInChildren<LevelObject>(true))
+        {
+            if (!groups.TryGetValue(obj.Group, out var list)) groups[obj.Group] = list = [];
+            list.Add(obj);
+        }
+        var built = new List<levelChallenge>();
+        foreach (var (id, objects) in groups)
+        {
+            var go = new GameObject("Challenge_" + id, holder);
+            var group = go.AddComponent<levelChallenge>();
+            group.m_ID = id;
+            // A hazard group is won by reaching the finish without touching any of them.
+            if (objects.TrueForAll(static o => o.Kind == LevelObjectKind.Avoid))
+            {
+                group.m_isFailChallenge = true;
+                group.m_testOnFinish = true;
+                group.m_showSteps = false;
+            }
+            foreach (var obj in objects)
+            {
+                obj.Transform.SetParent(go.Transform, true);
+                AddPart(obj);
+            }
+            built.Add(group);
+        }
+        return built;
+    }
+
+    private static void AddPart(LevelObject obj)
+    {
+        var go = obj.GameObject;
+        switch (obj.Kind)
+        {
+            case LevelObjectKind.Coin:
+                go.AddComponent<Challenge_Coin>();
+                break;
+            case LevelObjectKind.Letter:
+                var letter = go.AddComponent<Challenge_Letter>();
+                letter.m_Letter = go.GetComponentInChildren<TextMesh>(true);
+                break;
+            case LevelObjectKind.Avoid:
+                go.AddComponent<Challenge_Avoid>();
+                break;
+            case LevelObjectKind.HoldTrick:
+                go.AddComponent<Challenge_HoldTrick>();
+                break;
+            case LevelObjectKind.MarkedArea:
+                go.AddComponent<Challenge_MarkedArea>();
+                break;
+            case LevelObjectKind.Snapshot:
+                var snap = go.AddComponent<Challenge_SnapShot>();
+                snap.m_Icon = go.Transform.Find("Picture")?.GameObject;
+                break;
+            case LevelObjectKind.TrickMarker:
+                go.AddComponent<Challenge_TrickMarker>().m_ID = obj.Step;
+                break;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Diruduv.Scenes;
+using Diruduv.Scenes.Levels;
+using GameDataType;
+
+namespace Diruduv.Tests.challenges;
+
+/// <summary>The first meadow reached from the title, with its challenges open, as a player who has earned them rides it.</summary>
+public sealed class MeadowChallengeTests : GameTest
+{
+    private RezadedorirErev Run => RezadedorirErev.optionalInstance!;
+
+    private void PlayFromTitle()
+    {
+        Host.FrameStep = 0.02;
+        GameBoot.Configure();
+        SceneManager.LoadScene(GameBoot.BootScene);
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionUp(), 2000, "the title menu");
+        StepSeconds(1);
+        Host.Input.KeyDown(Key.Enter);
+        Host.Input.KeyUp(Key.Enter);
+        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionUp(), 2000, "the first level with its rider");
+        Step(5);
+    }
+
+    private static bool TransitionUp() => AllObjects().Any(static g => g.GetComponent<LevelTransition>() is not null);
+
+    [Fact]
+    public void TheFirstMeadowPlaysItsEasySetWithItsCoinsAndAlwaysItsMedals()
+    {
+        PlayFromTitle();
+        var level = qbLevelController.optionalInstance!.getLevelData()!;
+        Assert.Equal(3, level.m_Challenges!.Count);
+        Assert.Equal(12, challengeListWrapper.getNumChallenges(level.m_Challenges));
+        Assert.Equal([2000, 5000, 10000], level.m_ScoreChallenge![0].m_ChallengeData!.Select(static c => c.m_Score));
+        // Every group of the level registered with the run, hidden until its challenge is played.
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7], Run.m_LevelChallenges.Select(static g => g.m_ID).Order());
+        Assert.All(Run.m_LevelChallenges, static g => Assert.False(g.GameObject.ActiveSelf));
+
+        // A player who has opened the challenges.
+        level.m_ChallengeIndex = 0;
+        Run.m_ChallengesEnabled = true;
+        Run.m_GameGUI!.startGame();
+        Step(3);
+        Assert.Equal(4, Run.m_DaravovurerChallenges!.m_ChallengeData.Count);
+        Assert.Equal(3, Run.m_ScoreChallenges!.m_ChallengeData.Count);
+        var coins = Run.getChallenge(1)!;
+        Assert.True(coins.GameObject.ActiveSelf);
+        Assert.Equal(5, coins.m_StartCount);
+        Assert.False(Run.getChallenge(2)!.GameObject.ActiveSelf);
+
+        foreach (var coin in coins.m_ChallengeObjects.ToArray()) coin.Complete();
+        Assert.True(Run.m_DaravovurerChallenges.m_ChallengeData[0].isComplete());
+    }
+}
