@@ -41,6 +41,32 @@ public abstract class GameTest : IDisposable
         if (!Host.StepUntil(Runtime, condition, maxFrames)) Assert.Fail($"{what} did not hold within {maxFrames} frames.");
     }
 
+    /// <summary>From the boot scene through the title's Play, pressed with Enter, into the first level with its rider.</summary>
+    protected void PlayFirstLevelFromTitle()
+    {
+        Host.FrameStep = 0.02;
+        Diruduv.Scenes.GameBoot.Configure();
+        SceneManager.LoadScene(Diruduv.Scenes.GameBoot.BootScene);
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == Diruduv.Scenes.BootScenes.TitleMenu && !TransitionShowing(),
+            2000, "the title menu");
+        StepSeconds(1);
+        TapKey(Key.Enter);
+        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionShowing(), 2000,
+            "the first level with its rider");
+        Step(5);
+    }
+
+    /// <summary>Whether a transition scene still covers the screen.</summary>
+    protected static bool TransitionShowing() => AllObjects().Any(static g => g.GetComponent<LevelTransition>() is not null);
+
+    /// <summary>A key pressed and let go between two frames, then a frame.</summary>
+    protected void TapKey(Key key)
+    {
+        Host.Input.KeyDown(key);
+        Host.Input.KeyUp(key);
+        Step();
+    }
+
     /// <summary>Steps frames of a given length in seconds.</summary>
     protected void StepSeconds(double seconds)
     {

@@ -9,18 +9,7 @@ public sealed class MeadowChallengeTests : GameTest
 {
     private RezadedorirErev Run => RezadedorirErev.optionalInstance!;
 
-    private void PlayFromTitle()
-    {
-        Host.FrameStep = 0.02;
-        GameBoot.Configure();
-        SceneManager.LoadScene(GameBoot.BootScene);
-        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionUp(), 2000, "the title menu");
-        StepSeconds(1);
-        Host.Input.KeyDown(Key.Enter);
-        Host.Input.KeyUp(Key.Enter);
-        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionUp(), 2000, "the first level with its rider");
-        Step(5);
-    }
+    private void PlayFromTitle() => PlayFirstLevelFromTitle();
 
     private static bool TransitionUp() => AllObjects().Any(static g => g.GetComponent<LevelTransition>() is not null);
 

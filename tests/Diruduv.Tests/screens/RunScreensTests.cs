@@ -13,17 +13,7 @@ public sealed class RunScreensTests : GameTest
     private static Game_GUI Gui => Run.m_GameGUI!;
     private static string LevelState => Run.m_LevelStateMachine!.ActiveStateName;
 
-    private void PlayFromTitle()
-    {
-        Host.FrameStep = 0.02;
-        GameBoot.Configure();
-        SceneManager.LoadScene(GameBoot.BootScene);
-        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionUp(), 2000, "the title menu");
-        StepSeconds(1);
-        Tap(Key.Enter);
-        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionUp(), 2000, "the first level");
-        Step(5);
-    }
+    private void PlayFromTitle() => PlayFirstLevelFromTitle();
 
     /// <summary>From the title to the rider under way.</summary>
     private void Ride()
