@@ -176,8 +176,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     // Drawn poses are in place before Update, so that everything a frame reads from a transform (followers, the
-    // camera, routines after Update) sees the body where it is drawn; after Update they are placed again for any
-    // body that code moved meanwhile.
+    // camera, routines after Update) sees the body where it is drawn. After Update the bodies that were first
+    // brought into step during it (made, or set through their own pose) get theirs; those already drawn, and those
+    // that code moved, are left as they are.
     public override void AfterPhysics() => ApplyDrawnPoses();
 
     public override void PostUpdate() => ApplyDrawnPoses();

@@ -11,8 +11,6 @@ public sealed class MeadowChallengeTests : GameTest
 
     private void PlayFromTitle() => PlayFirstLevelFromTitle();
 
-    private static bool TransitionUp() => AllObjects().Any(static g => g.GetComponent<LevelTransition>() is not null);
-
     [Fact]
     public void TheFirstMeadowPlaysItsEasySetWithItsCoinsAndAlwaysItsMedals()
     {

@@ -19,16 +19,9 @@ public sealed class RunScreensTests : GameTest
     private void Ride()
     {
         PlayFromTitle();
-        Tap(Key.Enter);
+        TapKey(Key.Enter);
         StepSeconds(0.5);
         Assert.Equal("Running", LevelState);
-    }
-
-    private void Tap(Key key)
-    {
-        Host.Input.KeyDown(key);
-        Host.Input.KeyUp(key);
-        Step();
     }
 
     private void Tap(PadButton button)
@@ -40,8 +33,6 @@ public sealed class RunScreensTests : GameTest
         pad.ButtonUp(button);
         Step();
     }
-
-    private static bool TransitionUp() => AllObjects().Any(static g => g.GetComponent<LevelTransition>() is not null);
 
     private static GameObject? Selected => EventSystem.Current?.CurrentSelectedGameObject;
 
@@ -87,7 +78,7 @@ public sealed class RunScreensTests : GameTest
         {
             switch (way)
             {
-                case "key": Tap(Key.Escape); break;
+                case "key": TapKey(Key.Escape); break;
                 case "pad": Tap(PadButton.Start); break;
                 default:
                     if (Gui.isPaused()) Gui.m_PauseScreen!.Transform.Find("Panel")!.Find("Resume")!.GetComponent<Button>()!.OnClick.Invoke();
@@ -119,16 +110,16 @@ public sealed class RunScreensTests : GameTest
     public void PauseDoesNothingUnderTheStartCardOrAfterTheFinish()
     {
         PlayFromTitle();
-        Tap(Key.Escape);
+        TapKey(Key.Escape);
         Gui.Pause();
         Assert.False(Gui.isPaused());
         Assert.Equal("Waiting", LevelState);
         Assert.Equal(1f, Time.TimeScale);
 
-        Tap(Key.Enter);
+        TapKey(Key.Enter);
         Step(5);
         Run.getPlayer()!.m_bFinished = true;
-        Tap(Key.Escape);
+        TapKey(Key.Escape);
         Assert.False(Gui.isPaused());
         Assert.NotEqual(0f, Time.TimeScale);
     }
@@ -142,11 +133,11 @@ public sealed class RunScreensTests : GameTest
         Step();
         Assert.Equal(0f, Time.TimeScale);
 
-        Tap(Key.Escape);
+        TapKey(Key.Escape);
         Assert.True(Gui.isPaused());
         Assert.Equal("Paused", LevelState);
 
-        Tap(Key.Escape);
+        TapKey(Key.Escape);
         Assert.False(Gui.isPaused());
         Assert.Equal("Running", LevelState);
         Assert.Equal(0f, Time.TimeScale); // the card is still up
@@ -170,7 +161,7 @@ public sealed class RunScreensTests : GameTest
         Step();
         Assert.True(Gui.isPaused());
         Assert.Equal(0.75f, Gui.m_GameTimeBeforePause);
-        Tap(Key.Escape);
+        TapKey(Key.Escape);
         Assert.Equal(0.75f, Time.TimeScale);
     }
 
@@ -180,7 +171,7 @@ public sealed class RunScreensTests : GameTest
         PlayerPrefs.DeleteKey(qbVirtualStick.VisibleKey);
         PlayerPrefs.DeleteKey(qbVirtualStick.SensitivityKey);
         Ride();
-        Tap(Key.Escape);
+        TapKey(Key.Escape);
         Step(20);
         var layer = Gui.m_PauseScreen!.GetComponent<PauseLayer>()!;
         var rider = Run.getPlayer()!;
@@ -200,7 +191,7 @@ public sealed class RunScreensTests : GameTest
         var slider = layer.m_SensitivityScroller!;
         Assert.Equal(0.5f, slider.Value, 3);
         EventSystem.Current!.SetSelectedGameObject(slider.GameObject);
-        Tap(Key.Right);
+        TapKey(Key.Right);
         Step();
         Assert.Equal(0.6f, PlayerPrefs.GetFloat(qbVirtualStick.SensitivityKey, 0f), 2);
         Assert.Equal(0.6f, rider.m_LeftStick!.m_Sensitivity, 2);
@@ -212,12 +203,12 @@ public sealed class RunScreensTests : GameTest
     {
         Ride();
         var before = Run;
-        Tap(Key.Escape);
+        TapKey(Key.Escape);
         Step(10);
-        Tap(Key.R);
+        TapKey(Key.R);
         Assert.False(Gui.isPaused());
         Assert.Equal(1f, Time.TimeScale);
-        StepUntil(() => RezadedorirErev.optionalInstance is { } run && run != before && run.getPlayer() is not null && !TransitionUp(),
+        StepUntil(() => RezadedorirErev.optionalInstance is { } run && run != before && run.getPlayer() is not null && !TransitionShowing(),
             2000, "the level loaded again");
         Step(5);
         Assert.Equal("Waiting", LevelState);
@@ -230,17 +221,17 @@ public sealed class RunScreensTests : GameTest
         Ride();
         Tap(PadButton.Start);
         Step(20);
-        Tap(Key.Down);
+        TapKey(Key.Down);
         Step();
         Assert.Equal("Restart", Selected?.Name);
-        Tap(Key.Down);
+        TapKey(Key.Down);
         Step();
         Assert.Equal("Menu", Selected?.Name);
-        Tap(Key.Enter);
+        TapKey(Key.Enter);
         Step();
         Assert.True(Gui.isQuiting());
         Gui.quitLevel();
-        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name != "Meadow_Greeting" && !TransitionUp(), 2000, "the menus");
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name != "Meadow_Greeting" && !TransitionShowing(), 2000, "the menus");
         Assert.Null(RezadedorirErev.optionalInstance);
     }
 
@@ -249,15 +240,15 @@ public sealed class RunScreensTests : GameTest
     {
         PlayFromTitle();
         var rig = new AudioRig();
-        Tap(Key.Enter);
+        TapKey(Key.Enter);
         StepSeconds(2.5);
         Assert.Equal(-20f, rig.MusicGroup.Volume, 0.5f);
         Assert.Equal(-10f, rig.EffectsGroup.Volume, 0.5f);
-        Tap(Key.Escape);
+        TapKey(Key.Escape);
         StepSeconds(1.5);
         Assert.Equal(-30f, rig.MusicGroup.Volume, 0.5f);
         Assert.Equal(-15f, rig.EffectsGroup.Volume, 0.5f);
-        Tap(Key.Escape);
+        TapKey(Key.Escape);
         StepSeconds(1.5);
         Assert.Equal(-20f, rig.MusicGroup.Volume, 0.5f);
         Assert.Equal(-10f, rig.EffectsGroup.Volume, 0.5f);

@@ -17,23 +17,14 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
         Host.FrameStep = 0.02;
         GameBoot.Configure();
         SceneManager.LoadScene(GameBoot.BootScene);
-        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionUp(), 2000, "the title menu");
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionShowing(), 2000, "the title menu");
         var play = AllObjects().Single(static g => g.Name == "Play").GetComponent<Button>()!;
         Assert.True(play.Interactable);
         StepSeconds(1);
-        Tap(Key.Enter);
-        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionUp(), 2000, "the first level with its rider");
+        TapKey(Key.Enter);
+        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionShowing(), 2000, "the first level with its rider");
         Step(5);
     }
-
-    private void Tap(Key key)
-    {
-        Host.Input.KeyDown(key);
-        Host.Input.KeyUp(key);
-        Step();
-    }
-
-    private static bool TransitionUp() => AllObjects().Any(static g => g.GetComponent<LevelTransition>() is not null);
 
     [Fact]
     public void Play_on_the_title_reaches_the_first_level_wired_for_a_ride()
@@ -73,7 +64,7 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
     {
         PlayFromTitle();
         StepSeconds(0.5);
-        Tap(Key.Enter);
+        TapKey(Key.Enter);
         StepSeconds(3);
         Host.Input.MousePosition = new Vector2(320, 360);
         Host.Input.MouseDown(0);
@@ -96,7 +87,7 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
     {
         PlayFromTitle();
         StepSeconds(0.5);
-        Tap(Key.Enter);
+        TapKey(Key.Enter);
         StepSeconds(4); // well under way on the long slope
         Host.FrameStep = 1.0 / framesPerSecond;
         var figure = Rider.m_Skeleton!.Transform;
@@ -130,7 +121,7 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
     private List<string> Ride(Func<float, Daravovurer, Key[]> keysAt, int seconds = 80)
     {
         StepSeconds(0.5);
-        Tap(Key.Enter); // the start prompt's Ride button
+        TapKey(Key.Enter); // the start prompt's Ride button
         Assert.Equal("Running", Run.m_LevelStateMachine!.ActiveStateName);
         var body = Rider.getBody()!;
         var seen = new List<string>();
@@ -209,8 +200,8 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
         var restart = AllObjects().Single(static g => g.Name == "RestartMenu");
         StepUntil(() => restart.ActiveInHierarchy, 300, "the restart menu");
         StepSeconds(0.5);
-        Tap(Key.Enter); // Retry has the focus
-        StepUntil(() => RezadedorirErev.optionalInstance is { } run && run != firstRun && run.getPlayer() is not null && !TransitionUp(), 2000,
+        TapKey(Key.Enter); // Retry has the focus
+        StepUntil(() => RezadedorirErev.optionalInstance is { } run && run != firstRun && run.getPlayer() is not null && !TransitionShowing(), 2000,
             "the level loaded afresh");
         Assert.Equal("Meadow_Greeting", GameManager.optionalInstance!.m_CurrentScene!.Name);
         Assert.Equal("Waiting", Run.m_LevelStateMachine!.ActiveStateName);
@@ -220,11 +211,11 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
         StepUntil(() => restart.ActiveInHierarchy, 300, "the restart menu again");
         StepSeconds(0.5);
         var menu = restart.GetComponentsInChildren<Button>().Single(static b => b.GameObject.Name == "Menu");
-        Tap(Key.Right); // the focus moves from Retry to Menu
+        TapKey(Key.Right); // the focus moves from Retry to Menu
         Step(2);
         Assert.Same(menu.GameObject, EventSystem.Current!.CurrentSelectedGameObject);
-        Tap(Key.Enter);
-        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionUp(), 2000, "the title menu");
+        TapKey(Key.Enter);
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionShowing(), 2000, "the title menu");
         Assert.Null(RezadedorirErev.optionalInstance);
     }
 
