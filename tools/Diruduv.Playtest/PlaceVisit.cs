@@ -11,7 +11,7 @@ namespace Diruduv.Playtest;
 /// The six places of the mountain, one after another: a stretch of snow dressed with the place's props under its
 /// backdrop, with the rider standing on it, each saved as a picture so that they can be told apart side by side.
 /// </summary>
-internal sealed class PlaceVisit
+internal sealed class PlaceVisit : ITourVisit
 {
     private const double SettleSeconds = 1.2;
     private const float From = -60f, To = 140f;

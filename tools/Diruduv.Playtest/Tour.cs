@@ -162,12 +162,23 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
             m_levelDone = m_level.Frame(game, now);
             return;
         }
-        if (m_places.Frame(game, now, name => Save(game, name))) Finish(game, null);
+        while (m_stops.Count > 0)
+        {
+            if (!m_stops[0].Frame(game, now, name => Save(game, name))) return;
+            if (m_stops[0].Problem is { } problem) m_problems.Add(problem);
+            m_stops.RemoveAt(0);
+        }
+        Finish(game, null);
     }
 
     private LevelVisit? m_level;
     private bool m_levelDone;
-    private readonly PlaceVisit m_places = new();
+
+    /// <summary>The stops after the first level, in order: each one's screens, one stop at a time.</summary>
+    private readonly List<ITourVisit> m_stops =
+    [
+        new PlaceVisit(),
+    ];
 
     /// <summary>
     /// The first level, entered through the title's Play: the start line, then a ride with a picture at each time of
