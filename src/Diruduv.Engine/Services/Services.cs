@@ -1,7 +1,7 @@
 namespace Diruduv.Engine;
 
 /// <summary>
-/// The phone-style services the game talks to: the cloud key-value store, the game service and alerts. The host
+/// The phone-style services the game talks to: the cloud key-value store, the game service, alerts and the share sheet. The host
 /// fills the registry when the engine starts; every host, the headless one included, gets working ones.
 /// </summary>
 public sealed class Services
@@ -9,11 +9,12 @@ public sealed class Services
     public const string DefaultCloudFolderName = "cloud";
     public const string InstallIdFileName = "install-id.txt";
 
-    public Services(ICloudKeyValueStore cloudStore, IGameService gameService, IAlertService alerts)
+    public Services(ICloudKeyValueStore cloudStore, IGameService gameService, IAlertService alerts, IShareService? share = null)
     {
         CloudStore = cloudStore;
         GameService = gameService;
         Alerts = alerts;
+        Share = share ?? new ShareService();
     }
 
     /// <summary>The running engine's services.</summary>
@@ -22,6 +23,7 @@ public sealed class Services
     public ICloudKeyValueStore CloudStore { get; set; }
     public IGameService GameService { get; set; }
     public IAlertService Alerts { get; set; }
+    public IShareService Share { get; set; }
 
     /// <summary>
     /// The desktop services over a data folder: the cloud store in <paramref name="cloudFolder"/> (by default a
