@@ -462,6 +462,7 @@ public static class RunDisplay
         layer.m_SensitivityScroller.OnValueChanged.AddListener(layer.setControllerSensitivity);
 
         Hint(panel.Transform, "kPauseHint", new Vector2(0, 28), 740);
+        layer.m_PauseScroller = PausePages.Build(go.Transform, panel, resume, gui, pill);
         go.SetActive(false);
         return go;
     }
