@@ -10,7 +10,7 @@ namespace Diruduv.Playtest;
 /// </summary>
 internal sealed class PauseVisit : ITourVisit
 {
-    private const double Settle = 0.7;
+    private const double Settle = 0.8;
 
     private readonly Queue<Action<InputFrame>> m_input = new();
     private DesktopGame? m_game;
@@ -26,7 +26,12 @@ internal sealed class PauseVisit : ITourVisit
             m_game = game;
             game.BeforeFrame += Play;
         }
-        if (m_since < 0) m_since = now;
+        // Each step waits for the input it queued to be played, then for the screen to settle.
+        if (m_input.Count > 0 || m_since < 0)
+        {
+            m_since = now;
+            return false;
+        }
         if (now - m_since < Settle) return false;
         var gui = RezadedorirErev.optionalInstance is { } run && run ? run.m_GameGUI : null;
         var pages = gui && gui!.m_PauseScreen ? gui.m_PauseScreen!.GetComponent<PauseLayer>()?.m_PauseScroller : null;
