@@ -256,6 +256,21 @@ public sealed class ScrollViewTests : GameTest
     }
 
     [Fact]
+    public void WithoutTheSpringAColumnStaysWhereItIsLetGoAndTheNextDragCarriesOnFromThere()
+    {
+        var s = Build(3, scrollerDir.eScrollVertical, s => s.m_Spring = false).Scroller;
+        Swipe(Middle, new Vector2(0, 300));
+        Settle();
+        Assert.Equal(0, s.m_CurrentScreen);
+        float first = s.Transform.LocalPosition.Y;
+        Assert.Equal(3f, first, 3);
+        Swipe(Middle, new Vector2(0, 100));
+        Settle();
+        Assert.Equal(first + 1f, s.Transform.LocalPosition.Y, 3);
+        Assert.True(s.isStopped() is false, "a drag that is never sprung back stays a slide");
+    }
+
+    [Fact]
     public void TouchesThatComeDownBelowTheLimitAreNotSwipes()
     {
         var rig = Build(3, setUp: s => s.m_Ylimit = 200);

@@ -76,10 +76,8 @@ public class ScrollText : Behaviour
         var scrolled = m_ScrollObject!.Transform;
         if (!m_NextChild)
         {
-            // Cloned beside the label and then put under it: a clone made straight into its original would copy itself.
-            m_NextChild = Instantiate(m_ScrollObject, Transform);
+            m_NextChild = Instantiate(m_ScrollObject, scrolled);
             m_NextChild.Name = m_ScrollObject.Name;
-            m_NextChild.Transform.SetParent(scrolled, false);
             m_NextChild.Transform.LocalPosition = new Vector3(m_fScrollDist + Gap, 0f, 0f);
             m_NextChild.Transform.LocalRotation = 0f;
         }
