@@ -72,6 +72,17 @@ public sealed class CloneAndSceneTests : EngineTest
     }
 
     [Fact]
+    public void ACopyMadeUnderItsOwnOriginalCopiesOnlyWhatWasThere()
+    {
+        var label = new GameObject("Label");
+        new GameObject("Glyphs", label.Transform);
+        var copy = EngineObject.Instantiate(label, label.Transform);
+        Assert.Same(label.Transform, copy.Transform.Parent);
+        Assert.Equal(["Glyphs", "Label(Clone)"], label.Transform.Children.Select(static c => c.GameObject.Name));
+        Assert.Equal(["Glyphs"], copy.Transform.Children.Select(static c => c.GameObject.Name));
+    }
+
+    [Fact]
     public void BackgroundLoadsHoldAtNinetyPercentUntilReleased()
     {
         int built = 0;

@@ -71,6 +71,8 @@ internal sealed class Cloner
         m_map[src] = dst;
         m_map[src.Transform] = dst.Transform;
         pairs.Add((src.Transform, dst.Transform));
+        // The children as they were before the copy joined them: a copy made under its own original is not one of them.
+        var children = src.Transform.Children.ToArray();
         if (parent is not null) dst.Transform.SetParent(parent, false);
         foreach (var c in src.Components)
         {
@@ -81,7 +83,7 @@ internal sealed class Cloner
             pairs.Add((c, copy));
             dst.AddComponent(copy);
         }
-        foreach (var child in src.Transform.Children.ToArray())
+        foreach (var child in children)
             CreateObjects(child.GameObject, dst.Transform, false, pairs);
         return dst;
     }

@@ -279,6 +279,8 @@ public static class RunDisplay
         var landing = PopUp(layer.Transform, "LandingPopUp", pill, ScreenParts.Accent.WithAlpha(0.92f), ScreenParts.Snow,
             new Vector2(0.5f, 0.6f), 30);
         landing.GetComponent<Game_PopUp>()!.m_DisplayTime = 1.1f;
+        // Landings are called out in letters that lean forward, like the rider.
+        landing.Transform.Find("Text")!.GameObject.AddComponent<qbShearText>().m_ShearAmount = 22f;
         gui.m_DiruduvPrefab = landing;
     }
 
@@ -423,9 +425,8 @@ public static class RunDisplay
         screen.m_DifficultyAccent = accent;
         var title = Text(panel.Transform, "Title", Localized("cMenu", "kPaused").ToUpperInvariant(), 50, ScreenParts.Snow, TextAnchor.MiddleCenter);
         ScreenParts.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(700, 60));
-        var name = Text(panel.Transform, "LevelName", "", 22, Gold, TextAnchor.MiddleCenter);
-        ScreenParts.Place(name.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -102), new Vector2(700, 30));
-        screen.m_LevelName = name;
+        // A long name in a long language scrolls round rather than spilling past the card.
+        screen.m_LevelName = Marquee.Build(panel.Transform, "LevelName", 22, Gold, new Vector2(0.5f, 1f), new Vector2(0, -102), 700);
 
         var left = new Vector2(0.5f, 1f);
         var resume = ScreenParts.MenuButton(panel.Transform, "Resume", Localized("cMenu", "kResume").ToUpperInvariant(), ScreenParts.Accent,
@@ -462,6 +463,7 @@ public static class RunDisplay
         layer.m_SensitivityScroller.OnValueChanged.AddListener(layer.setControllerSensitivity);
 
         Hint(panel.Transform, "kPauseHint", new Vector2(0, 28), 740);
+        layer.m_PauseScroller = PausePages.Build(go.Transform, panel, resume, gui, pill);
         go.SetActive(false);
         return go;
     }

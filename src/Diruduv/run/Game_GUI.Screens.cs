@@ -161,6 +161,12 @@ public partial class Game_GUI
         if (RezadedorirErev.optionalInstance is { } run && run.getPlayer() is { } player && player) player.m_bFinished = true;
     }
 
+    /// <summary>Development aid: the run's next challenge counts as done, with its pop-up.</summary>
+    public void debug_CompleteChallenge()
+    {
+        if (RezadedorirErev.optionalInstance is { } run && run.m_DaravovurerChallenges is { } set && set) set.completeNextChallenge();
+    }
+
     /// <summary>The current level's board of all-time scores.</summary>
     public void showLevelLeaderboard()
     {

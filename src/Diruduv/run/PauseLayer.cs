@@ -16,6 +16,9 @@ public class PauseLayer : Behaviour
     /// <summary>The in-run button layer's animator, with the same flag.</summary>
     public Animator? m_InGameButtonsAnimator;
 
+    /// <summary>The pause screen's pages: the pause menu first, then (in development builds) the developers' page.</summary>
+    public qbScrollView? m_PauseScroller;
+
     public GameObject? m_OptionsMenu;
     public qbVirtualStick? m_RightStick;
     public qbVirtualStick? m_LeftStick;
@@ -31,6 +34,7 @@ public class PauseLayer : Behaviour
     {
         if (m_OptionsMenu) m_OptionsMenu!.SetActive(false);
         showSticksState();
+        reopenPages();
         var manager = GameManager.optionalInstance;
         if (!manager) return;
         if (qbLevelController.optionalInstance is { } levels && levels && levels.getLevelData() is { } level) level.m_IsNew = false;
@@ -40,6 +44,24 @@ public class PauseLayer : Behaviour
             audio.TransitionSFXToSnapShot(PauseMixerState, 0f);
         }
         if (m_SensitivityScroller) m_SensitivityScroller!.SetValueWithoutNotify(PlayerPrefs.GetFloat(qbVirtualStick.SensitivityKey, 0.5f));
+        removeDevelopersPage();
+    }
+
+    /// <summary>Each pause opens on the menu, with the pager answering again: it goes quiet whenever the screen is put away.</summary>
+    private void reopenPages()
+    {
+        if (!m_PauseScroller) return;
+        m_PauseScroller!.enable();
+        if (m_PauseScroller.m_CurrentScreen != 0) m_PauseScroller.moveToPage(0, 0f);
+    }
+
+    /// <summary>Players get the pause menu alone: the page after it is the developers'.</summary>
+    private void removeDevelopersPage()
+    {
+        if (m_PauseScroller is not { } pages || !pages || Diruduv.GameInfo.IsDevelopmentBuild || pages.getNumPages() <= 1) return;
+        var developers = pages.m_lScrollItems[1];
+        pages.removePage(developers);
+        if (developers) Destroy(developers);
     }
 
     /// <summary>Back on the slope the music and effects return to their riding state.</summary>

@@ -81,7 +81,7 @@ public sealed class RunScreensTests : GameTest
                 case "key": TapKey(Key.Escape); break;
                 case "pad": Tap(PadButton.Start); break;
                 default:
-                    if (Gui.isPaused()) Gui.m_PauseScreen!.Transform.Find("Panel")!.Find("Resume")!.GetComponent<Button>()!.OnClick.Invoke();
+                    if (Gui.isPaused()) Gui.m_PauseScreen!.Transform.Find("Pages/Panel")!.Find("Resume")!.GetComponent<Button>()!.OnClick.Invoke();
                     else Gui.m_InGameGUI!.Transform.Find("Pause")!.GetComponent<Button>()!.OnClick.Invoke();
                     Step();
                     break;
@@ -178,7 +178,7 @@ public sealed class RunScreensTests : GameTest
         var looks = new[] { rider.m_LeftStick!, rider.m_RightStick! }.Select(static s => s.Transform.GetChild(0).GameObject).ToArray();
         Assert.All(looks, static l => Assert.False(l.ActiveSelf));
 
-        var toggle = Gui.m_PauseScreen.Transform.Find("Panel")!.Find("SticksVisible")!.GetComponent<Button>()!;
+        var toggle = Gui.m_PauseScreen.Transform.Find("Pages/Panel")!.Find("SticksVisible")!.GetComponent<Button>()!;
         toggle.OnClick.Invoke();
         Assert.Equal(1, PlayerPrefs.GetInt(qbVirtualStick.VisibleKey, 0));
         Assert.All(looks, static l => Assert.True(l.ActiveSelf));
