@@ -67,14 +67,16 @@ public class FinishPopUp : Behaviour
         if (m_ReturnControl && EventSystem.Current is { } events) events.SetSelectedGameObject(m_ReturnControl!.GameObject);
     }
 
-    /// <summary>The open cards among this one's siblings, in sibling order, those closing left out.</summary>
+    /// <summary>
+    /// The open cards among this one's siblings, in sibling order. A card still fading out counts until it is gone,
+    /// so that the key that closed it cannot reach the next one.
+    /// </summary>
     private List<FinishPopUp> waiting()
     {
         var open = new List<FinishPopUp>();
         if (Transform.Parent is not { } parent) return open;
         foreach (var child in parent.Children)
-            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<FinishPopUp>() is { } card && card && !card.m_closing)
-                open.Add(card);
+            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<FinishPopUp>() is { } card && card) open.Add(card);
         return open;
     }
 
