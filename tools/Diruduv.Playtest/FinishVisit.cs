@@ -4,13 +4,14 @@ namespace Diruduv.Playtest;
 
 /// <summary>
 /// The finish of the first level: the rider is counted over the line, and the finish screen is saved once its
-/// routine has run, then with an unlock pop-up when one shows, its second page of statistics, and the share picture.
+/// routine has run, then each unlock card that shows, its second page of statistics, and the share picture.
 /// </summary>
 internal sealed class FinishVisit : ITourVisit
 {
     private const double FinishLimit = 40;
     private const double Settle = 1.6;
     private const double SlideWait = 1.4;
+    private const double CardWait = 0.8;
 
     private int m_step;
     private double m_since = -1;
@@ -43,25 +44,33 @@ internal sealed class FinishVisit : ITourVisit
             case 2:
                 if (waited < Settle) return false;
                 save("finish");
-                if (FrontPopUp(finish!) is { } popUp)
-                {
-                    save("finish-unlock");
-                    popUp.Close();
-                }
                 Next(now);
                 return false;
             case 3:
+                // Each unlock card that shows, one after another, then closed as a player would.
+                if (FrontPopUp(finish!) is { } popUp)
+                {
+                    if (waited < CardWait) return false;
+                    save("finish-unlock-" + popUp.Name);
+                    popUp.Close();
+                    m_since = now;
+                    return false;
+                }
+                if (finish!.GetComponentsInChildren<FinishPopUp>().Length > 0) return false;
+                Next(now);
+                return false;
+            case 4:
                 if (waited < 0.4) return false;
                 finish!.GetComponentInChildren<detailsPane>()?.next();
                 Next(now);
                 return false;
-            case 4:
+            case 5:
                 if (waited < SlideWait) return false;
                 save("finish-stats-2");
                 finish!.ShareFinishScreen();
                 Next(now);
                 return false;
-            case 5:
+            case 6:
                 if (waited < 0.8) return false;
                 save("finish-share");
                 finish!.closeShareFinishScreen();

@@ -512,7 +512,7 @@ public static class FinishScreen
         var go = new GameObject(name, parent, ui: true);
         ScreenParts.Stretch(go.RectTransform!);
         var dim = go.AddComponent<Image>();
-        dim.Color = ScreenParts.Night.WithAlpha(0.5f);
+        dim.Color = ScreenParts.Night.WithAlpha(0.72f);
         var view = go.AddComponent<FinishPopUp>();
         view.m_Group = go.AddComponent<CanvasGroup>();
         view.m_Behind = behind;

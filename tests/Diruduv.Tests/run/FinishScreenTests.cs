@@ -152,6 +152,9 @@ public sealed class FinishScreenTests : GameTest
         Assert.True(Shown(popUp));
         Assert.Equal(Levels.getPackData(2)!.m_FriendlyName, PopUpText(popUp));
         Assert.Equal(2, Finish.m_iNewPackUnlockedIndex);
+        // The tag has popped in, to stay until the card is closed.
+        StepSeconds(0.5);
+        Assert.Equal(Vector3.One, popUp.GetComponentInChildren<Game_PopUp>()!.Transform.LocalScale);
         Assert.True(Row(2, qbUnlockData.unlockType.ePack).isAbleToBeUnlocked());
 
         popUp.GetComponentsInChildren<Button>()[1].OnClick.Invoke();
@@ -320,6 +323,31 @@ public sealed class FinishScreenTests : GameTest
         Assert.False(Finish.m_Screenshot.ActiveSelf);
         Assert.Equal(0, qbButtonController.getGlobalInteractLayer());
         Assert.False(Gui.isQuiting());
+    }
+
+    [Fact]
+    public void ThePadOpensTheSharePictureAndGoesBackThroughIt()
+    {
+        Ride();
+        FinishRun();
+        var pad = Host.Input.Pad(0);
+        pad.Connected = true;
+        void Tap(PadButton button)
+        {
+            pad.ButtonDown(button);
+            Step();
+            pad.ButtonUp(button);
+            Step();
+        }
+        Tap(PadButton.West);
+        Assert.True(Finish.m_Screenshot!.ActiveSelf);
+        // Its buttons come in once the picture has been taken without them.
+        StepSeconds(0.3);
+        Tap(PadButton.East);
+        Assert.False(Finish.m_Screenshot.ActiveSelf);
+        Assert.False(Gui.isQuiting());
+        Tap(PadButton.East);
+        Assert.True(Gui.isQuiting());
     }
 
     [Fact]
