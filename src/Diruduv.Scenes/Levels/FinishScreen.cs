@@ -311,9 +311,11 @@ public static class FinishScreen
         pane.m_GrindLength = Cell(tricks, 0, 2, Localized("cFinish", "kGrindLength"), ScreenParts.Snow);
         pane.m_ManualLength = Cell(tricks, 1, 2, Localized("cFinish", "kManualLength"), ScreenParts.Snow);
 
-        pageButton = SmallButton(card.Transform, "NextPage", "›", RunDisplay.Slate, new Vector2(1f, 1f), new Vector2(-34, -24),
-            new Vector2(52, 36));
-        pageButton.GetComponentInChildren<Label>()!.FontSize = 32;
+        pageButton = SmallButton(card.Transform, "NextPage", ">", RunDisplay.Slate, new Vector2(1f, 1f), new Vector2(-38, -24),
+            new Vector2(60, 36));
+        var arrow = pageButton.GetComponentInChildren<Label>()!;
+        arrow.FontSize = 24;
+        arrow.ResizeTextForBestFit = false;
         return pane;
     }
 
