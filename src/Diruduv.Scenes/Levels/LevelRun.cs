@@ -52,6 +52,7 @@ public static class LevelRun
         var screens = runObject.AddComponent<LevelScreens>();
 
         run.m_GameGUI = RunDisplay.Build(runObject.Transform);
+        FinishScreen.Build(run.m_GameGUI);
         FindScreens(run.m_GameGUI, screens);
         if (run.m_GameGUI && run.m_GameGUI!.m_TavroTutorialPopUp is { } slamPrompt && slamPrompt) AddSlamGlyph(slamPrompt);
         run.m_Controllers.AddRange(LevelControls.Build(runObject.Transform));

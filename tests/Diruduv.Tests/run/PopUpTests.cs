@@ -76,6 +76,19 @@ public sealed class PopUpTests : RunTest
         Assert.DoesNotContain(ShownPopUps("ChallengePopUp"), static p => p.m_Text!.Text == "far");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void APopUpPopsInWhetherItStaysOrGoesAway(float displayTime)
+    {
+        BuildRun();
+        var popUp = Gui.makePopUp(Gui.m_ChallengePrefab)!;
+        popUp.setupInfo("in", displayTime);
+        popUp.GameObject.SetActive(true);
+        StepSeconds(0.5);
+        Assert.Equal(Vector3.One, popUp.Transform.LocalScale);
+    }
+
     [Fact]
     public void APopUpWithoutAnimationShowsItsTextAndStays()
     {

@@ -20,6 +20,12 @@ public class qbCameraScreenshot : Behaviour
     public RenderTexture? m_ShareTexture;
     public qbCameraScreenshot_CallbackEvent? m_Events = new();
 
+    /// <summary>
+    /// Takes the screen as it is drawn, the interface included, instead of the listed cameras: the share picture
+    /// is a layout of the interface over the level's photo, which no camera draws.
+    /// </summary>
+    public bool m_CaptureScreen;
+
     /// <summary>The last share picture, owned here.</summary>
     public Texture2D? m_PhotoTexture;
 
@@ -30,7 +36,7 @@ public class qbCameraScreenshot : Behaviour
         yield return new WaitForSecondsRealtime(0.1f);
         yield return WaitForEndOfFrame.Instance;
         if (m_PhotoTexture) DestroyImmediate(m_PhotoTexture);
-        m_PhotoTexture = qbScreenShot.renderCamerasToTexture(m_ShareCameras);
+        m_PhotoTexture = m_CaptureScreen ? ScreenCapture.CaptureScreen() : qbScreenShot.renderCamerasToTexture(m_ShareCameras);
         if (m_ShareTexture) Graphics.Blit(m_PhotoTexture, m_ShareTexture!);
         m_Events?.Invoke(m_PhotoTexture);
         GameObject.SetActive(false);

@@ -1,0 +1,737 @@
+using Diruduv.Scenes.Menus;
+using Diruduv.Scenes.Run;
+
+namespace Diruduv.Scenes.Levels;
+
+/// <summary>
+/// Builds the finish screen over the in-run display: the level's photo with its tile and medals, the result bubble,
+/// the run's statistics on two pages, the experience earned and the ways on; the share picture; and the three unlock
+/// pop-ups. The level's state machine shows it when the run has finished.
+/// </summary>
+public static class FinishScreen
+{
+    /// <summary>Named buttons of the finish screen, besides the run's retry and menu buttons.</summary>
+    public const string ShareButton = "Finish_Share";
+
+    public const string MedalArt = "ui/finish/medal.svg", FrameArt = "ui/finish/frame.svg";
+
+    /// <summary>The width of one statistics page, which is also how far the pages slide.</summary>
+    public const float PageWidth = 400f;
+
+    /// <summary>Bronze, silver and gold.</summary>
+    public static readonly Color[] MedalColours =
+    [
+        new(0.86f, 0.55f, 0.32f, 1f),
+        new(0.82f, 0.86f, 0.92f, 1f),
+        new(1f, 0.8f, 0.24f, 1f),
+    ];
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>Builds the finish screen under the display's canvas, hidden, and returns it.</summary>
+    public static Finish_Menu Build(Game_GUI gui)
+    {
+        DefineButtons();
+        var go = new GameObject(nameof(Finish_Menu), gui.Transform, ui: true);
+        ScreenParts.Stretch(go.RectTransform!);
+        var screen = go.AddComponent<RunScreen>();
+        screen.m_Group = go.AddComponent<CanvasGroup>();
+        var dim = go.AddComponent<Image>();
+        dim.Color = ScreenParts.Night.WithAlpha(0.62f);
+        var finish = go.AddComponent<Finish_Menu>();
+        finish.m_GameGUI = gui;
+        // The run's score stays on the slope; the finish shows its own figures.
+        if (gui.m_ScoreText is { } score && score) go.AddComponent<FinishHides>().m_Hidden.Add(score.Transform.Parent?.GameObject ?? score.GameObject);
+
+        var main = new GameObject("Main", go.Transform, ui: true);
+        ScreenParts.Stretch(main.RectTransform!);
+        var mainGroup = main.AddComponent<CanvasGroup>();
+        screen.m_Panel = main.RectTransform;
+        var pill = SceneArt.Load(RunDisplay.PillArt, 64, 64);
+
+        var title = ScreenParts.ShadowedText(main.Transform, "Title", Localized("cMenu", "kFinished").ToUpperInvariant(), 50,
+            ScreenParts.Snow, ScreenParts.Night.WithAlpha(0.6f), Top, new Vector2(0, -44), new Vector2(900, 64));
+        title.Alignment = TextAnchor.MiddleCenter;
+        var name = Text(main.Transform, "LevelName", "", 22, RunDisplay.Gold);
+        ScreenParts.Place(name.RectTransform, Top, new Vector2(0, -90), new Vector2(900, 30));
+        screen.m_LevelName = name;
+        var accent = Pill(main.Transform, "Accent", pill, RezadedorirErev.getDifficultyColor(), 8);
+        ScreenParts.Place(accent.RectTransform, Top, new Vector2(0, -112), new Vector2(86, 8));
+        screen.m_DifficultyAccent = accent;
+
+        var photo = BuildPhoto(main.Transform, new Vector2(-220, 60), new Vector2(500, 282), -1.5f);
+        var tileSlot = new GameObject("TileSlot", main.Transform, ui: true);
+        ScreenParts.Place(tileSlot.RectTransform!, Centre, new Vector2(-410, -150), new Vector2(120, 120));
+        finish.m_LevelMenu = LevelTileArt.BuildTile(tileSlot.Transform);
+        ScreenParts.Stretch(finish.m_LevelMenu.GameObject.RectTransform!);
+        finish.m_LevelMenu.GameObject.SetActive(false);
+        BuildMedals(main.Transform, new Vector2(-210, -150));
+        BuildExperience(main.Transform, pill, new Vector2(-20, -150));
+
+        var bubbleSlot = new GameObject("BubbleSlot", main.Transform, ui: true);
+        ScreenParts.Place(bubbleSlot.RectTransform!, Centre, new Vector2(250, 125), new Vector2(400, 180));
+        finish.m_FinishBubble = LevelTileArt.BuildInfoBubble(bubbleSlot.Transform);
+        ScreenParts.Stretch(finish.m_FinishBubble.GameObject.RectTransform!);
+        var pane = BuildStats(main.Transform, new Vector2(250, -125), out var pageButton);
+
+        var buttons = BuildButtons(main.Transform, finish, screen, pageButton);
+        pageButton.OnClick.AddListener(pane.next);
+        Hint(main.Transform, Localized("cFinish", "kHint"), new Vector2(0, 26), 940);
+
+        var share = BuildShare(go.Transform, finish);
+        finish.m_Screenshot = share.GameObject;
+        finish.m_SharePhoto = share.m_Capture;
+        photo.m_Images.Add(share.m_Photo!);
+
+        var popUps = new GameObject("PopUps", go.Transform, ui: true);
+        ScreenParts.Stretch(popUps.RectTransform!);
+        finish.m_UnlockPackPopUp = BuildPopUp(popUps.Transform, "PackPopUp", pill, mainGroup, buttons.Next, Localized("cMenu", "kUnlockPack"),
+            (Localized("cFinish", "kSeePack"), finish.exitToMenuUnlock), (Localized("cFinish", "kLater"), finish.closePackPopUp));
+        finish.m_UnlockCharacterPopUp = BuildPopUp(popUps.Transform, "CharacterPopUp", pill, mainGroup, buttons.Next,
+            Localized("cFinish", "kGearHint"), (Localized("cFinish", "kOK"), finish.closeCharacterPopUp));
+        var challenges = BuildPopUp(popUps.Transform, "ChallengesPopUp", pill, mainGroup, buttons.Next,
+            Localized("cFinish", "kChallengesUnlocked"), (Localized("cFinish", "kPlayNow"), finish.RestartUnlockChallenges),
+            (Localized("cFinish", "kLater"), () => finish.m_UnlockChallengesPopUp!.GetComponent<FinishPopUp>()!.Close()));
+        var card = challenges.AddComponent<FinishChallengeCard>();
+        card.m_Finish = finish;
+        card.m_Play = challenges.ButtonAt(0);
+        card.m_Later = challenges.ButtonAt(1);
+        Gate(card.m_Play, RunDisplay.MenuButton, FinishPopUp.PopUpInteractLayer);
+        card.m_PlayGate = card.m_Play.GetComponent<qbButtonController>();
+        finish.m_UnlockChallengesPopUp = challenges;
+
+        go.SetActive(false);
+        return finish;
+    }
+
+    /// <summary>The finish screen's own named buttons; a map that has them already keeps its own.</summary>
+    public static void DefineButtons()
+    {
+        RunDisplay.DefineButtons();
+        var map = Input.Map;
+        if (!map.HasButton(ShareButton)) map.DefineButton(ShareButton, [Key.P], [PadButton.West]);
+    }
+
+    // --- pieces --------------------------------------------------------------------------------
+
+    private static string Localized(string category, string key) => qbGameDataController.getGameLocalizedTextData(category, key);
+
+    private static Label Text(Transform parent, string name, string text, int size, Color colour,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = ScreenParts.Text(parent, name, text, size, colour);
+        label.Alignment = alignment;
+        return label;
+    }
+
+    private static Label Fit(Label label, int min)
+    {
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = min;
+        label.ResizeTextMaxSize = label.FontSize;
+        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        return label;
+    }
+
+    private static Image Pill(Transform parent, string name, Texture2D? pill, Color colour, float height)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        var image = go.AddComponent<Image>();
+        image.SetSprite(pill, default, new Vector4(30, 30, 30, 30));
+        image.Type = ImageType.Sliced;
+        image.PixelsPerUnit = 60f / Math.Max(1f, height);
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A rounded card behind a group of the screen's contents.</summary>
+    private static Image Card(Transform parent, string name, Color colour)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        ScreenParts.Stretch(go.RectTransform!);
+        var image = go.AddComponent<Image>();
+        image.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
+        image.Type = ImageType.Sliced;
+        image.Color = colour;
+        image.RaycastTarget = false;
+        go.Transform.SetAsFirstSibling();
+        return image;
+    }
+
+    private static void Hint(Transform parent, string text, Vector2 position, float width)
+    {
+        var hint = Fit(Text(parent, "Hint", text, 19, ScreenParts.Snow.WithAlpha(0.85f)), 11);
+        ScreenParts.Place(hint.RectTransform, Bottom, position, new Vector2(width, 28));
+    }
+
+    private static void Gate(Button button, string input, int layer)
+    {
+        var gate = button.GameObject.AddComponent<qbButtonController>();
+        gate.m_Input = input;
+        gate.m_InteractLayer = layer;
+        gate.m_Button = button;
+    }
+
+    private static Button SmallButton(Transform parent, string name, string text, Color colour, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var button = ScreenParts.MenuButton(parent, name, text, colour, anchor, position, size);
+        var label = button.GetComponentInChildren<Label>()!;
+        label.FontSize = (int)Math.Min(24, size.Y * 0.4f);
+        Fit(label, 11);
+        label.RectTransform.OffsetMin = new Vector2(14, 0);
+        label.RectTransform.OffsetMax = new Vector2(-14, 0);
+        return button;
+    }
+
+    // --- the photo, medals and experience ------------------------------------------------------
+
+    /// <summary>The level's photo in a white frame, a little tilted, with the sky's colour until the picture is there.</summary>
+    private static FinishPhoto BuildPhoto(Transform parent, Vector2 position, Vector2 size, float tilt)
+    {
+        var frame = new GameObject("Photo", parent, ui: true);
+        ScreenParts.Place(frame.RectTransform!, Centre, position, size + new Vector2(20, 20));
+        frame.Transform.LocalRotation = tilt;
+        var shadow = new GameObject("Shadow", frame.Transform, ui: true);
+        ScreenParts.Stretch(shadow.RectTransform!);
+        shadow.RectTransform!.AnchoredPosition = new Vector2(6, -8);
+        var shadowImage = shadow.AddComponent<Image>();
+        shadowImage.SetSprite(SceneArt.Load(FrameArt, 128, 128), default, new Vector4(20, 20, 20, 20));
+        shadowImage.Type = ImageType.Sliced;
+        shadowImage.Color = Color.Black.WithAlpha(0.35f);
+        shadowImage.RaycastTarget = false;
+        var border = frame.AddComponent<Image>();
+        border.SetSprite(SceneArt.Load(FrameArt, 128, 128), default, new Vector4(20, 20, 20, 20));
+        border.Type = ImageType.Sliced;
+        border.Color = ScreenParts.Snow;
+        border.RaycastTarget = false;
+
+        var placeholder = ScreenParts.Panel(frame.Transform, "Waiting", LevelPalette.For("day").Sky.WithAlpha(1f));
+        placeholder.RectTransform.OffsetMin = new Vector2(10, 10);
+        placeholder.RectTransform.OffsetMax = new Vector2(-10, -10);
+        var pictureObject = new GameObject("Picture", frame.Transform, ui: true);
+        ScreenParts.Stretch(pictureObject.RectTransform!);
+        pictureObject.RectTransform!.OffsetMin = new Vector2(10, 10);
+        pictureObject.RectTransform.OffsetMax = new Vector2(-10, -10);
+        var picture = pictureObject.AddComponent<RawImage>();
+        picture.RaycastTarget = false;
+        var view = frame.AddComponent<FinishPhoto>();
+        view.m_Images.Add(picture);
+        view.m_Waiting = placeholder.GameObject;
+        return view;
+    }
+
+    /// <summary>The level's three medals, each filling towards its score target, the target under it.</summary>
+    private static void BuildMedals(Transform parent, Vector2 position)
+    {
+        var row = new GameObject("Medals", parent, ui: true);
+        ScreenParts.Place(row.RectTransform!, Centre, position, new Vector2(240, 120));
+        var art = SceneArt.Load(MedalArt, 128, 128);
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = new GameObject("Medal" + i, row.Transform, ui: true);
+            ScreenParts.Place(slot.RectTransform!, Centre, new Vector2(-80 + 80 * i, 12), new Vector2(68, 68));
+            var back = slot.AddComponent<Image>();
+            back.SetSprite(art);
+            back.Color = ScreenParts.Night.WithAlpha(0.7f);
+            back.RaycastTarget = false;
+            var fillObject = new GameObject("Fill", slot.Transform, ui: true);
+            ScreenParts.Stretch(fillObject.RectTransform!);
+            var fill = fillObject.AddComponent<Image>();
+            fill.SetSprite(art);
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Radial360;
+            fill.FillOrigin = 2;
+            fill.FillAmount = 0f;
+            fill.Color = MedalColours[i];
+            fill.RaycastTarget = false;
+            var won = new GameObject("Won", slot.Transform, ui: true);
+            ScreenParts.Stretch(won.RectTransform!);
+            won.RectTransform!.SizeDelta = new Vector2(18, 18);
+            var ring = won.AddComponent<Image>();
+            ring.SetSprite(SceneArt.Load(RunDisplay.RingArt, 128, 128));
+            ring.Color = MedalColours[i];
+            ring.RaycastTarget = false;
+            won.SetActive(false);
+            var goal = Text(slot.Transform, "Goal", "", 17, ScreenParts.Snow);
+            ScreenParts.Place(goal.RectTransform, Bottom, new Vector2(0, -18), new Vector2(80, 24));
+            var medal = slot.AddComponent<Medal>();
+            medal.m_Medal = fill;
+            medal.m_ScoreText = goal;
+            medal.m_ScoreIndex = i;
+            medal.m_NextMedal = won;
+        }
+    }
+
+    /// <summary>A chip with the experience a finish earns.</summary>
+    private static void BuildExperience(Transform parent, Texture2D? pill, Vector2 position)
+    {
+        var chip = Pill(parent, "Experience", pill, RunDisplay.Mint, 44);
+        ScreenParts.Place(chip.RectTransform, Centre, position, new Vector2(100, 44));
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Localized("cFinish", "kXP"), Finish_Menu.FinishExperience);
+        Fit(Text(chip.Transform, "Text", text, 22, ScreenParts.Night), 12);
+    }
+
+    // --- statistics ----------------------------------------------------------------------------
+
+    /// <summary>The statistics card: two pages in a window, a page caption each and a button for the other page.</summary>
+    private static detailsPane BuildStats(Transform parent, Vector2 position, out Button pageButton)
+    {
+        var card = new GameObject("Stats", parent, ui: true);
+        ScreenParts.Place(card.RectTransform!, Centre, position, new Vector2(PageWidth, 200));
+        Card(card.Transform, "Card", RunDisplay.PanelColour);
+
+        var window = new GameObject("Window", card.Transform, ui: true);
+        ScreenParts.Stretch(window.RectTransform!);
+        window.AddComponent<RectMask2D>();
+        var strip = new GameObject("Pages", window.Transform, ui: true);
+        var rect = strip.RectTransform!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.SizeDelta = new Vector2(PageWidth * 2, 0);
+        rect.AnchoredPosition = Vector2.Zero;
+        var pane = strip.AddComponent<detailsPane>();
+        pane.m_SlideDistance = PageWidth;
+
+        var run = Page(strip.Transform, 0, Localized("cFinish", "kRunPage"));
+        pane.m_Score = Cell(run, 0, 0, Localized("cMenu", "kScore"), RunDisplay.Gold);
+        pane.m_Combo = Cell(run, 1, 0, Localized("cMenu", "kBestCombo"), ScreenParts.Snow);
+        pane.m_MaxCombo = Cell(run, 0, 1, Localized("cMenu", "kLongestCombo"), ScreenParts.Snow);
+        pane.m_HighScore = Cell(run, 1, 1, Localized("cFinish", "kLevelBest"), RunDisplay.Mint);
+        pane.m_AirTime = Cell(run, 0, 2, Localized("cFinish", "kAirTime"), ScreenParts.Snow);
+        pane.m_Crashes = Cell(run, 1, 2, Localized("cFinish", "kCrashes"), ScreenParts.Snow);
+        var tricks = Page(strip.Transform, 1, Localized("cFinish", "kTricksPage"));
+        pane.m_NumFlicks = Cell(tricks, 0, 0, Localized("cFinish", "kFlicks"), ScreenParts.Snow);
+        pane.m_NumGrabs = Cell(tricks, 1, 0, Localized("cFinish", "kGrabs"), ScreenParts.Snow);
+        pane.m_LongestGrabTime = Cell(tricks, 0, 1, Localized("cFinish", "kLongestGrab"), ScreenParts.Snow);
+        pane.m_NumGrinds = Cell(tricks, 1, 1, Localized("cFinish", "kGrinds"), ScreenParts.Snow);
+        pane.m_GrindLength = Cell(tricks, 0, 2, Localized("cFinish", "kGrindLength"), ScreenParts.Snow);
+        pane.m_ManualLength = Cell(tricks, 1, 2, Localized("cFinish", "kManualLength"), ScreenParts.Snow);
+
+        pageButton = SmallButton(card.Transform, "NextPage", ">", RunDisplay.Slate, new Vector2(1f, 1f), new Vector2(-38, -24),
+            new Vector2(60, 36));
+        var arrow = pageButton.GetComponentInChildren<Label>()!;
+        arrow.FontSize = 24;
+        arrow.ResizeTextForBestFit = false;
+        return pane;
+    }
+
+    private static Transform Page(Transform strip, int index, string caption)
+    {
+        var page = new GameObject("Page" + index, strip, ui: true);
+        var rect = page.RectTransform!;
+        rect.AnchorMin = new Vector2(index * 0.5f, 0f);
+        rect.AnchorMax = new Vector2(index * 0.5f + 0.5f, 1f);
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        var title = Text(page.Transform, "Caption", caption.ToUpperInvariant(), 18, RunDisplay.Gold, TextAnchor.MiddleLeft);
+        ScreenParts.Place(title.RectTransform, new Vector2(0f, 1f), new Vector2(140, -24), new Vector2(240, 26));
+        return page.Transform;
+    }
+
+    /// <summary>One figure of a page: its caption over its value, in a grid of two columns and three rows.</summary>
+    private static Label Cell(Transform page, int column, int row, string caption, Color colour)
+    {
+        var cell = new GameObject("Cell", page, ui: true);
+        ScreenParts.Place(cell.RectTransform!, new Vector2(0f, 1f), new Vector2(110 + column * 190, -70 - row * 48), new Vector2(180, 46));
+        var top = Fit(Text(cell.Transform, "Caption", caption, 15, ScreenParts.Snow.WithAlpha(0.72f), TextAnchor.UpperLeft), 10);
+        top.RectTransform.OffsetMin = new Vector2(0, 24);
+        var value = Text(cell.Transform, "Value", "0", 26, colour, TextAnchor.LowerLeft);
+        value.RectTransform.OffsetMax = new Vector2(0, -16);
+        return value;
+    }
+
+    // --- the ways on ---------------------------------------------------------------------------
+
+    private readonly record struct FinishButtons(Button Next, Button Retry, Button Menu, Button Share);
+
+    private static FinishButtons BuildButtons(Transform parent, Finish_Menu finish, RunScreen screen, Button pageButton)
+    {
+        var size = new Vector2(210, 64);
+        var next = SmallButton(parent, "Next", Localized("cMenu", "kNext").ToUpperInvariant(), ScreenParts.Accent, Bottom,
+            new Vector2(-339, 86), size);
+        var retry = SmallButton(parent, "Retry", Localized("cMenu", "kRetry").ToUpperInvariant(), RunDisplay.Slate, Bottom,
+            new Vector2(-113, 86), size);
+        var menu = SmallButton(parent, "Menu", Localized("cMenu", "kQuitLevel").ToUpperInvariant(), RunDisplay.Slate, Bottom,
+            new Vector2(113, 86), size);
+        var share = SmallButton(parent, "Share", Localized("cMenu", "kShare").ToUpperInvariant(), RunDisplay.Slate, Bottom,
+            new Vector2(339, 86), size);
+        finish.m_NextLevelButton = next.GameObject;
+        finish.m_HomeButton = menu.GameObject;
+        finish.m_PhotoButton = share.GameObject;
+        Bind(next, screen, finish.nextLevel);
+        Bind(retry, screen, finish.restartLevel);
+        Bind(menu, screen, () => finish.exitToMenu(-1));
+        share.OnClick.AddListener(finish.ShareFinishScreen);
+        Gate(retry, RunDisplay.RetryButton, 0);
+        Gate(menu, RunDisplay.MenuButton, 0);
+        Gate(share, ShareButton, 0);
+        screen.m_FirstControl = next;
+
+        // A row of buttons, and the page button above it on the right.
+        Link(next, left: share, right: retry, up: pageButton);
+        Link(retry, left: next, right: menu, up: pageButton);
+        Link(menu, left: retry, right: share, up: pageButton);
+        Link(share, left: menu, right: next, up: pageButton);
+        Link(pageButton, left: null, right: null, up: null, down: next);
+        return new FinishButtons(next, retry, menu, share);
+    }
+
+    /// <summary>A way out of the level: pressed once, while the screen is not already on its way out.</summary>
+    private static void Bind(Button button, RunScreen screen, Action action)
+    {
+        bool pressed = false;
+        button.OnClick.AddListener(() =>
+        {
+            if (pressed || screen.isClosing()) return;
+            pressed = true;
+            action();
+        });
+    }
+
+    private static void Link(Selectable from, Selectable? left, Selectable? right, Selectable? up, Selectable? down = null) =>
+        from.Navigation = new Navigation
+        {
+            Mode = NavigationMode.Explicit,
+            SelectOnLeft = left,
+            SelectOnRight = right,
+            SelectOnUp = up,
+            SelectOnDown = down,
+        };
+
+    // --- the share picture ---------------------------------------------------------------------
+
+    /// <summary>
+    /// The share picture over the whole screen: the level's photo, the results at the top (or at the bottom, as the
+    /// photo spot wants), the game's name, and the buttons at the side, which are left out of the picture.
+    /// </summary>
+    private static FinishShareView BuildShare(Transform parent, Finish_Menu finish)
+    {
+        var go = new GameObject("SharePicture", parent, ui: true);
+        ScreenParts.Stretch(go.RectTransform!);
+        var back = go.AddComponent<Image>();
+        back.Color = ScreenParts.Night;
+        var layer = go.AddComponent<ShareLayer>();
+        var view = go.AddComponent<FinishShareView>();
+
+        var pictureObject = new GameObject("Photo", go.Transform, ui: true);
+        ScreenParts.Stretch(pictureObject.RectTransform!);
+        var picture = pictureObject.AddComponent<RawImage>();
+        picture.RaycastTarget = false;
+        view.m_Photo = picture;
+
+        layer.m_TopResults = ResultsBand(go.Transform, "TopResults", top: true);
+        layer.m_BottomResults = ResultsBand(go.Transform, "BottomResults", top: false);
+        var brand = new GameObject("Brand", go.Transform, ui: true);
+        ScreenParts.Place(brand.RectTransform!, new Vector2(0f, 0f), new Vector2(150, 150), new Vector2(240, 60));
+        var emblem = ScreenParts.Picture(brand.Transform, "Emblem", SceneArt.Load(SceneArt.Emblem, 96, 96), new Vector2(0f, 0.5f),
+            new Vector2(30, 0), new Vector2(56, 56));
+        emblem.Color = ScreenParts.Snow;
+        var word = ScreenParts.ShadowedText(brand.Transform, "Name", "DIRUDUV", 34, ScreenParts.Snow, ScreenParts.Night.WithAlpha(0.6f),
+            new Vector2(0f, 0.5f), new Vector2(140, 0), new Vector2(160, 44));
+        word.Alignment = TextAnchor.MiddleLeft;
+
+        var buttons = new GameObject("Buttons", go.Transform, ui: true);
+        ScreenParts.Stretch(buttons.RectTransform!);
+        view.m_Buttons = buttons.AddComponent<CanvasGroup>();
+        var right = new Vector2(1f, 0.5f);
+        var size = new Vector2(220, 60);
+        var shareButton = SmallButton(buttons.Transform, "Share", Localized("cMenu", "kShare").ToUpperInvariant(), ScreenParts.Accent, right,
+            new Vector2(-140, 70), size);
+        var save = SmallButton(buttons.Transform, "Save", Localized("cMenu", "kSavePhoto").ToUpperInvariant(), RunDisplay.Slate, right,
+            new Vector2(-140, 0), size);
+        var backButton = SmallButton(buttons.Transform, "Back", Localized("cMenu", "kBack").ToUpperInvariant(), RunDisplay.Slate, right,
+            new Vector2(-140, -70), size);
+        shareButton.OnClick.AddListener(finish.sharePhoto);
+        save.OnClick.AddListener(finish.savePhoto);
+        backButton.OnClick.AddListener(finish.closeShareFinishScreen);
+        Gate(shareButton, ShareButton, Finish_Menu.ShareInteractLayer);
+        Gate(backButton, RunDisplay.MenuButton, Finish_Menu.ShareInteractLayer);
+        Link(shareButton, null, null, up: backButton, down: save);
+        Link(save, null, null, up: shareButton, down: backButton);
+        Link(backButton, null, null, up: save, down: shareButton);
+        view.m_FirstControl = shareButton;
+        var hintBox = new GameObject("Hint", buttons.Transform, ui: true);
+        ScreenParts.Place(hintBox.RectTransform!, right, new Vector2(-140, -134), new Vector2(250, 52));
+        var hint = Fit(Text(hintBox.Transform, "Text", Localized("cFinish", "kShareHint"), 17, ScreenParts.Snow), 10);
+        hint.RectTransform.OffsetMin = new Vector2(14, 4);
+        hint.RectTransform.OffsetMax = new Vector2(-14, -4);
+        Card(hintBox.Transform, "Back", RunDisplay.PanelColour);
+
+        var capture = new GameObject("Capture", go.Transform);
+        capture.SetActive(false);
+        view.m_Capture = capture.AddComponent<qbCameraScreenshot>();
+        view.m_Capture.m_CaptureScreen = true;
+        go.SetActive(false);
+        return view;
+    }
+
+    /// <summary>A band of the run's results across the picture: the level, the score and the longest combo.</summary>
+    private static GameObject ResultsBand(Transform parent, string name, bool top)
+    {
+        var band = new GameObject(name, parent, ui: true);
+        var rect = band.RectTransform!;
+        rect.AnchorMin = new Vector2(0f, top ? 1f : 0f);
+        rect.AnchorMax = new Vector2(1f, top ? 1f : 0f);
+        rect.Pivot = new Vector2(0.5f, top ? 1f : 0f);
+        rect.SizeDelta = new Vector2(0, 112);
+        rect.AnchoredPosition = Vector2.Zero;
+        var shade = band.AddComponent<Image>();
+        shade.Color = ScreenParts.Night.WithAlpha(0.72f);
+        shade.RaycastTarget = false;
+        var results = band.AddComponent<FinishResults>();
+        var level = Fit(Text(band.Transform, "Level", "", 30, ScreenParts.Snow, TextAnchor.MiddleLeft), 16);
+        ScreenParts.Place(level.RectTransform, new Vector2(0f, 0.5f), new Vector2(250, 16), new Vector2(440, 40));
+        results.m_Level = level;
+        var medals = Text(band.Transform, "Medals", "", 20, RunDisplay.Gold, TextAnchor.MiddleLeft);
+        ScreenParts.Place(medals.RectTransform, new Vector2(0f, 0.5f), new Vector2(250, -22), new Vector2(440, 28));
+        results.m_Medals = medals;
+        results.m_Score = Figure(band.Transform, Localized("cMenu", "kScore"), RunDisplay.Gold, new Vector2(-300, 0));
+        results.m_Combo = Figure(band.Transform, Localized("cMenu", "kBestCombo"), ScreenParts.Snow, new Vector2(-110, 0));
+        return band;
+    }
+
+    private static Label Figure(Transform band, string caption, Color colour, Vector2 position)
+    {
+        var holder = new GameObject("Figure", band, ui: true);
+        ScreenParts.Place(holder.RectTransform!, new Vector2(1f, 0.5f), position, new Vector2(180, 80));
+        var top = Fit(Text(holder.Transform, "Caption", caption.ToUpperInvariant(), 16, ScreenParts.Snow.WithAlpha(0.75f)), 10);
+        top.RectTransform.OffsetMin = new Vector2(0, 46);
+        var value = Text(holder.Transform, "Value", "0", 40, colour);
+        value.RectTransform.OffsetMax = new Vector2(0, -26);
+        return value;
+    }
+
+    // --- pop-ups -------------------------------------------------------------------------------
+
+    /// <summary>An unlock card: a wobbling tag with what opened, a line under it, and one or two buttons.</summary>
+    private static GameObject BuildPopUp(Transform parent, string name, Texture2D? pill, CanvasGroup behind, Selectable returnTo,
+        string caption, params (string Text, Action Press)[] actions)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        ScreenParts.Stretch(go.RectTransform!);
+        var dim = go.AddComponent<Image>();
+        dim.Color = ScreenParts.Night.WithAlpha(0.72f);
+        var view = go.AddComponent<FinishPopUp>();
+        view.m_Group = go.AddComponent<CanvasGroup>();
+        view.m_Behind = behind;
+        view.m_ReturnControl = returnTo;
+
+        var panel = new GameObject("Panel", go.Transform, ui: true);
+        ScreenParts.Place(panel.RectTransform!, Centre, new Vector2(0, -10), new Vector2(600, 280));
+        Card(panel.Transform, "Card", RunDisplay.PanelColour.WithAlpha(0.97f));
+
+        var tagObject = new GameObject("Tag", panel.Transform, ui: true);
+        ScreenParts.Place(tagObject.RectTransform!, Top, new Vector2(0, -10), new Vector2(520, 84));
+        var popUp = tagObject.AddComponent<Game_PopUp>();
+        var tag = Pill(tagObject.Transform, "Back", pill, RunDisplay.Gold, 84);
+        ScreenParts.Stretch(tag.RectTransform);
+        var text = Fit(Text(tagObject.Transform, "Text", "", 38, ScreenParts.Night), 16);
+        text.RectTransform.OffsetMin = new Vector2(30, 0);
+        text.RectTransform.OffsetMax = new Vector2(-30, 0);
+        popUp.m_Text = text;
+
+        var line = Fit(Text(panel.Transform, "Caption", caption, 24, ScreenParts.Snow), 12);
+        ScreenParts.Place(line.RectTransform, Top, new Vector2(0, -118), new Vector2(540, 60));
+
+        float width = actions.Length > 1 ? 250 : 300;
+        for (int i = 0; i < actions.Length; i++)
+        {
+            float x = actions.Length > 1 ? (i == 0 ? -135 : 135) : 0;
+            var button = SmallButton(panel.Transform, "Button" + i, actions[i].Text.ToUpperInvariant(),
+                i == 0 ? ScreenParts.Accent : RunDisplay.Slate, Bottom, new Vector2(x, 56), new Vector2(width, 64));
+            var press = actions[i].Press;
+            button.OnClick.AddListener(() =>
+            {
+                if (view.isFront()) press();
+            });
+            if (i == 0) view.m_FirstControl = button;
+            if (i == actions.Length - 1) Gate(button, RunDisplay.MenuButton, FinishPopUp.PopUpInteractLayer);
+        }
+        var buttons = panel.GetComponentsInChildren<Button>();
+        if (buttons.Length == 2)
+        {
+            Link(buttons[0], left: buttons[1], right: buttons[1], up: null);
+            Link(buttons[1], left: buttons[0], right: buttons[0], up: null);
+        }
+        go.SetActive(false);
+        return go;
+    }
+
+    private static Button ButtonAt(this GameObject popUp, int index) => popUp.GetComponentsInChildren<Button>(includeInactive: true)[index];
+}
+
+/// <summary>Shows the level's photo in its images, cropped to fill them; takes one when the run has none yet.</summary>
+public sealed class FinishPhoto : Behaviour
+{
+    public List<RawImage> m_Images = [];
+
+    /// <summary>Shown until the picture is there.</summary>
+    public GameObject? m_Waiting;
+
+    protected override void OnEnable()
+    {
+        if (Spot is not { } spot) return;
+        foreach (var image in m_Images)
+            if (image && !spot.m_RenderImages.Contains(image)) spot.m_RenderImages.Add(image);
+        if (spot.m_Photo && spot.m_Photo!.hasTakenPhoto())
+        {
+            foreach (var image in m_Images)
+                if (image) image.Texture = spot.m_Photo.m_RenderTexture;
+        }
+        else spot.takePhotoIfEmpty();
+    }
+
+    private static LevelPhoto? Spot => RezadedorirErev.optionalInstance is { } run && run && run.m_Photo is { } spot && spot ? spot : null;
+
+    protected override void LateUpdate()
+    {
+        bool shown = false;
+        foreach (var image in m_Images)
+        {
+            if (!image || image.Texture is not { } picture) continue;
+            shown = true;
+            image.UvRect = Cover(picture.Width, picture.Height, image.RectTransform.Rect.Width, image.RectTransform.Rect.Height);
+        }
+        if (m_Waiting && m_Waiting!.ActiveSelf == shown) m_Waiting.SetActive(!shown);
+    }
+
+    /// <summary>The part of a picture that fills a box of another shape, centred, without stretching.</summary>
+    public static Rect Cover(float pictureWidth, float pictureHeight, float boxWidth, float boxHeight)
+    {
+        if (pictureWidth <= 0 || pictureHeight <= 0 || boxWidth <= 0 || boxHeight <= 0) return new Rect(0, 0, 1, 1);
+        float picture = pictureWidth / pictureHeight, box = boxWidth / boxHeight;
+        if (picture > box)
+        {
+            float w = box / picture;
+            return new Rect((1 - w) / 2, 0, w, 1);
+        }
+        float h = picture / box;
+        return new Rect(0, (1 - h) / 2, 1, h);
+    }
+}
+
+/// <summary>The run's results on a band of the share picture.</summary>
+public sealed class FinishResults : Behaviour
+{
+    public Label? m_Level, m_Score, m_Combo, m_Medals;
+
+    protected override void OnEnable()
+    {
+        var levels = qbLevelController.optionalInstance;
+        var level = levels ? levels!.getLevelData() : null;
+        var gui = RezadedorirErev.optionalInstance is { } run && run ? run.m_GameGUI : null;
+        if (m_Level)
+        {
+            string name = level is null ? "" : level.m_FriendlyName.Length > 0 && !level.m_FriendlyName.Contains('\t') ? level.m_FriendlyName
+                : level.m_LevelName.Replace('_', ' ');
+            m_Level!.Text = name.ToUpperInvariant();
+        }
+        if (m_Score) m_Score!.Text = (gui ? gui!.m_Score : 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (m_Combo) m_Combo!.Text = (gui ? gui!.m_HighComboScore : 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (m_Medals)
+        {
+            int medals = level?.getTotalMedals() ?? 0;
+            m_Medals!.Text = medals > 0 ? new string('★', medals) + "  " + qbGameDataController.getGameLocalizedTextData("cFinish", "kMedals") : "";
+        }
+    }
+}
+
+/// <summary>
+/// The share picture's own behaviour: its buttons stay out of the picture, which is taken as the layer shows, and
+/// come in once it has been taken.
+/// </summary>
+public sealed class FinishShareView : Behaviour
+{
+    public RawImage? m_Photo;
+    public CanvasGroup? m_Buttons;
+    public Selectable? m_FirstControl;
+    public qbCameraScreenshot? m_Capture;
+
+    private bool m_listening;
+
+    protected override void OnEnable()
+    {
+        if (m_Photo && RezadedorirErev.optionalInstance is { } run && run && run.m_Photo is { } spot && spot && spot.m_Photo is { } photo && photo)
+            m_Photo!.Texture = photo.m_RenderTexture;
+        if (m_Photo)
+        {
+            m_Photo!.Color = m_Photo.Texture is null ? Color.White.WithAlpha(0f) : Color.White;
+            if (m_Photo.Texture is { } picture)
+                m_Photo.UvRect = FinishPhoto.Cover(picture.Width, picture.Height, Screen.Width, Screen.Height);
+        }
+        if (m_Buttons)
+        {
+            m_Buttons!.Alpha = 0f;
+            m_Buttons.Interactable = m_Buttons.BlocksRaycasts = false;
+        }
+        if (!m_Capture)
+        {
+            taken(null);
+            return;
+        }
+        if (!m_listening && m_Capture!.m_Events is { } events)
+        {
+            events.m_OnPicture.AddListener(taken);
+            m_listening = true;
+        }
+        m_Capture!.GameObject.SetActive(true);
+    }
+
+    private void taken(Texture2D? _picture)
+    {
+        if (!m_Buttons) return;
+        m_Buttons!.Interactable = m_Buttons.BlocksRaycasts = true;
+        Tweens.Kill(this);
+        m_Buttons.TweenFade(1f, 0.2f).SetUpdate(true).SetId(this).SetLink(this);
+        if (m_FirstControl && EventSystem.Current is { } system) system.SetSelectedGameObject(m_FirstControl!.GameObject);
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_Capture) m_Capture!.GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy() => Tweens.Kill(this);
+}
+
+/// <summary>The challenge card's buttons: straight into the new challenges when the easy ones just opened, else OK.</summary>
+public sealed class FinishChallengeCard : Behaviour
+{
+    public Finish_Menu? m_Finish;
+    public Button? m_Play, m_Later;
+
+    /// <summary>Esc presses the only button left when there is nothing to play at once.</summary>
+    public qbButtonController? m_PlayGate;
+
+    protected override void OnEnable()
+    {
+        bool restart = m_Finish && m_Finish!.m_UnlockRestart;
+        if (m_Later) m_Later!.GameObject.SetActive(restart);
+        if (m_PlayGate) m_PlayGate!.Enabled = !restart;
+        if (m_Play && m_Play!.GetComponentInChildren<Label>() is { } label)
+            label.Text = qbGameDataController.getGameLocalizedTextData("cFinish", restart ? "kPlayNow" : "kOK").ToUpperInvariant();
+        if (m_Play) m_Play!.RectTransform.AnchoredPosition = new Vector2(restart ? -135 : 0, m_Play.RectTransform.AnchoredPosition.Y);
+    }
+}
+
+/// <summary>Puts objects of the run away while the finish screen shows, and back when it goes.</summary>
+public sealed class FinishHides : Behaviour
+{
+    public List<GameObject> m_Hidden = [];
+
+    protected override void OnEnable()
+    {
+        foreach (var go in m_Hidden)
+            if (go) go.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var go in m_Hidden)
+            if (go) go.SetActive(true);
+    }
+}
