@@ -4,13 +4,15 @@ namespace Diruduv.Engine;
 
 /// <summary>
 /// What the devices reported since the last frame. Presses and releases are kept as events, so a key that went
-/// down and up between two frames still counts as pressed in the next one.
+/// down and up between two frames still counts as pressed in the next one; its release then comes a frame later,
+/// so that whatever acts on a release sees the shortest tap too.
 /// </summary>
 public sealed class InputFrame
 {
     internal readonly HashSet<Key> Held = [];
     internal readonly HashSet<Key> Pressed = [];
     internal readonly HashSet<Key> Released = [];
+    private readonly HashSet<Key> m_lateReleases = [];
     internal readonly bool[] MouseHeld = new bool[3];
     internal readonly bool[] MousePressed = new bool[3];
     internal readonly bool[] MouseReleased = new bool[3];
@@ -29,7 +31,9 @@ public sealed class InputFrame
 
     public void KeyUp(Key key)
     {
-        if (Held.Remove(key)) Released.Add(key);
+        if (!Held.Remove(key)) return;
+        if (Pressed.Contains(key)) m_lateReleases.Add(key);
+        else Released.Add(key);
     }
 
     public void MouseDown(int button)
@@ -60,11 +64,20 @@ public sealed class InputFrame
     {
         Pressed.Clear();
         Released.Clear();
+        LateReleases(m_lateReleases, Held, Released);
         Array.Clear(MousePressed);
         Array.Clear(MouseReleased);
         Scroll = 0;
         Typed.Clear();
         foreach (var p in Pads) p.EndFrame();
+    }
+
+    /// <summary>Releases held back from a tap's own frame become this frame's, unless the key is down again.</summary>
+    internal static void LateReleases<T>(HashSet<T> late, HashSet<T> held, HashSet<T> released)
+    {
+        foreach (var k in late)
+            if (!held.Contains(k)) released.Add(k);
+        late.Clear();
     }
 
     internal void ReleaseAll()
@@ -81,6 +94,7 @@ public sealed class PadState
     internal readonly HashSet<PadButton> Held = [];
     internal readonly HashSet<PadButton> Pressed = [];
     internal readonly HashSet<PadButton> Released = [];
+    private readonly HashSet<PadButton> m_lateReleases = [];
     internal readonly float[] Axes = new float[6];
 
     public bool Connected { get; set; }
@@ -93,7 +107,9 @@ public sealed class PadState
 
     public void ButtonUp(PadButton b)
     {
-        if (Held.Remove(b)) Released.Add(b);
+        if (!Held.Remove(b)) return;
+        if (Pressed.Contains(b)) m_lateReleases.Add(b);
+        else Released.Add(b);
     }
 
     public void SetButton(PadButton b, bool down)
@@ -109,6 +125,7 @@ public sealed class PadState
     {
         Pressed.Clear();
         Released.Clear();
+        InputFrame.LateReleases(m_lateReleases, Held, Released);
     }
 
     internal void ReleaseAll()

@@ -51,14 +51,16 @@ public sealed class ButtonGateTests : GameTest
     }
 
     [Fact]
-    public void ATapWithinOneFrameLetsGoOnTheNextFrameWithoutFiring()
+    public void ATapWithinOneFrameFiresOnTheNextFrame()
     {
         Press();
         Release();
         Step();
         Assert.Equal(["enter", "down"], m_recorder.Events);
         Step();
-        Assert.Equal(["enter", "down", "up", "exit"], m_recorder.Events);
+        Assert.Equal(["enter", "down", "submit", "up", "exit"], m_recorder.Events);
+        Step();
+        Assert.Equal(5, m_recorder.Events.Count);
     }
 
     [Fact]
