@@ -241,8 +241,12 @@ public static class LevelTileArt
 
         var welcome = new GameObject("New", bubble.Transform, ui: true);
         ScreenParts.Stretch(welcome.RectTransform!);
-        Text(welcome.Transform, "Title", Localized("kNewLevel").ToUpperInvariant(), 34, Color.Lerp(accent, ScreenParts.Night, 0.35f), new Vector2(0.5f, 1f),
-            new Vector2(0, -48), new Vector2(260, 50));
+        var newColour = Color.Lerp(accent, ScreenParts.Night, 0.35f);
+        var spark = ScreenParts.Picture(welcome.Transform, "Star", SceneArt.Load(StarArt, 64, 64), new Vector2(0.5f, 1f),
+            new Vector2(-86, -52), new Vector2(44, 44));
+        spark.Color = StarColour;
+        Text(welcome.Transform, "Title", Localized("kNewLevel").ToUpperInvariant(), 40, newColour, new Vector2(0.5f, 1f),
+            new Vector2(20, -52), new Vector2(180, 54));
         welcome.SetActive(false);
         info.m_New = welcome;
 

@@ -135,6 +135,8 @@ public static class TitlePages
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = Columns;
         layout.ChildAlignment = TextAnchor.UpperCenter;
+        // On screens narrower than 16:9 the grid shrinks to keep all three columns in view.
+        gridObject.AddComponent<AspectScale>();
         var grid = gridObject.AddComponent<Level_Menu>();
         grid.m_PackNumber = packId;
         grid.m_PageNumber = pageNumber;
@@ -154,6 +156,7 @@ public static class TitlePages
         band.Type = ImageType.Sliced;
         band.PixelsPerUnit = 2.6f;
         band.Color = ScreenParts.Night.WithAlpha(0.62f);
+        band.GameObject.AddComponent<AspectScale>();
         var hint = ScreenParts.Text(band.Transform, "Hint", Localized("kPackPagesHint"), 18, ScreenParts.Snow);
         hint.RectTransform.SizeDelta = new Vector2(-36, 0);
         hint.HorizontalOverflow = HorizontalWrapMode.Wrap;

@@ -33,6 +33,7 @@ public class Menu_Controller : qbSingleton<Menu_Controller>
 
     protected override void Start()
     {
+        m_startedAt = Time.UnscaledTime;
         if (m_LevelScroller) m_LevelScroller!.addAnyPageStopAction(() => focusPage(m_LevelScroller.m_CurrentScreen));
         if (m_StartPage > 0 && m_LevelScroller) m_LevelScroller!.moveToPageInstant(m_StartPage);
         StartCoroutine(FocusOnceBuilt());
@@ -48,7 +49,19 @@ public class Menu_Controller : qbSingleton<Menu_Controller>
     protected override void Update()
     {
         if (m_shownPage <= 0 || !isStopped()) return;
-        if (Input.GetButtonDown(BackInput) || Input.GetButtonDown(PreviousPageInput)) showPage(m_shownPage - 1);
+        bool back = Input.GetButtonDown(BackInput);
+        if (!back && !Input.GetButtonDown(PreviousPageInput)) return;
+        // Back first closes a tile's open bubble, then leaves the page.
+        if (back && openGrid() is { } grid) grid.hideInfo();
+        else showPage(m_shownPage - 1);
+    }
+
+    private Level_Menu? openGrid()
+    {
+        foreach (var grid in GetComponentsInChildren<Level_Menu>())
+            if (grid.m_PageNumber == m_shownPage && grid.m_Tiles.Any(static t => t && t.GetComponent<menuLevelInfo>() is { m_Active: true, m_CanActivate: true }))
+                return grid;
+        return null;
     }
 
     /// <summary>
@@ -57,7 +70,7 @@ public class Menu_Controller : qbSingleton<Menu_Controller>
     /// </summary>
     public void titlePress()
     {
-        if (!isStopped() || GameManager.optionalInstance is not { } manager) return;
+        if (!isStopped() || waitingForSave() || GameManager.optionalInstance is not { } manager) return;
         var data = qbGameDataController.optionalInstance;
         if (data && data!.getSave().m_HasSeenTutorial)
         {
@@ -134,6 +147,15 @@ public class Menu_Controller : qbSingleton<Menu_Controller>
         }
         grid.setButtonsInteraction(true);
     }
+
+    /// <summary>How long Play waits for the saved progress to arrive before it plays on what there is.</summary>
+    public const float SaveWait = 10f;
+
+    // Until the save has loaded, Play cannot tell a new player from one who has had the tutorial.
+    private bool waitingForSave() =>
+        qbCloudSave.optionalInstance is { } cloud && !cloud.isReady() && Time.UnscaledTime - m_startedAt < SaveWait;
+
+    private float m_startedAt;
 
     private bool isStopped() => !m_LevelScroller || m_LevelScroller!.isStopped();
 }
