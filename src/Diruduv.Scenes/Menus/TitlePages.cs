@@ -56,6 +56,8 @@ public static class TitlePages
     public static RectTransform Build(Transform canvas, Menu_Controller menu, int startPage)
     {
         DefineInputs();
+        // The scroller follows pointers through the touch manager, which the menu brings along.
+        _ = GestureManager.Instance;
         var pagesObject = new GameObject("Pages", canvas, ui: true);
         ScreenParts.Stretch(pagesObject.RectTransform!);
         var scroller = pagesObject.AddComponent<qbScrollView>();
@@ -70,6 +72,7 @@ public static class TitlePages
 
         var title = new GameObject("TitleCard", pagesObject.Transform, ui: true);
         ScreenParts.Stretch(title.RectTransform!);
+        DragArea(title.Transform);
         menu.m_TitleCard = title.AddComponent<CanvasGroup>();
         scroller.m_lScrollItems.Add(title);
 
@@ -84,6 +87,13 @@ public static class TitlePages
         pagesObject.Transform.LocalPosition = new Vector3(-PageSpacing * startPage, 0f, 0f);
         BuildPageDots(canvas, scroller);
         return title.RectTransform!;
+    }
+
+    /// <summary>An unseen surface over the whole page that takes the pointer, so a drag anywhere on the page moves the pages.</summary>
+    private static void DragArea(Transform page)
+    {
+        var area = ScreenParts.Panel(page, "DragArea", Color.White.WithAlpha(0f));
+        area.RaycastTarget = true;
     }
 
     /// <summary>The page of a pack among the title's pages: 1 for the first pack with levels.</summary>
@@ -102,6 +112,7 @@ public static class TitlePages
 
         var page = new GameObject("Pack_" + packId, pages, ui: true);
         ScreenParts.Stretch(page.RectTransform!);
+        DragArea(page.Transform);
         var top = new Vector2(0.5f, 1f);
         var shadow = ScreenParts.Night.WithAlpha(0.55f);
         var name = ScreenParts.ShadowedText(page.Transform, "PackName", (pack?.m_FriendlyName ?? "").ToUpperInvariant(), 62,

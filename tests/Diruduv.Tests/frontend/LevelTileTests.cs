@@ -276,6 +276,40 @@ public sealed class LevelTileTests : GameTest
         Assert.False(GameManager.optionalInstance!.m_bAmLoading);
     }
 
+    private void Tap(PadButton button)
+    {
+        var pad = Host.Input.Pad(0);
+        pad.Connected = true;
+        pad.ButtonDown(button);
+        Step();
+        pad.ButtonUp(button);
+        Step();
+    }
+
+    [Fact]
+    public void OnAPadAOpensTheFirstTilesBubbleAndBClosesItBeforeGoingBack()
+    {
+        BootToTitleMenu();
+        qbGameDataController.Instance!.getSave().seenTutorial();
+        var menu = Menu_Controller.optionalInstance!;
+        Tap(PadButton.South);
+        StepSeconds(0.6);
+        Assert.Equal(1, menu.shownPage);
+        var info = Tiles[0].m_InfoBubble!;
+        Tap(PadButton.South);
+        StepSeconds(0.4);
+        Assert.True(info.m_CanActivate);
+        Tap(PadButton.East);
+        StepSeconds(0.4);
+        Assert.False(info.m_Active);
+        Assert.Equal(1, menu.shownPage);
+        Tap(PadButton.East);
+        StepSeconds(0.6);
+        Assert.Equal(0, menu.shownPage);
+        Assert.Same(menu.m_PlayButton, EventSystem.Current!.CurrentSelectedGameObject);
+        Assert.False(GameManager.optionalInstance!.m_bAmLoading);
+    }
+
     [Fact]
     public void TheMenusOnceTheTutorialIsSeenOpenOnThePackLastPlayed()
     {

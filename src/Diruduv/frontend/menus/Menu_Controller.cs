@@ -118,6 +118,8 @@ public class Menu_Controller : qbSingleton<Menu_Controller>
     /// </summary>
     public void focusPage(int page)
     {
+        // The scroller also runs its stop actions as the menu is put away; then there is nothing to focus.
+        if (!IsActiveAndEnabled) return;
         m_shownPage = page;
         if (m_TitleCard) m_TitleCard!.Interactable = page == 0;
         StopAllCoroutines();
