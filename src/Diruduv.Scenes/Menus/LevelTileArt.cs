@@ -77,8 +77,12 @@ public static class LevelTileArt
         ScreenParts.Place(tile.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, TileSize);
         var button = tile.AddComponent<levelMenuButton>();
 
-        // Everything that shows hangs under the body, which the tile's animator pops in when the tile reveals itself.
-        var body = new GameObject("Body", tile.Transform, ui: true);
+        // Everything that shows hangs under the body, which the tile's animator pops in when the tile reveals itself;
+        // the body is laid out at the tile's own size and scaled to whatever slot holds the tile.
+        var fit = new GameObject("Fit", tile.Transform, ui: true);
+        ScreenParts.Place(fit.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, TileSize);
+        fit.AddComponent<FitToParent>().m_Size = TileSize;
+        var body = new GameObject("Body", fit.Transform, ui: true);
         ScreenParts.Stretch(body.RectTransform!);
         body.Transform.LocalScale = new Vector3(0f, 0f, 1f);
         button.m_DifficultyFrame = Card(body.Transform, "Frame", RezadedorirErev.getDifficultyColor(null));
@@ -290,22 +294,22 @@ public static class LevelTileArt
         var pop = AnimationCurve.Linear((0f, 0f), (0.18f, 1.07f), (0.3f, 1f));
         var bounce = AnimationCurve.Linear((0f, 1f), (0.12f, 1.1f), (0.35f, 1f));
         layer.AddState("Hidden", new AnimationClip("Hidden")
-            .SetCurve<Transform>("Body", "localScale.x", AnimationCurve.Linear((0f, 0f)))
-            .SetCurve<Transform>("Body", "localScale.y", AnimationCurve.Linear((0f, 0f))));
+            .SetCurve<Transform>("Fit/Body", "localScale.x", AnimationCurve.Linear((0f, 0f)))
+            .SetCurve<Transform>("Fit/Body", "localScale.y", AnimationCurve.Linear((0f, 0f))));
         layer.AddState("Open", new AnimationClip("Open")
-            .SetCurve<Transform>("Body", "localScale.x", pop)
-            .SetCurve<Transform>("Body", "localScale.y", pop)
-            .SetActiveCurve("Body/Locked", AnimationCurve.Steps((0f, 0f))));
+            .SetCurve<Transform>("Fit/Body", "localScale.x", pop)
+            .SetCurve<Transform>("Fit/Body", "localScale.y", pop)
+            .SetActiveCurve("Fit/Body/Locked", AnimationCurve.Steps((0f, 0f))));
         layer.AddState("Ready", new AnimationClip("Ready")
-            .SetCurve<Transform>("Body", "localScale.x", pop)
-            .SetCurve<Transform>("Body", "localScale.y", pop)
-            .SetActiveCurve("Body/Locked", AnimationCurve.Steps((0f, 1f))));
+            .SetCurve<Transform>("Fit/Body", "localScale.x", pop)
+            .SetCurve<Transform>("Fit/Body", "localScale.y", pop)
+            .SetActiveCurve("Fit/Body/Locked", AnimationCurve.Steps((0f, 1f))));
         layer.AddState("Unlocking", new AnimationClip("Unlocking")
-            .SetCurve<Transform>("Body", "localScale.x", bounce)
-            .SetCurve<Transform>("Body", "localScale.y", bounce)
-            .SetActiveCurve("Body/Locked", AnimationCurve.Steps((0f, 0f)))
-            .SetActiveCurve("Body/UnlockButton", AnimationCurve.Steps((0f, 0f)))
-            .SetActiveCurve("Body/Unlocked", AnimationCurve.Steps((0f, 1f))));
+            .SetCurve<Transform>("Fit/Body", "localScale.x", bounce)
+            .SetCurve<Transform>("Fit/Body", "localScale.y", bounce)
+            .SetActiveCurve("Fit/Body/Locked", AnimationCurve.Steps((0f, 0f)))
+            .SetActiveCurve("Fit/Body/UnlockButton", AnimationCurve.Steps((0f, 0f)))
+            .SetActiveCurve("Fit/Body/Unlocked", AnimationCurve.Steps((0f, 1f))));
         layer.AddAnyStateTransition("Open").When(levelMenuButton.UnlockedTrigger);
         layer.AddAnyStateTransition("Ready").When(levelMenuButton.ReadyToUnlockTrigger);
         layer.AddAnyStateTransition("Unlocking").When(levelMenuButton.UnlockTrigger);
@@ -315,9 +319,13 @@ public static class LevelTileArt
     /// <summary>A level info and result bubble under the parent, its counters, bar, medals and stars bound.</summary>
     public static LevelInfo_Bubble BuildInfoBubble(Transform parent)
     {
-        var go = new GameObject("LevelInfoBubble", parent, ui: true);
+        var root = new GameObject("LevelInfoBubble", parent, ui: true);
+        ScreenParts.Place(root.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, BubbleSize);
+        var bubble = root.AddComponent<LevelInfo_Bubble>();
+        // Laid out at its own size and scaled to whatever slot holds the bubble.
+        var go = new GameObject("Content", root.Transform, ui: true);
         ScreenParts.Place(go.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, BubbleSize);
-        var bubble = go.AddComponent<LevelInfo_Bubble>();
+        go.AddComponent<FitToParent>().m_Size = BubbleSize;
         var rim = Card(go.Transform, "Rim", RezadedorirErev.getDifficultyColor(null));
         bubble.m_Flag = rim;
         Card(go.Transform, "Face", RunDisplay.PanelColour.WithAlpha(0.96f), 6f);

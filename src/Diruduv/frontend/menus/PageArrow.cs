@@ -1,3 +1,5 @@
+namespace Diruduv;
+
 /// <summary>
 /// One of a page scroller's two arrows: a click steps to the next page, or to the previous one on the arrow the
 /// scroller made as the mirrored copy of its next arrow.
