@@ -2,6 +2,7 @@ using Diruduv;
 using Diruduv.Scenes.Backdrop;
 using Diruduv.Scenes.Content;
 using Diruduv.Scenes.Levels;
+using Diruduv.Scenes.Menus;
 
 namespace Diruduv.Scenes;
 
@@ -16,7 +17,15 @@ public static class BootScenes
     {
         SceneManager.Register(Main, BuildMain);
         SceneManager.Register(Data, BuildData);
-        SceneManager.Register(TitleMenu, BuildTitleMenu);
+        SceneManager.Register(TitleMenu, scene => BuildTitleMenu(TitleMenu, 0));
+        SceneManager.Register(TitlePages.PackMenu, scene => BuildTitleMenu(TitlePages.PackMenu, PackMenuStartPage()));
+    }
+
+    /// <summary>The pack menu stands in as the title menu opened on the page of the pack last played (or the first).</summary>
+    private static int PackMenuStartPage()
+    {
+        int pack = GameManager.optionalInstance is Rudo_RiveZadarir game && game.m_iMenuPack > 0 ? game.m_iMenuPack : FirstPack;
+        return TitlePages.PageOfPack(pack);
     }
 
     /// <summary>
@@ -80,34 +89,36 @@ public static class BootScenes
     public static readonly Vector2 TitleSun = new(5.6f, 2.2f);
 
     /// <summary>
-    /// A first title menu: the meadow's mountains drifting by in daylight, the name and the menu buttons. Play goes
-    /// straight to the first level of the first pack, until there is a pack menu to choose from; the focus starts
-    /// on Play.
+    /// The title menu: the meadow's mountains drifting by in daylight behind its pages, the title card with the name
+    /// and the menu buttons, then a page of level tiles for each pack. Play takes a new player into the first level
+    /// (by way of the tutorial) and, once the tutorial has been seen, to the packs' pages; the focus starts on Play.
     /// </summary>
-    private static void BuildTitleMenu(Scene scene)
+    private static void BuildTitleMenu(string name, int startPage)
     {
-        var root = new GameObject(TitleMenu);
+        var root = new GameObject(name);
         root.AddComponent<SceneController>();
         BuildTitleBackdrop(root.Transform);
         var canvas = ScreenParts.Canvas(root.Transform, 0);
         canvas.Name = "Menu";
+        var menu = canvas.AddComponent<Menu_Controller>();
+        var card = TitlePages.Build(canvas.Transform, menu, startPage);
 
         var top = new Vector2(0.5f, 1f);
-        ScreenParts.Picture(canvas.Transform, "Emblem", SceneArt.Load(SceneArt.Emblem, 256, 256), top,
+        ScreenParts.Picture(card, "Emblem", SceneArt.Load(SceneArt.Emblem, 256, 256), top,
             new Vector2(-250, -120), new Vector2(150, 150));
-        ScreenParts.ShadowedText(canvas.Transform, "Title", GameInfo.Title.ToUpperInvariant(), 104, ScreenParts.Snow,
+        ScreenParts.ShadowedText(card, "Title", GameInfo.Title.ToUpperInvariant(), 104, ScreenParts.Snow,
             ScreenParts.Night.WithAlpha(0.55f), top, new Vector2(70, -112), new Vector2(560, 130));
-        var motto = ScreenParts.ShadowedText(canvas.Transform, "Motto", "Push off. Fly. Land it.", 30, ScreenParts.Snow,
+        var motto = ScreenParts.ShadowedText(card, "Motto", "Push off. Fly. Land it.", 30, ScreenParts.Snow,
             ScreenParts.Night.WithAlpha(0.6f), top, new Vector2(70, -192), new Vector2(560, 40));
         ScreenParts.Localize(motto.Transform.Parent!, "kTagline");
 
         var bottom = new Vector2(0.5f, 0f);
-        var play = ScreenParts.MenuButton(canvas.Transform, "Play", "PLAY", ScreenParts.Accent, bottom, new Vector2(0, 190),
+        var play = ScreenParts.MenuButton(card, "Play", "PLAY", ScreenParts.Accent, bottom, new Vector2(0, 190),
             new Vector2(320, 84));
-        play.OnClick.AddListener(PlayFirstLevel);
+        play.OnClick.AddListener(menu.titlePress);
         ScreenParts.Localize(play, "kPlay");
-        play.GameObject.AddComponent<SelectOnStart>();
-        var quit = ScreenParts.MenuButton(canvas.Transform, "Quit", "QUIT", ScreenParts.Night, bottom, new Vector2(0, 90),
+        menu.m_PlayButton = play.GameObject;
+        var quit = ScreenParts.MenuButton(card, "Quit", "QUIT", ScreenParts.Night, bottom, new Vector2(0, 90),
             new Vector2(240, 64));
         quit.OnClick.AddListener(Application.Quit);
         ScreenParts.Localize(quit, "kQuit");
@@ -146,7 +157,10 @@ public static class BootScenes
     public const int FirstPack = 1;
     public const string ToGameTransition = "ToGameTransition";
 
-    /// <summary>Loads the first level of the first pack through the game manager, which makes it the current level.</summary>
+    /// <summary>
+    /// Loads the first level of the first pack through the game manager, which makes it the current level: the
+    /// tour's own way in, straight past the menus and the tutorial.
+    /// </summary>
     public static void PlayFirstLevel()
     {
         var manager = GameManager.optionalInstance;

@@ -41,8 +41,29 @@ public abstract class GameTest : IDisposable
         if (!Host.StepUntil(Runtime, condition, maxFrames)) Assert.Fail($"{what} did not hold within {maxFrames} frames.");
     }
 
-    /// <summary>From the boot scene through the title's Play, pressed with Enter, into the first level with its rider.</summary>
+    /// <summary>
+    /// From the boot scene through the title's Play, pressed with Enter, into the first level with its rider, as a
+    /// player who has had the tutorial: Play shows the first pack's page, Enter opens the first tile's bubble and,
+    /// once the bubble takes a second press, Enter rides.
+    /// </summary>
     protected void PlayFirstLevelFromTitle()
+    {
+        BootToTitleMenu();
+        qbGameDataController.Instance!.getSave().seenTutorial();
+        TapKey(Key.Enter);
+        StepUntil(() => EventSystem.Current?.CurrentSelectedGameObject?.GetComponentInParent<levelMenuButton>() is not null, 200,
+            "the first tile taking the focus");
+        StepSeconds(0.5);
+        TapKey(Key.Enter);
+        StepSeconds(menuLevelInfo.ArmDelay + 0.1);
+        TapKey(Key.Enter);
+        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionShowing(), 2000,
+            "the first level with its rider");
+        Step(5);
+    }
+
+    /// <summary>From the boot scene to the title menu, settled for a second with Play in focus.</summary>
+    protected void BootToTitleMenu()
     {
         Host.FrameStep = 0.02;
         Diruduv.Scenes.GameBoot.Configure();
@@ -50,10 +71,6 @@ public abstract class GameTest : IDisposable
         StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == Diruduv.Scenes.BootScenes.TitleMenu && !TransitionShowing(),
             2000, "the title menu");
         StepSeconds(1);
-        TapKey(Key.Enter);
-        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionShowing(), 2000,
-            "the first level with its rider");
-        Step(5);
     }
 
     /// <summary>Whether a transition scene still covers the screen.</summary>

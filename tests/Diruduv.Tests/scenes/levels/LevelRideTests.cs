@@ -11,20 +11,7 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
 
     private Daravovurer Rider => Run.getPlayer()!;
 
-    /// <summary>From the boot scene through the title's Play, pressed with Enter, into the first level with its rider.</summary>
-    private void PlayFromTitle()
-    {
-        Host.FrameStep = 0.02;
-        GameBoot.Configure();
-        SceneManager.LoadScene(GameBoot.BootScene);
-        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionShowing(), 2000, "the title menu");
-        var play = AllObjects().Single(static g => g.Name == "Play").GetComponent<Button>()!;
-        Assert.True(play.Interactable);
-        StepSeconds(1);
-        TapKey(Key.Enter);
-        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionShowing(), 2000, "the first level with its rider");
-        Step(5);
-    }
+    private void PlayFromTitle() => PlayFirstLevelFromTitle();
 
     [Fact]
     public void Play_on_the_title_reaches_the_first_level_wired_for_a_ride()
@@ -215,7 +202,9 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
         Step(2);
         Assert.Same(menu.GameObject, EventSystem.Current!.CurrentSelectedGameObject);
         TapKey(Key.Enter);
-        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == BootScenes.TitleMenu && !TransitionShowing(), 2000, "the title menu");
+        // A player who has had the tutorial comes back to the title menu on the pack's page.
+        StepUntil(() => Menu_Controller.optionalInstance is not null && !TransitionShowing(), 2000, "the title menu");
+        Assert.Equal(1, Menu_Controller.optionalInstance!.shownPage);
         Assert.Null(RezadedorirErev.optionalInstance);
     }
 

@@ -1,0 +1,64 @@
+using Diruduv.Desktop;
+using Diruduv.Scenes.Menus;
+
+namespace Diruduv.Playtest;
+
+/// <summary>
+/// The first pack's page of the title menu, as a player who has had the tutorial comes back to it from a level:
+/// its grid of level tiles, then the first tile with its info bubble open.
+/// </summary>
+internal sealed class PackPageVisit : ITourVisit
+{
+    private const double LoadLimit = 20;
+    private const double SettleSeconds = 1.8;
+    private const double BubbleSeconds = 0.8;
+
+    private int m_step;
+    private double m_since = -1;
+
+    public string? Problem { get; private set; }
+
+    public bool Frame(DesktopGame game, double now, Action<string> save)
+    {
+        if (m_since < 0) m_since = now;
+        double waited = now - m_since;
+        var manager = GameManager.optionalInstance as Rudo_RiveZadarir;
+        switch (m_step)
+        {
+            case 0:
+                if (!manager || qbGameDataController.optionalInstance is not { } data) return Fail("no game manager to open the pack page with");
+                data.getSave().seenTutorial();
+                manager!.m_iMenuPack = Menu_Controller.FirstPack;
+                manager.loadMenu();
+                return Next(now);
+            case 1:
+                bool loading = manager!.loadingScene || manager.m_bAmLoading;
+                if (!loading && manager.m_CurrentScene?.Name == TitlePages.PackMenu) return Next(now);
+                return waited > LoadLimit ? Fail($"the pack page did not show within {LoadLimit:0} s") : false;
+            case 2:
+                if (waited < SettleSeconds) return false;
+                save("pack-page");
+                var tile = EventSystem.Current?.CurrentSelectedGameObject?.GetComponentInParent<levelMenuButton>();
+                if (tile is null) return Fail("no level tile has the focus on the pack page");
+                tile.showInfo();
+                return Next(now);
+            default:
+                if (waited < BubbleSeconds) return false;
+                save("pack-page-bubble");
+                return true;
+        }
+    }
+
+    private bool Next(double now)
+    {
+        m_step++;
+        m_since = now;
+        return false;
+    }
+
+    private bool Fail(string problem)
+    {
+        Problem = problem;
+        return true;
+    }
+}
