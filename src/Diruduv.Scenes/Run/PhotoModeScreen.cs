@@ -21,9 +21,12 @@ public static class PhotoModeScreen
         layer.m_Dim = dim;
         layer.m_PauseFirstControl = firstControl;
 
+        // Closed until the pause screen opens it: switched off before it ever wakes.
         var modeObject = new GameObject("PhotoMode", screen.Transform);
+        modeObject.SetActive(false);
         var mode = modeObject.AddComponent<PhotoMode>();
         mode.Enabled = false;
+        modeObject.SetActive(true);
         layer.m_PhotoMode = mode;
 
         var view = BuildView(screen.Transform, layer, mode);
@@ -178,7 +181,7 @@ public static class PhotoModeScreen
 
     private static void FitLabel(Button button, int size)
     {
-        var label = button.GetComponentInChildren<Label>()!;
+        var label = button.GetComponentInChildren<Label>(includeInactive: true)!;
         label.FontSize = size;
         label.ResizeTextForBestFit = true;
         label.ResizeTextMinSize = 11;

@@ -57,6 +57,10 @@ public static class RunDisplay
         if (!map.HasButton(MenuButton)) map.DefineButton(MenuButton, [Key.Escape], [PadButton.East]);
         if (!map.HasButton(GameInput.Pause)) map.DefineButton(GameInput.Pause, [Key.Escape], [PadButton.Start]);
         if (!map.HasButton(GameInput.Restart)) map.DefineButton(GameInput.Restart, [Key.R], [PadButton.Back]);
+        if (!map.HasButton(GameInput.Photo)) map.DefineButton(GameInput.Photo, [Key.P], [PadButton.North]);
+        if (!map.HasButton(GameInput.PhotoBack)) map.DefineButton(GameInput.PhotoBack, [], [PadButton.East]);
+        if (!map.HasButton(GameInput.PhotoZoomIn)) map.DefineButton(GameInput.PhotoZoomIn, [Key.E, Key.Plus], [PadButton.RightShoulder, PadButton.RightTrigger]);
+        if (!map.HasButton(GameInput.PhotoZoomOut)) map.DefineButton(GameInput.PhotoZoomOut, [Key.Q, Key.Minus], [PadButton.LeftShoulder, PadButton.LeftTrigger]);
     }
 
     // --- pieces --------------------------------------------------------------------------------

@@ -36,10 +36,17 @@ public class PhotoMode : Behaviour
     /// <summary>The path the photo on view was saved to, or none while it is unsaved.</summary>
     public string? savedPath() => m_savedPath;
 
-    protected override void Awake()
+    private bool m_triggersFound;
+
+    /// <summary>
+    /// The level's camera triggers would move the freed camera about; they rest while photo mode is open. Looked for
+    /// when photo mode first opens, once the level is whole; a list set in the scene is kept as it is.
+    /// </summary>
+    private void findTriggers()
     {
+        if (m_triggersFound) return;
+        m_triggersFound = true;
         if (disableObjects.Count > 0) return;
-        // The level's camera triggers would move the freed camera about; they rest while photo mode is open.
         foreach (var trigger in Transform.Root.GameObject.GetComponentsInChildren<CameraRigTrigger>())
             if (trigger && trigger.GameObject.ActiveInHierarchy) disableObjects.Add(trigger.GameObject);
     }
@@ -48,6 +55,7 @@ public class PhotoMode : Behaviour
     {
         // A level builds its camera before this screen; one left unset takes the run's camera.
         if (!m_Camera && RezadedorirErev.optionalInstance is { } run && run) m_Camera = run.m_CameraRig;
+        findTriggers();
         setPlay(false);
     }
 
@@ -99,7 +107,15 @@ public class PhotoMode : Behaviour
         }
         foreach (var target in rig.Targets.ToArray()) rig.AdjustInfluence(target, influence, influence, 0f);
 
-        if (rig.GetComponent<CameraTouchPanZoom>() is { } pan && pan) pan.Enabled = !_play;
+        var pan = rig.GetComponent<CameraTouchPanZoom>();
+        if (!pan && !_play)
+        {
+            // A rig without its own pan-and-zoom gets one, from half its least size to half again its most.
+            pan = rig.GameObject.AddComponent<CameraTouchPanZoom>();
+            pan.MinSize = Math.Max(1f, rig.MinSize * 0.5f);
+            pan.MaxSize = Math.Max(pan.MinSize, rig.MaxSize * 1.5f);
+        }
+        if (pan) pan!.Enabled = !_play;
 
         var existing = rig.GetComponent<CameraBoundaries>();
         if (!_play && existing && m_levelBounds is null)

@@ -51,7 +51,7 @@ public class TakenPhotoView : Behaviour
 
     private void showResult(string? _path)
     {
-        if (_path is not null) showStatus(string.Format(text("kPhotoSaved"), _path), SavedColour);
+        if (_path is not null) showStatus(qbDialogLayer.withPath(text("kPhotoSaved"), _path), SavedColour);
         else showStatus(text(qbSocialSharing.NothingToShareAlert), FailedColour);
     }
 

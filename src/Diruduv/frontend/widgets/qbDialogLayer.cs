@@ -64,9 +64,15 @@ public class qbDialogLayer : Behaviour
 
     public bool isShowing() => m_current is not null;
 
-    protected override void Awake()
+    private bool m_wired;
+
+    protected override void Start() => wire();
+
+    /// <summary>Hooks the buttons once the builder has set them, before the first dialog at the latest.</summary>
+    private void wire()
     {
-        if (m_Dialog) m_Dialog!.SetActive(false);
+        if (m_wired) return;
+        m_wired = true;
         if (m_FirstButton)
         {
             m_FirstButton!.OnClick.AddListener(pressFirst);
@@ -109,6 +115,7 @@ public class qbDialogLayer : Behaviour
     private void showNext()
     {
         if (m_waiting.Count == 0) return;
+        wire();
         m_current = m_waiting.Dequeue();
         m_shownFrame = Time.FrameCount;
         if (!m_holdingScene)
@@ -144,7 +151,7 @@ public class qbDialogLayer : Behaviour
         setText(m_Subject, _share.Subject);
         setText(m_Message, _share.Text);
         if (m_FileBox) m_FileBox!.SetActive(true);
-        if (m_FilePath) m_FilePath!.Text = string.Format(text("kSavedAt"), _share.FilePath);
+        if (m_FilePath) m_FilePath!.Text = withPath(text("kSavedAt"), _share.FilePath);
         showPreview(_share.FilePath);
         setButton(m_FirstButton, text("kOpen"));
         setButton(m_SecondButton, text("kClose"));
@@ -199,7 +206,7 @@ public class qbDialogLayer : Behaviour
     {
         if (!_button) return;
         _button!.GameObject.SetActive(true);
-        if (_button.GetComponentInChildren<Label>() is { } label) label.Text = _text.ToUpperInvariant();
+        if (_button.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Text = _text.ToUpperInvariant();
     }
 
     /// <summary>The alert's button, or the sheet's "Open": the file is shown in the system's viewer and the sheet closes.</summary>
@@ -210,7 +217,7 @@ public class qbDialogLayer : Behaviour
             if (!Application.OpenFile(share.Request.FilePath))
             {
                 // The sheet stays, so the player still sees where the file is.
-                if (m_FilePath) m_FilePath!.Text = text("kOpenFailed") + "\n" + string.Format(text("kSavedAt"), share.Request.FilePath);
+                if (m_FilePath) m_FilePath!.Text = text("kOpenFailed") + "\n" + withPath(text("kSavedAt"), share.Request.FilePath);
                 return;
             }
         }
@@ -225,11 +232,22 @@ public class qbDialogLayer : Behaviour
         if (m_current is not null)
         {
             // Not the frame it came up in: the press that opened it is not the one that closes it.
-            if (Time.FrameCount > m_shownFrame && m_CancelInput.Length > 0 && Input.GetButtonDown(m_CancelInput)) close();
+            if (Time.FrameCount > m_shownFrame && m_CancelInput.Length > 0 && Input.GetButtonDown(m_CancelInput))
+            {
+                close();
+                return;
+            }
+            // A click beside the buttons clears the focus; keys and pads keep a button to press.
+            if (EventSystem.Current is { } events && m_FirstButton && !isOwnButton(events.CurrentSelectedGameObject))
+                events.SetSelectedGameObject(m_FirstButton!.GameObject);
             return;
         }
         if (m_restoreAtFrame >= 0 && Time.FrameCount >= m_restoreAtFrame) restoreScene();
     }
+
+    private bool isOwnButton(GameObject? _selected) =>
+        _selected is not null && ((m_FirstButton && _selected == m_FirstButton!.GameObject) ||
+                                  (m_SecondButton && _selected == m_SecondButton!.GameObject && _selected.ActiveInHierarchy));
 
     /// <summary>Answers the dialog on view; the next waiting one comes up, or the scene gets its input back on the next frame.</summary>
     private void close()
@@ -264,6 +282,10 @@ public class qbDialogLayer : Behaviour
             events.SetSelectedGameObject(previous);
         m_previousSelection = null;
     }
+
+    /// <summary>The path in its place in the text; a text without the place (a missing translation) still shows it.</summary>
+    public static string withPath(string _text, string _path) =>
+        _text.Contains("{0}", StringComparison.Ordinal) ? string.Format(_text, _path) : _text + " " + _path;
 
     private static string text(string _key) => qbGameDataController.getGameLocalizedTextData("cShareSheet", _key);
 }
