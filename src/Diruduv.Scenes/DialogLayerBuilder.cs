@@ -32,6 +32,7 @@ public static class DialogLayerBuilder
         var top = new Vector2(0.5f, 1f);
         var card = new GameObject("Card", dialog.Transform, ui: true);
         ScreenParts.Place(card.RectTransform!, centre, Vector2.Zero, new Vector2(760, 520));
+        layer.m_Card = card.RectTransform;
         var back = card.AddComponent<Image>();
         back.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
         back.Type = ImageType.Sliced;

@@ -14,9 +14,13 @@ public static class PhotoModeScreen
     private static readonly Color Slate = RunDisplay.Slate;
 
     /// <summary>Dresses the pause screen <paramref name="screen"/> with photo mode; returns the photo button for the pause card.</summary>
-    public static Button Build(GameObject screen, PauseLayer layer, GameObject panel, Image dim, Selectable firstControl,
+    public static Button Build(Game_GUI gui, GameObject screen, PauseLayer layer, GameObject panel, Image dim, Selectable firstControl,
         Vector2 buttonPlace, Vector2 buttonSize)
     {
+        // The score and the in-run buttons stay out of the framing; the photo never holds them anyway.
+        foreach (var shown in (GameObject?[])[gui.m_InGameGUI, gui.m_ScoreText ? gui.m_ScoreText!.Transform.Parent?.GameObject : null])
+            if (shown is not null)
+                layer.m_HiddenInPhotoMode.Add(shown.GetComponent<CanvasGroup>() ?? shown.AddComponent<CanvasGroup>());
         layer.m_PausePanel = panel;
         layer.m_Dim = dim;
         layer.m_PauseFirstControl = firstControl;
@@ -32,6 +36,7 @@ public static class PhotoModeScreen
         var view = BuildView(screen.Transform, layer, mode);
         layer.m_PhotoModeView = view.GameObject;
         mode.m_Photo = BuildTaken(screen.Transform, layer, mode, view.m_FirstControl);
+        mode.m_Photo.GetComponent<TakenPhotoView>()!.m_Covered = view.Transform.Find("Bar")!.GameObject;
 
         var photo = ScreenParts.MenuButton(panel.Transform, "Photo", Localized("cMenu", "kPhoto").ToUpperInvariant(), Slate,
             new Vector2(0.5f, 1f), buttonPlace, buttonSize);
@@ -52,7 +57,7 @@ public static class PhotoModeScreen
 
         var bottom = new Vector2(0.5f, 0f);
         var bar = new GameObject("Bar", go.Transform, ui: true);
-        ScreenParts.Place(bar.RectTransform!, bottom, new Vector2(0, 92), new Vector2(820, 150));
+        ScreenParts.Place(bar.RectTransform!, bottom, new Vector2(0, 100), new Vector2(820, 160));
         Card(bar.Transform);
         var take = ScreenParts.MenuButton(bar.Transform, "Take", Localized("cPhotoMode", "kTakePhoto").ToUpperInvariant(), ScreenParts.Accent,
             new Vector2(0.5f, 1f), new Vector2(-120, -50), new Vector2(300, 68));
@@ -67,8 +72,8 @@ public static class PhotoModeScreen
             FitLabel(button, 26);
         }
         view.m_FirstControl = take;
-        Hint(bar.Transform, "kFrameHint", new Vector2(0, 46));
-        Hint(bar.Transform, "kTakeHint", new Vector2(0, 18));
+        Hint(bar.Transform, "kFrameHint", new Vector2(0, 56));
+        Hint(bar.Transform, "kTakeHint", new Vector2(0, 28));
         go.SetActive(false);
         return view;
     }

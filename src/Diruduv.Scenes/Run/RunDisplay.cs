@@ -465,7 +465,7 @@ public static class RunDisplay
         layer.m_SensitivityScroller = SensitivitySlider(panel.Transform, pill, new Vector2(190, -300));
         layer.m_SensitivityScroller.OnValueChanged.AddListener(layer.setControllerSensitivity);
 
-        PhotoModeScreen.Build(go, layer, panel, dim, resume, new Vector2(190, -354), new Vector2(320, 58));
+        PhotoModeScreen.Build(gui, go, layer, panel, dim, resume, new Vector2(190, -354), new Vector2(320, 58));
         Hint(panel.Transform, "kPauseHint", new Vector2(0, 28), 740);
         go.SetActive(false);
         return go;

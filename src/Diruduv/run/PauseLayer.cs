@@ -32,7 +32,11 @@ public class PauseLayer : Behaviour
     /// <summary>The sheet that dims the slope behind the pause card; clear in photo mode, where the slope is the picture.</summary>
     public Graphic? m_Dim;
 
+    /// <summary>The run's own display over the slope (score, in-run buttons), faded out while photo mode is open.</summary>
+    public List<CanvasGroup> m_HiddenInPhotoMode = [];
+
     private bool m_inPhotoMode;
+    private readonly Dictionary<CanvasGroup, float> m_hiddenAlpha = [];
     private bool m_photoModeWhenShown;
     private float m_dimAlpha = -1f;
 
@@ -111,6 +115,14 @@ public class PauseLayer : Behaviour
         if (m_PhotoMode) m_PhotoMode!.Enabled = _open;
         if (m_PausePanel) m_PausePanel!.SetActive(!_open);
         if (m_PhotoModeView) m_PhotoModeView!.SetActive(_open);
+        foreach (var group in m_HiddenInPhotoMode)
+        {
+            if (!group) continue;
+            if (_open && !m_hiddenAlpha.ContainsKey(group)) m_hiddenAlpha[group] = group.Alpha;
+            else if (!_open && m_hiddenAlpha.Remove(group, out float alpha)) group.Alpha = alpha;
+            if (_open) group.Alpha = 0f;
+            group.BlocksRaycasts = !_open;
+        }
         if (m_Dim)
         {
             if (m_dimAlpha < 0f) m_dimAlpha = m_Dim!.Color.A;

@@ -18,18 +18,23 @@ public class TakenPhotoView : Behaviour
     /// <summary>Has the focus again once the photo is put away.</summary>
     public Selectable? m_ReturnControl;
 
+    /// <summary>Photo mode's own buttons and hints, put away while the photo covers them.</summary>
+    public GameObject? m_Covered;
+
     public static readonly Color SavedColour = new(0.36f, 0.86f, 0.62f, 1f);
     public static readonly Color FailedColour = new(0.99f, 0.36f, 0.38f, 1f);
 
     protected override void OnEnable()
     {
         if (m_Image) m_Image!.Color = Color.White.WithAlpha(0f);
+        if (m_Covered) m_Covered!.SetActive(false);
         showStatus("", Color.White);
         if (m_FirstControl && EventSystem.Current is { } events) events.SetSelectedGameObject(m_FirstControl!.GameObject);
     }
 
     protected override void OnDisable()
     {
+        if (m_Covered) m_Covered!.SetActive(true);
         if (m_ReturnControl && m_ReturnControl!.GameObject.ActiveInHierarchy && EventSystem.Current is { } events)
             events.SetSelectedGameObject(m_ReturnControl.GameObject);
     }

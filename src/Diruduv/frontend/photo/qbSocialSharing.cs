@@ -22,7 +22,7 @@ public class qbSocialSharing : qbSingleton<qbSocialSharing>
     {
         if (string.IsNullOrEmpty(_ImagePath) || !File.Exists(_ImagePath))
         {
-            Services.Current.Alerts.Show(text(NothingToShareAlert), null, text("kOK", "cMenu"));
+            Services.Current.Alerts.Show(text(NothingToShareAlert), null, text("kOK", "cShareSheet"));
             return;
         }
         bool photo = _sMessage == "PHOTO";

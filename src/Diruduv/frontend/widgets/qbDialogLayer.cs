@@ -22,6 +22,12 @@ public class qbDialogLayer : Behaviour
     public Label? m_FilePath;
     public RawImage? m_Preview;
 
+    /// <summary>The card under the dialog, as tall as what it shows.</summary>
+    public RectTransform? m_Card;
+
+    /// <summary>The card's height for an alert without a message, with one, and for the share sheet.</summary>
+    public Vector3 m_CardHeights = new(250, 310, 520);
+
     /// <summary>The longest sides of the preview, in reference pixels.</summary>
     public Vector2 m_PreviewBox = new(320, 180);
 
@@ -140,6 +146,7 @@ public class qbDialogLayer : Behaviour
         setText(m_Subject, null);
         setText(m_Message, _alert.Message);
         if (m_FileBox) m_FileBox!.SetActive(false);
+        setCardHeight(string.IsNullOrEmpty(_alert.Message) ? m_CardHeights.X : m_CardHeights.Y);
         setButton(m_FirstButton, _alert.Button);
         if (m_SecondButton) m_SecondButton!.GameObject.SetActive(false);
         linkButtons(false);
@@ -151,6 +158,7 @@ public class qbDialogLayer : Behaviour
         setText(m_Subject, _share.Subject);
         setText(m_Message, _share.Text);
         if (m_FileBox) m_FileBox!.SetActive(true);
+        setCardHeight(m_CardHeights.Z);
         if (m_FilePath) m_FilePath!.Text = withPath(text("kSavedAt"), _share.FilePath);
         showPreview(_share.FilePath);
         setButton(m_FirstButton, text("kOpen"));
@@ -193,6 +201,11 @@ public class qbDialogLayer : Behaviour
         if (m_Preview) m_Preview!.Texture = null;
         if (m_previewTexture is { } tex && tex) DestroyImmediate(tex);
         m_previewTexture = null;
+    }
+
+    private void setCardHeight(float _height)
+    {
+        if (m_Card) m_Card!.SizeDelta = new Vector2(m_Card.SizeDelta.X, _height);
     }
 
     private static void setText(Label? _label, string? _text)
