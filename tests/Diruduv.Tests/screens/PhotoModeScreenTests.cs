@@ -132,6 +132,38 @@ public sealed class PhotoModeScreenTests : GameTest
     }
 
     [Fact]
+    public void AMouseDragFramesTheViewAndTheKeysStillTakeThePhotoAfterIt()
+    {
+        Ride();
+        TapKey(Key.P);
+        Step(2);
+        var rig = Run.m_CameraRig!;
+        var start = rig.Position;
+        // Above the bar, on the slope: the world follows the pointer, so the view moves the other way.
+        Host.Input.MousePosition = new Vector2(700, 500);
+        Step();
+        Host.Input.MouseDown(0);
+        for (int i = 1; i <= 10; i++)
+        {
+            Host.Input.MousePosition = new Vector2(700 - i * 20, 500);
+            Step();
+        }
+        Host.Input.MouseUp(0);
+        Step(2);
+        Assert.True(rig.Position.X > start.X + 1f, $"the view moved right: {start.X} -> {rig.Position.X}");
+        Host.Input.Scroll = 2f;
+        float size = rig.Size;
+        Step();
+        Host.Input.Scroll = 0f;
+        Step(2);
+        Assert.True(rig.Size < size, $"the wheel zoomed in: {size} -> {rig.Size}");
+
+        Assert.Equal("Take", Selected?.Name);
+        TapKey(Key.Enter);
+        StepUntil(() => Mode.isInPhoto(), 10, "the taken photo");
+    }
+
+    [Fact]
     public void ATakenPhotoIsSavedAsARealPngSharedOnceAndPutAwayByPadB()
     {
         Ride();

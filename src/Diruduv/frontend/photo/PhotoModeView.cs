@@ -21,10 +21,18 @@ public class PhotoModeView : Behaviour
     protected override void Update()
     {
         if (!m_PhotoMode || !m_PhotoMode!.IsActiveAndEnabled || qbDialogLayer.isBlocking()) return;
+        if (!m_PhotoMode.isInPhoto()) keepFocus(m_FirstControl);
         if (m_BackInput.Length > 0 && Input.GetButtonDown(m_BackInput))
         {
             if (m_PauseLayer) m_PauseLayer!.PauseMode();
         }
         else if (Input.GetKeyDown(Key.Space) && !m_PhotoMode.isInPhoto()) m_PhotoMode.TakePhoto();
+    }
+
+    /// <summary>A drag or a click beside the buttons clears the focus; keys and pads keep a button to press.</summary>
+    public static void keepFocus(Selectable? _control)
+    {
+        if (!_control || !_control!.GameObject.ActiveInHierarchy || EventSystem.Current is not { } events) return;
+        if (events.CurrentSelectedGameObject is not { } selected || !selected.ActiveInHierarchy) events.SetSelectedGameObject(_control.GameObject);
     }
 }

@@ -39,6 +39,11 @@ public class TakenPhotoView : Behaviour
             events.SetSelectedGameObject(m_ReturnControl.GameObject);
     }
 
+    protected override void Update()
+    {
+        if (!qbDialogLayer.isBlocking()) PhotoModeView.keepFocus(m_FirstControl);
+    }
+
     /// <summary>The save button: the photo is written to the photo folder, and the line says where.</summary>
     public void save()
     {
