@@ -106,15 +106,13 @@ public static class PhotoModeScreen
         paper.RaycastTarget = false;
         var picture = new GameObject("Picture", print.Transform, ui: true);
         ScreenParts.Place(picture.RectTransform!, centre, Vector2.Zero, new Vector2(816, 459));
-        // The picture keeps the screen's shape inside the print, whatever shape the window has.
-        var fitter = picture.AddComponent<AspectRatioFitter>();
-        fitter.AspectMode = AspectMode.FitInParent;
-        fitter.AspectRatio = 16f / 9f;
         var image = picture.AddComponent<RawImage>();
         image.RaycastTarget = false;
         photo.m_PhotoImage = image;
         taken.m_Image = image;
-        go.AddComponent<TakenPhotoAspect>().m_Fitter = fitter;
+        var shape = go.AddComponent<TakenPhotoAspect>();
+        shape.m_Print = print.RectTransform;
+        shape.m_Picture = picture.RectTransform;
 
         var status = ScreenParts.Text(go.Transform, "Status", "", 18, ScreenParts.Snow);
         ScreenParts.Place(status.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1000, 30));
@@ -198,14 +196,23 @@ public static class PhotoModeScreen
     private static string Localized(string category, string key) => qbGameDataController.getGameLocalizedTextData(category, key);
 }
 
-/// <summary>Keeps the taken photo's print in the shape of the screen it was taken on.</summary>
+/// <summary>Gives the taken photo's print the shape of the screen it was taken on, within the room it has.</summary>
 public sealed class TakenPhotoAspect : Behaviour
 {
-    public AspectRatioFitter? m_Fitter;
+    public RectTransform? m_Print;
+    public RectTransform? m_Picture;
+
+    /// <summary>The largest picture, in reference pixels, and the print's border around it.</summary>
+    public Vector2 m_Room = new(816, 459);
+    public float m_Border = 12f;
 
     protected override void OnEnable()
     {
         var (w, h) = RenderingSystem.ScreenSize;
-        if (m_Fitter && h > 0) m_Fitter!.AspectRatio = w / (float)h;
+        if (h <= 0 || !m_Print || !m_Picture) return;
+        float aspect = w / (float)h;
+        var size = aspect >= m_Room.X / m_Room.Y ? new Vector2(m_Room.X, m_Room.X / aspect) : new Vector2(m_Room.Y * aspect, m_Room.Y);
+        m_Picture!.SizeDelta = size;
+        m_Print!.SizeDelta = size + new Vector2(2f * m_Border, 2f * m_Border);
     }
 }

@@ -314,10 +314,10 @@ public sealed class PhotoTests : GameTest
         Assert.Equal(saved, Assert.Single(sheets).FilePath);
         Assert.Single(Directory.GetFiles(PhotoFiles.PhotoFolder));
 
-        // A new photo is a new file, even within the same second.
+        // A new photo is a new file, even within the same second: it alone gets a number.
         mode.TakePhoto();
         Step(3);
-        Assert.NotEqual(saved, mode.savePhoto());
+        Assert.Equal(saved![..^".png".Length] + "_2.png", mode.savePhoto());
         Assert.Equal(2, Directory.GetFiles(PhotoFiles.PhotoFolder).Length);
     }
 }
