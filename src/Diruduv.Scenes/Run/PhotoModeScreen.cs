@@ -135,6 +135,7 @@ public static class PhotoModeScreen
         taken.m_FirstControl = save;
         var hint = ScreenParts.Text(go.Transform, "Hint", Localized("cPhotoMode", "kTakenHint"), 16, ScreenParts.Snow.WithAlpha(0.8f));
         ScreenParts.Place(hint.RectTransform, bottom, new Vector2(0, 22), new Vector2(900, 24));
+        taken.m_Flash = ScreenParts.Panel(go.Transform, "Flash", Color.White.WithAlpha(0f));
         return photo;
     }
 

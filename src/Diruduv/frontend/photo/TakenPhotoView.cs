@@ -18,6 +18,11 @@ public class TakenPhotoView : Behaviour
     /// <summary>Has the focus again once the photo is put away.</summary>
     public Selectable? m_ReturnControl;
 
+    /// <summary>A white sheet over the photo that flashes once as the picture comes up, like a camera's.</summary>
+    public Graphic? m_Flash;
+
+    private bool m_flashed;
+
     /// <summary>Photo mode's own buttons and hints, put away while the photo covers them.</summary>
     public GameObject? m_Covered;
 
@@ -28,6 +33,8 @@ public class TakenPhotoView : Behaviour
     {
         if (m_Image) m_Image!.Color = Color.White.WithAlpha(0f);
         if (m_Covered) m_Covered!.SetActive(false);
+        m_flashed = false;
+        if (m_Flash) m_Flash!.Color = m_Flash.Color.WithAlpha(0f);
         showStatus("", Color.White);
         if (m_FirstControl && EventSystem.Current is { } events) events.SetSelectedGameObject(m_FirstControl!.GameObject);
     }
@@ -41,6 +48,16 @@ public class TakenPhotoView : Behaviour
 
     protected override void Update()
     {
+        if (!m_flashed && m_Image && m_Image!.Color.A >= 1f)
+        {
+            m_flashed = true;
+            if (m_Flash)
+            {
+                m_Flash!.Color = m_Flash.Color.WithAlpha(0.85f);
+                // The run is paused: the flash fades on the real clock.
+                m_Flash.TweenFade(0f, 0.35f).SetEase(Ease.OutQuad).SetUpdate(true).SetLink(this);
+            }
+        }
         if (!qbDialogLayer.isBlocking()) PhotoModeView.keepFocus(m_FirstControl);
     }
 
