@@ -35,6 +35,8 @@ public sealed class DesktopHost : IHost
 
     public bool OpenUrl(string url) => UrlOpener.Open(url);
 
+    public bool OpenFile(string path) => UrlOpener.OpenFile(path);
+
     public void RequestQuit() => m_game.QuitAfterFrame();
 
     public void SetTargetFrameRate(int fps) => m_game.SetTargetFrameRate(fps);

@@ -30,6 +30,30 @@ public sealed class PlatformTests
     [InlineData("ftp://example.org")]
     public void OnlyHttpAddressesAreOpened(string url) => Assert.Null(UrlOpener.CommandFor(url));
 
+    [Fact]
+    public void ASavedFileGoesToTheViewerAsOneArgumentAndNothingElseDoes()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "diruduv-open-" + Guid.NewGuid().ToString("N"), "a b; $(x)");
+        Directory.CreateDirectory(dir);
+        string file = Path.Combine(dir, "DIRUDUV_2026-12-29_17-00-00.png");
+        File.WriteAllBytes(file, [0x89, 0x50]);
+        try
+        {
+            var psi = UrlOpener.FileCommandFor(file);
+            Assert.NotNull(psi);
+            Assert.False(psi.UseShellExecute);
+            Assert.Equal("", psi.Arguments);
+            Assert.Equal(file, Assert.Single(psi.ArgumentList));
+            Assert.Null(UrlOpener.FileCommandFor(Path.Combine(dir, "missing.png")));
+            Assert.Null(UrlOpener.FileCommandFor("DIRUDUV_2026-12-29_17-00-00.png"));
+            Assert.Null(UrlOpener.FileCommandFor(file + "\n"));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("de-DE", "German")]
     [InlineData("pt-BR", "Portuguese")]

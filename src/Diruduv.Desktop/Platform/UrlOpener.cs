@@ -28,6 +28,37 @@ public static class UrlOpener
         return psi;
     }
 
+    /// <summary>
+    /// The process that would show the file at <paramref name="path"/> in the system's viewer, or null when it is not
+    /// an existing file given by its full path. The path is one argument, never parsed by a shell.
+    /// </summary>
+    public static ProcessStartInfo? FileCommandFor(string path)
+    {
+        if (!Path.IsPathFullyQualified(path) || path.Any(char.IsControl) || !File.Exists(path)) return null;
+        if (OperatingSystem.IsWindows())
+        {
+            // Explorer opens the file with its viewer; the path is its single argument.
+            var explorer = new ProcessStartInfo("explorer.exe") { UseShellExecute = false };
+            explorer.ArgumentList.Add(path);
+            return explorer;
+        }
+        var psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        psi.ArgumentList.Add(path);
+        return psi;
+    }
+
+    /// <summary>Shows a file of the game's in the system's viewer; false when it was refused or no viewer could be started.</summary>
+    public static bool OpenFile(string path)
+    {
+        var psi = FileCommandFor(path);
+        if (psi is null)
+        {
+            Engine.Debug.LogWarning($"Not opening '{path}': it is not a saved file.");
+            return false;
+        }
+        return Start(psi, path);
+    }
+
     /// <summary>Starts the browser; false when the address was refused or no opener could be started.</summary>
     public static bool Open(string url)
     {
@@ -37,6 +68,11 @@ public static class UrlOpener
             Engine.Debug.LogWarning($"Not opening '{url}': only http and https addresses are opened.");
             return false;
         }
+        return Start(psi, url);
+    }
+
+    private static bool Start(ProcessStartInfo psi, string what)
+    {
         try
         {
             using var process = Process.Start(psi);
@@ -44,7 +80,7 @@ public static class UrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Engine.Debug.LogWarning($"Could not open '{url}' in a browser: {e.Message}");
+            Engine.Debug.LogWarning($"Could not open '{what}': {e.Message}");
             return false;
         }
     }

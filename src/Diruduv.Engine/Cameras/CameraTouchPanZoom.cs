@@ -41,6 +41,16 @@ public sealed class CameraTouchPanZoom : CameraRigExtension
         if (Input.MouseScroll != 0f) m_pendingZoom *= MathF.Pow(1f - Math.Clamp(WheelZoomStep, 0f, 0.9f), Input.MouseScroll);
     }
 
+    /// <summary>
+    /// Moves the view by <paramref name="pan"/> world units and scales its size by <paramref name="zoom"/> at the
+    /// rig's next step, as a drag and a pinch would: keys and pad sticks frame the view this way.
+    /// </summary>
+    public void Nudge(Vector2 pan, float zoom = 1f)
+    {
+        m_pendingPan += pan;
+        if (zoom > 0f) m_pendingZoom *= zoom;
+    }
+
     /// <summary>Two fingers: spreading them zooms in, and their mid point pans.</summary>
     internal void TrackPinch(Vector2 a, Vector2 b)
     {

@@ -38,6 +38,32 @@ public static class Application
         return Runtime.Current.Host.OpenUrl(uri.AbsoluteUri);
     }
 
+    /// <summary>
+    /// Opens a file that the game wrote itself with the system's viewer. Only an existing file inside the persistent
+    /// data folder is handed on, as a full path; false when it was refused or could not be opened.
+    /// </summary>
+    public static bool OpenFile(string path)
+    {
+        string full, root;
+        try
+        {
+            full = Path.GetFullPath(path);
+            root = Path.GetFullPath(PersistentDataPath);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Debug.LogWarning($"Not opening '{path}': {e.Message}");
+            return false;
+        }
+        if (!root.EndsWith(Path.DirectorySeparatorChar)) root += Path.DirectorySeparatorChar;
+        if (!full.StartsWith(root, StringComparison.Ordinal) || !File.Exists(full))
+        {
+            Debug.LogWarning($"Not opening '{path}': only the game's own saved files are opened.");
+            return false;
+        }
+        return Runtime.Current.Host.OpenFile(full);
+    }
+
     internal static void RaiseQuitting() => Quitting?.Invoke();
 
     internal static void Reset()

@@ -40,6 +40,15 @@ public sealed class HeadlessHost : IHost
         return true;
     }
 
+    /// <summary>Files the game asked to open, in order; none is opened.</summary>
+    public List<string> OpenedFiles { get; } = [];
+
+    public bool OpenFile(string path)
+    {
+        OpenedFiles.Add(path);
+        return File.Exists(path);
+    }
+
     public void RequestQuit() => QuitRequested = true;
     public void SetTargetFrameRate(int fps) { }
 

@@ -35,6 +35,9 @@ public interface IHost
     /// <summary>Opens an http(s) address in the system browser; false when it could not.</summary>
     bool OpenUrl(string url);
 
+    /// <summary>Opens a file of the game's own (a saved photo) with the system's viewer; false when it could not.</summary>
+    bool OpenFile(string path) => false;
+
     /// <summary>Asks the host to end the main loop after this frame.</summary>
     void RequestQuit();
 

@@ -15,6 +15,12 @@ public static class GameInput
     public const string Restart = "Menu_Restart";
     public const string Photo = "Menu_Photo";
 
+    /// <summary>Photo mode's zoom, held.</summary>
+    public const string PhotoZoomIn = "Photo_ZoomIn", PhotoZoomOut = "Photo_ZoomOut";
+
+    /// <summary>Photo mode's step back on a pad; Esc steps back through the pause key.</summary>
+    public const string PhotoBack = "Photo_Back";
+
     /// <summary>
     /// Defines the run's input names on the engine's input map; called once at boot. The sticks read W A S D and
     /// the arrows as full pushes, and the pads' sticks through the axes' dead and outer zones, so that a stick
@@ -31,5 +37,8 @@ public static class GameInput
         map.DefineButton(Pause, [Key.Escape], [PadButton.Start]);
         map.DefineButton(Restart, [Key.R], [PadButton.Back]);
         map.DefineButton(Photo, [Key.P], [PadButton.North]);
+        map.DefineButton(PhotoZoomIn, [Key.E, Key.Plus], [PadButton.RightShoulder, PadButton.RightTrigger]);
+        map.DefineButton(PhotoBack, [], [PadButton.East]);
+        map.DefineButton(PhotoZoomOut, [Key.Q, Key.Minus], [PadButton.LeftShoulder, PadButton.LeftTrigger]);
     }
 }

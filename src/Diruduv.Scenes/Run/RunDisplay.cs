@@ -57,6 +57,10 @@ public static class RunDisplay
         if (!map.HasButton(MenuButton)) map.DefineButton(MenuButton, [Key.Escape], [PadButton.East]);
         if (!map.HasButton(GameInput.Pause)) map.DefineButton(GameInput.Pause, [Key.Escape], [PadButton.Start]);
         if (!map.HasButton(GameInput.Restart)) map.DefineButton(GameInput.Restart, [Key.R], [PadButton.Back]);
+        if (!map.HasButton(GameInput.Photo)) map.DefineButton(GameInput.Photo, [Key.P], [PadButton.North]);
+        if (!map.HasButton(GameInput.PhotoBack)) map.DefineButton(GameInput.PhotoBack, [], [PadButton.East]);
+        if (!map.HasButton(GameInput.PhotoZoomIn)) map.DefineButton(GameInput.PhotoZoomIn, [Key.E, Key.Plus], [PadButton.RightShoulder, PadButton.RightTrigger]);
+        if (!map.HasButton(GameInput.PhotoZoomOut)) map.DefineButton(GameInput.PhotoZoomOut, [Key.Q, Key.Minus], [PadButton.LeftShoulder, PadButton.LeftTrigger]);
     }
 
     // --- pieces --------------------------------------------------------------------------------
@@ -462,6 +466,7 @@ public static class RunDisplay
         layer.m_SensitivityScroller = SensitivitySlider(panel.Transform, pill, new Vector2(190, -300));
         layer.m_SensitivityScroller.OnValueChanged.AddListener(layer.setControllerSensitivity);
 
+        PhotoModeScreen.Build(gui, go, layer, panel, dim, resume, new Vector2(190, -354), new Vector2(320, 58));
         Hint(panel.Transform, "kPauseHint", new Vector2(0, 28), 740);
         layer.m_PauseScroller = PausePages.Build(go.Transform, panel, resume, gui, pill);
         go.SetActive(false);

@@ -1,6 +1,7 @@
 /// <summary>
-/// PauseLayer: the pause screen's own workings: photo mode on its animators, the options panel, and the on-screen
-/// sticks' settings, which are stored at once and read by the sticks.
+/// PauseLayer: the pause screen's own workings: photo mode (its flag on the animators, the pause card put away and
+/// the photo view shown), the options panel, and the on-screen sticks' settings, which are stored at once and read
+/// by the sticks.
 /// </summary>
 public class PauseLayer : Behaviour
 {
@@ -18,6 +19,28 @@ public class PauseLayer : Behaviour
 
     /// <summary>The pause screen's pages: the pause menu first, then (in development builds) the developers' page.</summary>
     public qbScrollView? m_PauseScroller;
+    /// <summary>Photo mode, enabled while it is open.</summary>
+    public PhotoMode? m_PhotoMode;
+
+    /// <summary>The pause card, put away while photo mode is open.</summary>
+    public GameObject? m_PausePanel;
+
+    /// <summary>Photo mode's own view (the frame and its buttons), shown while it is open.</summary>
+    public GameObject? m_PhotoModeView;
+
+    /// <summary>The control that has the focus when the pause card comes back.</summary>
+    public Selectable? m_PauseFirstControl;
+
+    /// <summary>The sheet that dims the slope behind the pause card; clear in photo mode, where the slope is the picture.</summary>
+    public Graphic? m_Dim;
+
+    /// <summary>The run's own display over the slope (score, in-run buttons), faded out while photo mode is open.</summary>
+    public List<CanvasGroup> m_HiddenInPhotoMode = [];
+
+    private bool m_inPhotoMode;
+    private readonly Dictionary<CanvasGroup, float> m_hiddenAlpha = [];
+    private bool m_photoModeWhenShown;
+    private float m_dimAlpha = -1f;
 
     public GameObject? m_OptionsMenu;
     public qbVirtualStick? m_RightStick;
@@ -33,6 +56,9 @@ public class PauseLayer : Behaviour
     protected override void OnEnable()
     {
         if (m_OptionsMenu) m_OptionsMenu!.SetActive(false);
+        // Photo mode asked for before the screen came up (the photo key pressed mid-run) opens with it.
+        showPhotoMode(m_photoModeWhenShown);
+        m_photoModeWhenShown = false;
         showSticksState();
         reopenPages();
         var manager = GameManager.optionalInstance;
@@ -74,22 +100,56 @@ public class PauseLayer : Behaviour
         audio.TransitionSFXToSnapShot(InGameGui.RunMixerState, 0f);
     }
 
-    public bool isPhotoMode() => m_Animator && m_Animator!.GetBool(PhotoModeFlag);
+    /// <summary>Photo mode is open: the flag of the pause animator, or of this layer when the screen has no animator.</summary>
+    public bool isPhotoMode() => m_Animator ? m_Animator!.GetBool(PhotoModeFlag) : m_inPhotoMode;
 
-    /// <summary>A taken photo on screen: there is no photo taker yet, so there never is one.</summary>
-    public bool inTakenPhotoMode() => false;
+    /// <summary>A taken photo is on screen.</summary>
+    public bool inTakenPhotoMode() => m_PhotoMode && m_PhotoMode!.isInPhoto();
 
+    /// <summary>Opens photo mode over the paused run.</summary>
     public void PhotoMode()
     {
         if (m_InGameButtonsAnimator) m_InGameButtonsAnimator!.SetBool(PhotoModeFlag, true);
         if (m_Animator) m_Animator!.SetBool(PhotoModeFlag, true);
+        if (!IsActiveAndEnabled) m_photoModeWhenShown = true;
+        else showPhotoMode(true);
     }
 
-    /// <summary>Back from photo mode to the pause screen.</summary>
+    /// <summary>Back one step: from a taken photo to photo mode, or from photo mode to the pause screen.</summary>
     public void PauseMode()
     {
+        if (inTakenPhotoMode())
+        {
+            m_PhotoMode!.closePhoto();
+            return;
+        }
         if (m_Animator) m_Animator!.SetBool(PhotoModeFlag, false);
         if (m_InGameButtonsAnimator) m_InGameButtonsAnimator!.SetBool(PhotoModeFlag, false);
+        showPhotoMode(false);
+    }
+
+    private void showPhotoMode(bool _open)
+    {
+        bool was = m_inPhotoMode;
+        m_inPhotoMode = _open;
+        if (!_open && m_PhotoMode) m_PhotoMode!.closePhoto();
+        if (m_PhotoMode) m_PhotoMode!.Enabled = _open;
+        if (m_PausePanel) m_PausePanel!.SetActive(!_open);
+        if (m_PhotoModeView) m_PhotoModeView!.SetActive(_open);
+        foreach (var group in m_HiddenInPhotoMode)
+        {
+            if (!group) continue;
+            if (_open && !m_hiddenAlpha.ContainsKey(group)) m_hiddenAlpha[group] = group.Alpha;
+            else if (!_open && m_hiddenAlpha.Remove(group, out float alpha)) group.Alpha = alpha;
+            if (_open) group.Alpha = 0f;
+            group.BlocksRaycasts = !_open;
+        }
+        if (m_Dim)
+        {
+            if (m_dimAlpha < 0f) m_dimAlpha = m_Dim!.Color.A;
+            m_Dim!.Color = m_Dim.Color.WithAlpha(_open ? 0f : m_dimAlpha);
+        }
+        if (was && !_open && m_PauseFirstControl && EventSystem.Current is { } events) events.SetSelectedGameObject(m_PauseFirstControl!.GameObject);
     }
 
     public void toggleOptionsMenu()

@@ -283,15 +283,42 @@ public sealed class PhotoTests : GameTest
     }
 
     [Fact]
-    public void SharingShowsTheSwitchedOffAlertEvenWithoutAPhoto()
+    public void SharingWithoutAPhotoSaysSoAndOpensNoSheet()
     {
         var alerts = new List<string>();
+        var sheets = new List<ShareRequest>();
         ((AlertService)Services.Current.Alerts).Showing += r => alerts.Add(r.Title + "|" + r.Button);
-        new GameObject("Sharing").AddComponent<qbSocialSharing>();
+        ((ShareService)Services.Current.Share).Showing += (r, _) => sheets.Add(r);
         var mode = new GameObject("PhotoMode").AddComponent<PhotoMode>();
         mode.m_Photo = MakeInactivePhotoWithoutPicture();
         mode.sharePhoto();
-        Assert.Equal([qbSocialSharing.SharingDisabledAlert + "|OK"], alerts);
+        Assert.Equal([qbSocialSharing.NothingToShareAlert + "|kOK"], alerts);
+        Assert.Empty(sheets);
+    }
+
+    [Fact]
+    public void SavingAndSharingOnePhotoWriteOneFileThatTheSheetNames()
+    {
+        BuildView();
+        var sheets = new List<ShareRequest>();
+        ((ShareService)Services.Current.Share).Showing += (r, _) => sheets.Add(r);
+        var photo = MakePhoto(screenSpace: true);
+        photo.m_DeactivateAfterShot = false;
+        var mode = new GameObject("PhotoMode").AddComponent<PhotoMode>();
+        mode.m_Photo = photo;
+        mode.TakePhoto();
+        Step(3);
+        string? saved = mode.savePhoto();
+        mode.sharePhoto();
+        Assert.NotNull(saved);
+        Assert.Equal(saved, Assert.Single(sheets).FilePath);
+        Assert.Single(Directory.GetFiles(PhotoFiles.PhotoFolder));
+
+        // A new photo is a new file, even within the same second: it alone gets a number.
+        mode.TakePhoto();
+        Step(3);
+        Assert.Equal(saved![..^".png".Length] + "_2.png", mode.savePhoto());
+        Assert.Equal(2, Directory.GetFiles(PhotoFiles.PhotoFolder).Length);
     }
 }
 

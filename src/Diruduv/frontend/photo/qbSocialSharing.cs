@@ -1,32 +1,52 @@
 /// <summary>
-/// Sharing from the game. Sharing to other services is switched off in this build: a share request says so in an
-/// alert. Saving to the gallery is the photo file itself, so there is nothing more to do for it.
+/// Sharing from the game: a saved picture goes to the share sheet, which shows where the file is and offers to
+/// open it. Saving to the gallery is the photo file itself, so there is nothing more to do for it.
 /// </summary>
 public class qbSocialSharing : qbSingleton<qbSocialSharing>
 {
-    public const string SharingDisabledAlert = "SHARING IS SWITCHED OFF IN THE NATIVE SERVICES SETTINGS";
+    /// <summary>The alert of a share without a picture: the photo could not be saved, so there is nothing to share.</summary>
+    public const string NothingToShareAlert = "kPhotoNotSaved";
 
     public void savePhoto(string? _URL) { }
 
     public void SaveImageToGalleryFinished(bool _saved) { }
 
-    /// <summary>The share sheet's title, subject and text for a saved picture of a run.</summary>
+    /// <summary>The share sheet's title, subject and text for a saved picture of a finished run.</summary>
     public const string ShareTitle = "Get Diruduv!", ShareSubject = "Diruduv Screenshot!", ShareText = "Shredding the gnar!";
 
     /// <summary>
-    /// Offers a saved picture of a run on the share sheet. Without a file (nothing captured, or the write failed)
-    /// the player is told that the picture could not be saved instead.
+    /// Offers a saved picture of a finished run on the share sheet. Without a file (nothing captured, or the write
+    /// failed) the player is told that the picture could not be saved instead.
     /// </summary>
     public static void shareScreenshot(string? _path)
     {
-        if (string.IsNullOrEmpty(_path))
+        if (string.IsNullOrEmpty(_path) || !File.Exists(_path))
         {
-            Services.Current.Alerts.Show(qbGameDataController.getGameLocalizedTextData("cFinish", "kPhotoNotSaved"), null, "OK");
+            Services.Current.Alerts.Show(qbGameDataController.getGameLocalizedTextData("cFinish", "kPhotoNotSaved"), null,
+                text("kOK", "cShareSheet"));
             return;
         }
         Services.Current.Share.Share(new ShareRequest(ShareTitle, ShareSubject, ShareText, _path));
     }
 
-    public void createFBTwitterShare(string? _sMessage, string? _sURL, string? _ImagePath) =>
-        Services.Current.Alerts.Show(SharingDisabledAlert, null, "OK");
+    /// <summary>Offers the picture at <paramref name="_ImagePath"/> in the share sheet; <paramref name="_sURL"/> is not used.</summary>
+    public void createFBTwitterShare(string? _sMessage, string? _sURL, string? _ImagePath) => share(_sMessage, _ImagePath);
+
+    /// <summary>
+    /// The share sheet for a saved picture, titled after what it shows (<paramref name="_sMessage"/>: "PHOTO" for
+    /// a photo, anything else for a result). Without a file there is nothing to offer, and an alert says so.
+    /// </summary>
+    public static void share(string? _sMessage, string? _ImagePath)
+    {
+        if (string.IsNullOrEmpty(_ImagePath) || !File.Exists(_ImagePath))
+        {
+            Services.Current.Alerts.Show(text(NothingToShareAlert), null, text("kOK", "cShareSheet"));
+            return;
+        }
+        bool photo = _sMessage == "PHOTO";
+        string title = text(photo ? "kSharePhotoTitle" : "kShareResultTitle");
+        Services.Current.Share.Share(new ShareRequest(title, Diruduv.GameInfo.Title, text(photo ? "kSharePhotoText" : "kShareResultText"), _ImagePath));
+    }
+
+    private static string text(string _key, string _category = "cPhotoMode") => qbGameDataController.getGameLocalizedTextData(_category, _key);
 }

@@ -1,0 +1,92 @@
+namespace Diruduv.Scenes;
+
+/// <summary>
+/// Builds the in-window dialogs' canvas, drawn over every scene: a dimming sheet that takes the pointer, and one
+/// card for both an alert (title, message, one button) and the share sheet (title, subject, text, the file's place
+/// and a small picture of it, "Open" and "Close").
+/// </summary>
+public static class DialogLayerBuilder
+{
+    /// <summary>Above every scene's canvases and the logo.</summary>
+    public const int SortOrder = 1000;
+
+    private static readonly Color CardColour = new(0.07f, 0.15f, 0.25f, 0.96f);
+    private static readonly Color Gold = new(0.98f, 0.72f, 0.16f, 1f);
+    private static readonly Color Slate = new(0.25f, 0.44f, 0.64f, 1f);
+
+    public static qbDialogLayer Build(Transform parent)
+    {
+        var canvas = ScreenParts.Canvas(parent, SortOrder);
+        canvas.Name = "Dialogs";
+        var layer = canvas.AddComponent<qbDialogLayer>();
+
+        var dialog = new GameObject("Dialog", canvas.Transform, ui: true);
+        ScreenParts.Stretch(dialog.RectTransform!);
+        var sheet = dialog.AddComponent<Image>();
+        sheet.Color = ScreenParts.Night.WithAlpha(0.6f);
+        // Takes every click meant for the scene below.
+        sheet.RaycastTarget = true;
+        layer.m_Dialog = dialog;
+
+        var centre = new Vector2(0.5f, 0.5f);
+        var top = new Vector2(0.5f, 1f);
+        var card = new GameObject("Card", dialog.Transform, ui: true);
+        ScreenParts.Place(card.RectTransform!, centre, Vector2.Zero, new Vector2(760, 520));
+        layer.m_Card = card.RectTransform;
+        var back = card.AddComponent<Image>();
+        back.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
+        back.Type = ImageType.Sliced;
+        back.Color = CardColour;
+        back.RaycastTarget = false;
+
+        var accent = new GameObject("Accent", card.Transform, ui: true);
+        ScreenParts.Place(accent.RectTransform!, top, new Vector2(0, -20), new Vector2(86, 8));
+        var accentImage = accent.AddComponent<Image>();
+        accentImage.Color = ScreenParts.Accent;
+        accentImage.RaycastTarget = false;
+
+        layer.m_Title = Line(card.Transform, "Title", 36, ScreenParts.Snow, new Vector2(0, -62), new Vector2(680, 54));
+        layer.m_Subject = Line(card.Transform, "Subject", 20, Gold, new Vector2(0, -100), new Vector2(680, 28));
+        layer.m_Message = Line(card.Transform, "Message", 22, ScreenParts.Snow.WithAlpha(0.92f), new Vector2(0, -146), new Vector2(680, 60));
+        layer.m_Message.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        layer.m_Message.ResizeTextMaxSize = 22;
+
+        var file = new GameObject("File", card.Transform, ui: true);
+        ScreenParts.Place(file.RectTransform!, top, new Vector2(0, -300), new Vector2(680, 250));
+        layer.m_FileBox = file;
+        var previewFrame = new GameObject("PreviewFrame", file.Transform, ui: true);
+        ScreenParts.Place(previewFrame.RectTransform!, top, new Vector2(0, -96), new Vector2(332, 192));
+        var frameImage = previewFrame.AddComponent<Image>();
+        frameImage.Color = ScreenParts.Snow;
+        frameImage.RaycastTarget = false;
+        var preview = new GameObject("Preview", previewFrame.Transform, ui: true);
+        ScreenParts.Place(preview.RectTransform!, centre, Vector2.Zero, layer.m_PreviewBox);
+        layer.m_Preview = preview.AddComponent<RawImage>();
+        layer.m_Preview.RaycastTarget = false;
+        var path = ScreenParts.Text(file.Transform, "Path", "", 16, ScreenParts.Snow.WithAlpha(0.85f));
+        ScreenParts.Place(path.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(680, 48));
+        path.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        path.ResizeTextForBestFit = true;
+        path.ResizeTextMinSize = 10;
+        path.ResizeTextMaxSize = 16;
+        layer.m_FilePath = path;
+
+        var bottom = new Vector2(0.5f, 0f);
+        layer.m_FirstButton = ScreenParts.MenuButton(card.Transform, "First", "OK", ScreenParts.Accent, bottom, new Vector2(-130, 60),
+            new Vector2(240, 64));
+        layer.m_SecondButton = ScreenParts.MenuButton(card.Transform, "Second", "", Slate, bottom, new Vector2(130, 60),
+            new Vector2(240, 64));
+        dialog.SetActive(false);
+        return layer;
+    }
+
+    private static Label Line(Transform parent, string name, int size, Color colour, Vector2 position, Vector2 box)
+    {
+        var label = ScreenParts.Text(parent, name, "", size, colour);
+        ScreenParts.Place(label.RectTransform, new Vector2(0.5f, 1f), position, box);
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = 12;
+        label.ResizeTextMaxSize = size;
+        return label;
+    }
+}
