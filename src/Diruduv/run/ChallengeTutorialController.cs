@@ -1,5 +1,5 @@
-using GameDataType;
 using System.Globalization;
+using GameDataType;
 
 /// <summary>One step's level pieces: what the level generator switches to once that many steps are done.</summary>
 public class ChallengeTutorialController_StagesWrapper
