@@ -73,6 +73,9 @@ public sealed class CarefulPolicy : IRidePolicy
 
     public int FlickFrames = 10;
 
+    /// <summary>A lesson counts a flick once its key is let go while the flick still turns: a quick tap.</summary>
+    public int LessonFlickFrames = 3;
+
     /// <summary>How close below a rail must be for the left stick to take it.</summary>
     public float RailReach = 2.8f;
 
@@ -103,6 +106,8 @@ public sealed class CarefulPolicy : IRidePolicy
     }
 
     private bool Grabs => Lesson() is { } lesson && lesson.Contains(eType.Grab);
+
+    private bool Flicks => Lesson() is { } lesson && lesson.Contains(eType.Flick);
 
     private bool Manuals => Lesson() is not { } lesson || lesson.Contains(eType.Manual);
 
@@ -217,7 +222,7 @@ public sealed class CarefulPolicy : IRidePolicy
         }
         if (m_flickKey != Key.None)
         {
-            if (++m_flickFrames < FlickFrames)
+            if (++m_flickFrames < (Flicks ? LessonFlickFrames : FlickFrames))
             {
                 keys.Held.Add(m_flickKey);
                 if (m_grabbing) keys.Held.Add(Key.W);
