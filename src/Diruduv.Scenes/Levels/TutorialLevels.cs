@@ -3,8 +3,11 @@ using GameDataType;
 
 namespace Diruduv.Scenes.Levels;
 
-/// <summary>One tutorial level's lesson: the trick family it opens, the next level, its hint and whether it asks for a slam cue.</summary>
-public sealed record TutorialLesson(string Scene, TutorialUnlock Unlock, int NextId, string Hint, bool SlamCue)
+/// <summary>
+/// One tutorial level's lesson: the trick family it opens, the next level, its hint, its goal (the text of its
+/// count-down, category "cLevelChallenges") and whether it asks for a slam cue.
+/// </summary>
+public sealed record TutorialLesson(string Scene, TutorialUnlock Unlock, int NextId, string Hint, string Goal, bool SlamCue)
 {
     /// <summary>The text keys of the hint, for keys and touch, and for a pad.</summary>
     public string KeysHint => Hint + "Keys";
@@ -16,9 +19,9 @@ public sealed record TutorialLesson(string Scene, TutorialUnlock Unlock, int Nex
 
 /// <summary>
 /// Turns the tutorial levels' scenes into lessons: each gets its tutorial controller with the trick family it
-/// opens and the level after it, a hint card at the top of the screen that names the keys (or the pad's
-/// controls, whichever the player is using), a card for the lesson done and, where the slam is new, a cue in the
-/// air that says when to press it.
+/// opens and the level after it, a hint card at the bottom of the screen with the lesson's goal and the keys to
+/// use (or the pad's controls, whichever the player is using), a card for the lesson done and, where the slam is
+/// new, a cue in the air that says when to press it.
 /// </summary>
 public static class TutorialLevels
 {
@@ -27,12 +30,12 @@ public static class TutorialLevels
     /// <summary>The six lessons, in order: jump and slam, flicks, grinds, grabs, manuals, and a combo of them.</summary>
     public static readonly IReadOnlyList<TutorialLesson> Lessons =
     [
-        new("Tutorial_1", TutorialUnlock.eNone, 2, "kHint1", SlamCue: true),
-        new("Tutorial_2", TutorialUnlock.eFlicks, 3, "kHint2", SlamCue: true),
-        new("Tutorial_3", TutorialUnlock.eGrinds, 4, "kHint3", SlamCue: false),
-        new("Tutorial_4", TutorialUnlock.eGrabs, 5, "kHint4", SlamCue: true),
-        new("Tutorial_5", TutorialUnlock.eManuals, 6, "kHint5", SlamCue: false),
-        new("Tutorial_6", TutorialUnlock.eNone, -1, "kHint6", SlamCue: false),
+        new("Tutorial_1", TutorialUnlock.eNone, 2, "kHint1", "kTutorialSlam", SlamCue: true),
+        new("Tutorial_2", TutorialUnlock.eFlicks, 3, "kHint2", "kTutorialFlick", SlamCue: true),
+        new("Tutorial_3", TutorialUnlock.eGrinds, 4, "kHint3", "kTutorialGrind", SlamCue: false),
+        new("Tutorial_4", TutorialUnlock.eGrabs, 5, "kHint4", "kTutorialGrab", SlamCue: true),
+        new("Tutorial_5", TutorialUnlock.eManuals, 6, "kHint5", "kTutorialManual", SlamCue: false),
+        new("Tutorial_6", TutorialUnlock.eNone, -1, "kHint6", "kTutorialCombo", SlamCue: false),
     ];
 
     public static TutorialLesson? For(string scene) => Lessons.FirstOrDefault(l => l.Scene == scene);
@@ -53,10 +56,11 @@ public static class TutorialLevels
         {
             gui.m_TutorialController = tutorial;
             var pill = SceneArt.Load(RunDisplay.PillArt, 64, 64);
+            string goal = qbGameDataController.getGameLocalizedTextData("cLevelChallenges", lesson.Goal);
             tutorial.m_TutorialUI = BuildCard(gui.Transform, HintName, pill, RunDisplay.PanelColour, ScreenParts.Snow,
-                new Vector2(0f, -96f), new Vector2(760, 104), 24, Localized(lesson.KeysHint), Localized(lesson.PadHint));
+                new Vector2(0f, 28f), new Vector2(920, 132), 22, goal, Localized(lesson.KeysHint), Localized(lesson.PadHint));
             tutorial.m_TutorialUI_Danger = BuildCard(gui.Transform, DoneName, pill, RunDisplay.Mint.WithAlpha(0.95f), ScreenParts.Night,
-                new Vector2(0f, -96f), new Vector2(560, 72), 28, Localized(lesson.IsLast ? "kLastDone" : "kDone"), null);
+                new Vector2(0f, 28f), new Vector2(560, 72), 28, null, Localized(lesson.IsLast ? "kLastDone" : "kDone"), null);
             if (lesson.SlamCue) BuildSlamCue(gui.Transform, pill);
         }
         foreach (var rider in root.GetComponentsInChildren<Daravovurer>(includeInactive: true)) rider.m_TutorialController = tutorial;
@@ -66,17 +70,17 @@ public static class TutorialLevels
     private static string Localized(string key) => qbGameDataController.getGameLocalizedTextData(Category, key);
 
     /// <summary>
-    /// A card hanging from the top of the screen, hidden until the controller shows it: it slides in when shown and
-    /// fades when its animator is told "Close". With a pad text, the pad's words show while a pad is in use.
+    /// A card standing on the bottom of the screen, clear of the score, the buttons and the pop-ups above. It is
+    /// hidden until the controller shows it, grows in when shown and fades when its animator is told "Close". A
+    /// title goes above the text in gold; with a pad text, the pad's words show while a pad is in use.
     /// </summary>
     private static GameObject BuildCard(Transform canvas, string name, Texture2D? pill, Color back, Color ink, Vector2 position,
-        Vector2 size, int fontSize, string keysText, string? padText)
+        Vector2 size, int fontSize, string? title, string keysText, string? padText)
     {
         var go = new GameObject(name, canvas, ui: true);
-        ScreenParts.Place(go.RectTransform!, new Vector2(0.5f, 1f), position, size);
-        go.RectTransform!.Pivot = new Vector2(0.5f, 1f);
+        ScreenParts.Place(go.RectTransform!, new Vector2(0.5f, 0f), position, size);
+        go.RectTransform!.Pivot = new Vector2(0.5f, 0f);
         go.AddComponent<CanvasGroup>();
-        go.AddComponent<AspectScale>();
         var image = go.AddComponent<Image>();
         image.SetSprite(pill, default, new Vector4(30, 30, 30, 30));
         image.Type = ImageType.Sliced;
@@ -84,13 +88,22 @@ public static class TutorialLevels
         image.Color = back;
         image.RaycastTarget = false;
 
-        if (padText is null) CardText(go.Transform, "Text", keysText, fontSize, ink);
+        float top = 8f;
+        if (title is not null)
+        {
+            var heading = CardText(go.Transform, "Title", title.ToUpperInvariant(), fontSize, RunDisplay.Gold);
+            heading.RectTransform.AnchorMin = new Vector2(0f, 1f);
+            heading.RectTransform.OffsetMin = new Vector2(36, -44);
+            heading.RectTransform.OffsetMax = new Vector2(-36, -10);
+            top = 40f;
+        }
+        if (padText is null) CardText(go.Transform, "Text", keysText, fontSize, ink, top);
         else
         {
-            var keys = CardText(go.Transform, "KeysText", keysText, fontSize, ink);
+            var keys = CardText(go.Transform, "KeysText", keysText, fontSize, ink, top);
             var keysShow = keys.GameObject.AddComponent<qbControlsShowIfType>();
             keysShow.m_Keyboard = keysShow.m_Touch = true;
-            var pad = CardText(go.Transform, "PadText", padText, fontSize, ink);
+            var pad = CardText(go.Transform, "PadText", padText, fontSize, ink, top);
             pad.GameObject.AddComponent<qbControlsShowIfType>().m_Gamepad = true;
         }
 
@@ -99,7 +112,8 @@ public static class TutorialLevels
         var layer = controller.AddLayer("Base");
         var open = new AnimationClip("Open")
             .SetCurve<CanvasGroup>("", "alpha", AnimationCurve.EaseInOut(0f, 0f, 0.3f, 1f))
-            .SetCurve<RectTransform>("", "anchoredPosition.y", AnimationCurve.EaseInOut(0f, position.Y + 40f, 0.3f, position.Y));
+            .SetCurve<Transform>("", "localScale.x", AnimationCurve.EaseInOut(0f, 0.9f, 0.3f, 1f))
+            .SetCurve<Transform>("", "localScale.y", AnimationCurve.EaseInOut(0f, 0.9f, 0.3f, 1f));
         var close = new AnimationClip("Closed")
             .SetCurve<CanvasGroup>("", "alpha", AnimationCurve.EaseInOut(0f, 1f, 0.4f, 0f));
         layer.AddState("Open", open);
@@ -110,7 +124,7 @@ public static class TutorialLevels
         return go;
     }
 
-    private static Label CardText(Transform card, string name, string text, int size, Color ink)
+    private static Label CardText(Transform card, string name, string text, int size, Color ink, float top = 8f)
     {
         var label = ScreenParts.Text(card, name, text, size, ink);
         label.Alignment = TextAnchor.MiddleCenter;
@@ -120,15 +134,15 @@ public static class TutorialLevels
         label.ResizeTextMaxSize = size;
         label.RaycastTarget = false;
         label.RectTransform.OffsetMin = new Vector2(36, 8);
-        label.RectTransform.OffsetMax = new Vector2(-36, -8);
+        label.RectTransform.OffsetMax = new Vector2(-36, -top);
         return label;
     }
 
-    /// <summary>The slam's cue: the slam's button, big, just above the middle while the rider comes down to the snow.</summary>
+    /// <summary>The slam's cue: the slam's button, big, a little above the middle while the rider comes down to the snow.</summary>
     private static void BuildSlamCue(Transform canvas, Texture2D? pill)
     {
         var go = new GameObject(CueName, canvas, ui: true);
-        ScreenParts.Place(go.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(200, 76));
+        ScreenParts.Place(go.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(200, 76));
         var cue = go.AddComponent<TutorialSlamCue>();
         var card = new GameObject("Card", go.Transform, ui: true);
         ScreenParts.Stretch(card.RectTransform!);

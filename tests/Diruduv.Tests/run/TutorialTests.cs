@@ -85,9 +85,10 @@ public sealed class TutorialTests : GameTest
         Assert.Equal(challengeType.eDoStunt, CountDown.m_eChallengeType);
         StepSeconds(ChallengeTutorialController.ShowDelay - 0.3);
         Assert.False(hint.ActiveSelf);
-        StepSeconds(0.5);
+        StepSeconds(0.8);
         Assert.True(hint.ActiveInHierarchy);
-        var shown = hint.GetComponentsInChildren<Label>().Single(static l => l.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, hint.GetComponent<CanvasGroup>()!.Alpha, 2);
+        var shown = hint.GetComponentsInChildren<Label>().Single(static l => l.GameObject.ActiveInHierarchy && l.Name != "Title");
         Assert.Contains(keys, shown.Text, StringComparison.OrdinalIgnoreCase);
     }
 
