@@ -46,12 +46,16 @@ public class ChallengeTutorialController : qbSingleton<ChallengeTutorialControll
     // The family's flag as this level first found it, kept across the level's restarts: a restart loads the scene
     // again, and the new controller then finds the family already unlocked by the run before. Only a finish or a
     // quit lets it go.
-    private static (TutorialUnlock Family, bool Value)? s_captured;
+    private static (string Level, TutorialUnlock Family, bool Value)? s_captured;
 
     static ChallengeTutorialController() => Diruduv.GameStatics.Register(static () => s_captured = null);
 
     /// <summary>Whether a run of this level has captured the family's flag, so that a quit has something to restore.</summary>
-    public bool hasCapturedUnlock => s_captured is { } c && c.Family == m_TutorialUnlock;
+    public bool hasCapturedUnlock => s_captured is { } c && c.Level == levelName && c.Family == m_TutorialUnlock;
+
+    /// <summary>The level this controller leads: the current level's name, or its own object's path without one.</summary>
+    private string levelName =>
+        qbLevelController.optionalInstance is { } levels && levels && levels.getLevelData() is { } level ? level.m_LevelName : Transform.Path;
 
     protected override void Start()
     {
@@ -80,7 +84,7 @@ public class ChallengeTutorialController : qbSingleton<ChallengeTutorialControll
         else
         {
             m_InitialUnlockState = before;
-            s_captured = (m_TutorialUnlock, before);
+            s_captured = (levelName, m_TutorialUnlock, before);
         }
     }
 
