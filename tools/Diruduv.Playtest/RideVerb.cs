@@ -41,6 +41,7 @@ public sealed class RideVerb(PlaytestRun run)
                 var result = RideOnce(course, RidePolicies.Create(Policy, Seed), out int errors);
                 Console.WriteLine(result.Line());
                 failed |= errors > 0 || (Policy != "random" ? result.Outcome != RideOutcome.Finished : result.Outcome is RideOutcome.Stuck or RideOutcome.NoStart);
+                failed |= Policy == "careful" && !result.LessonDone;
                 figure = string.Create(m_inv, $"ride: {course.File} {result.Policy} scores {result.Score}");
                 continue;
             }
@@ -48,7 +49,7 @@ public sealed class RideVerb(PlaytestRun run)
             Console.WriteLine(careful.Line());
             var careless = RideOnce(course, new CarelessPolicy(), out int e2);
             Console.WriteLine(careless.Line());
-            failed |= e1 + e2 > 0 || careful.Outcome != RideOutcome.Finished || careless.Outcome != RideOutcome.Finished;
+            failed |= e1 + e2 > 0 || careful.Outcome != RideOutcome.Finished || careless.Outcome != RideOutcome.Finished || !careful.LessonDone;
             string ratio = careless.Score > 0 ? string.Create(m_inv, $"{(double)careful.Score / careless.Score:0.0} times") : "against nothing";
             figure = string.Create(m_inv, $"ride: {course.File} careful scores {careful.Score}, careless {careless.Score}: {ratio}");
             if (paths.Count > 1) Console.WriteLine(figure);

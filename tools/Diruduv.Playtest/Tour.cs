@@ -180,6 +180,7 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
         new PauseVisit(),
         new PhotoVisit(),
         new FinishVisit(),
+        new TutorialVisit(),
         new PackPageVisit(),
         new PlaceVisit(),
     ];

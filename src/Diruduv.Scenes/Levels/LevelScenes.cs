@@ -55,7 +55,8 @@ public static class LevelScenes
         foreach (var p in problems) Debug.LogError("[Levels] " + p);
         if (level is null) return root;
         LevelBuilder.Build(level, root);
-        LevelRun.Build(root.GetComponent<LevelLayout>()!, root);
+        var run = LevelRun.Build(root.GetComponent<LevelLayout>()!, root);
+        TutorialLevels.AddTo(root, run);
         return root;
     }
 }

@@ -49,6 +49,7 @@ public partial class Game_GUI
         qbButtonController.setGlobalInteractLayer(PauseInteractLayer);
         sendLevelEvent("Pause");
         if (qbAudioController.optionalInstance is { } audio) audio.Pause();
+        if (m_TutorialController) m_TutorialController!.pauseTutorialUI();
     }
 
     /// <summary>Resumes the run at the time scale it was paused at.</summary>
@@ -60,6 +61,7 @@ public partial class Game_GUI
         qbButtonController.setGlobalInteractLayer(0);
         sendLevelEvent("UnPause");
         if (qbAudioController.optionalInstance is { } audio) audio.Resume();
+        if (m_TutorialController) m_TutorialController!.unPauseTutorialUI();
     }
 
     /// <summary>A window that loses focus mid-run pauses; one already paused stays as it is.</summary>
@@ -89,6 +91,7 @@ public partial class Game_GUI
         }
         var run = RezadedorirErev.Instance;
         if (run) run!.startLevel();
+        if (m_TutorialController) m_TutorialController!.showTutorialUI();
     }
 
     /// <summary>Back to the start screen after an in-scene restart.</summary>
@@ -189,8 +192,9 @@ public partial class Game_GUI
         if (m_bIsQuiting) return;
         m_bIsQuiting = true;
         var manager = Rudo_RiveZadarir.optionalInstance as Rudo_RiveZadarir;
-        // A tutorial level hands its own way out to the tutorial controller, which keeps no save of its own yet.
-        if (!ChallengeTutorialController.optionalInstance && manager) manager!.Save();
+        // A tutorial level hands its own way out to the tutorial controller, which puts back what it unlocked.
+        if (ChallengeTutorialController.optionalInstance is { } tutorial) tutorial.quitBeforeFinish();
+        else if (manager) manager!.Save();
         if (_iMenuPack == -1)
         {
             var levels = qbLevelController.optionalInstance;

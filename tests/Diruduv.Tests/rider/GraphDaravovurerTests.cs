@@ -84,6 +84,7 @@ public sealed class GraphDaravovurerTests : GameTest
         public void checkTavroing() => Calls.Add("checkTavroing");
         public void doSlide() => Calls.Add("doSlide");
         public void FinishLevel() => Calls.Add("FinishLevel");
+        public void doFlick() => Calls.Add("doFlick");
     }
 
     private StateMachine m_machine = null!;
@@ -172,6 +173,8 @@ public sealed class GraphDaravovurerTests : GameTest
             if (onGround) m_board.Transform.Position = new Vector3(0, 0.3f, 0);
             StepUntil(() => m_machine.ActiveStateName != "Flick", 200, "the flick to end");
             Assert.Contains(ePlayerState.State_FlickLoopTest, m_rider.States);
+            // At its end the flick is checked: flicked again while the stick is held, tested once it is let go.
+            Assert.Contains("doFlick", m_rider.Calls);
             if (!onGround)
             {
                 Assert.Equal(Daravovurer.InAirStateName, m_machine.ActiveStateName);

@@ -92,6 +92,13 @@ public sealed class RideResult
 
     public int Landings => Perfect + Ordinary + Bad + IntoManual;
 
+    /// <summary>In a tutorial level: the lesson's steps done (-1 for none), and the scene it moved on to.</summary>
+    public int LessonSteps = -1, LessonTarget = -1;
+    public string Next = "";
+
+    /// <summary>Whether the ride did the lesson's steps; true outside a tutorial level.</summary>
+    public bool LessonDone => LessonTarget < 0 || LessonSteps >= LessonTarget;
+
     public string MedalName => Medal switch
     {
         1 => "bronze",
@@ -110,7 +117,7 @@ public sealed class RideResult
             _ => $"no ({Detail})",
         };
         return string.Create(inv,
-            $"{Level} {Policy}: time {Time:0.00} s, score {Score}, landings {Landings} (perfect {Perfect}, ordinary {Ordinary}, bad {Bad}, into a manual {IntoManual}), grinds {Grinds}, flicks {Flicks}, grabs {Grabs}, crashes {Crashes}, finished {outcome}, medal {MedalName}, challenges {ChallengesDone}/{Challenges}");
+            $"{Level} {Policy}: time {Time:0.00} s, score {Score}, landings {Landings} (perfect {Perfect}, ordinary {Ordinary}, bad {Bad}, into a manual {IntoManual}), grinds {Grinds}, flicks {Flicks}, grabs {Grabs}, crashes {Crashes}, finished {outcome}, medal {MedalName}, challenges {ChallengesDone}/{Challenges}{(LessonTarget >= 0 ? $", lesson {Math.Min(LessonSteps, LessonTarget)}/{LessonTarget} steps, then {(Next.Length > 0 ? Next : "nothing")}" : "")}");
     }
 }
 
@@ -168,6 +175,8 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
         host.Input.KeyUp(Key.Enter);
         host.Step(runtime);
 
+        bool tutorial = ChallengeTutorialController.optionalInstance;
+        var record = qbLevelController.optionalInstance?.getLevelData();
         double started = Engine.Time.TimeSinceStartDouble;
         var view = new RideView { Course = course, Rider = rider };
         var last = rider.m_CurrentState;
@@ -178,7 +187,9 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
             double now = Engine.Time.TimeSinceStartDouble - started;
             Observe(view, now);
             result.Frames++;
-            if (rider.m_bFinished)
+            // A tutorial level finishes at its line at once, without the finished flag, and hands over to the next
+            // lesson: the level's record is completed then.
+            if (rider.m_bFinished || (tutorial && record is { m_HasCompleted: true }))
             {
                 result.Outcome = RideOutcome.Finished;
                 result.Time = now;
@@ -218,6 +229,17 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
         m_keys.Taps.Clear();
         Apply();
         int after = (int)Math.Ceiling(limits.AfterSeconds / host.FrameStep);
+        if (tutorial && result.Outcome == RideOutcome.Finished)
+        {
+            // The figures are read before the lesson hands over and its scene goes.
+            result = Stop(result, result.Time);
+            (result.LessonSteps, result.LessonTarget) = LessonSteps();
+            string scene = course.Scene;
+            if (!host.StepUntil(runtime, () => CurrentScene is { } now && now != scene && !manager.m_bAmLoading && manager.loadingScene is null, after * 4))
+                Note(result, $"the lesson did not move on within {limits.AfterSeconds * 4:0} s of the finish line");
+            result.Next = CurrentScene ?? "";
+            return result;
+        }
         bool ended = host.StepUntil(runtime, () => RezadedorirErev.optionalInstance?.m_LevelStateMachine?.ActiveStateName == "Finished", after);
         if (result.Outcome == RideOutcome.Finished && !ended)
             Note(result, $"the level did not reach its finish screen within {limits.AfterSeconds:0} s of the finish line");
@@ -279,6 +301,15 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
 
     private static string Where(RideView v) =>
         string.Create(CultureInfo.InvariantCulture, $"at x {v.Position.X:0.0}, y {v.Position.Y:0.0}, speed {v.Velocity.Length():0.0}, in {v.State}");
+
+    /// <summary>The steps of the lesson's count-down done in the run and the steps it asks for; -1 each when it has none.</summary>
+    private static (int Done, int Target) LessonSteps()
+    {
+        var set = RezadedorirErev.optionalInstance?.m_DaravovurerChallenges;
+        if (set is null || !set || set.m_ChallengeData.Count == 0) return (-1, -1);
+        var countDown = set.m_ChallengeData[0];
+        return (countDown.m_StartScore - countDown.m_Score, countDown.m_StartScore);
+    }
 
     private static int Score()
     {

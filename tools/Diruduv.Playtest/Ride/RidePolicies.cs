@@ -59,7 +59,9 @@ public sealed class CarelessPolicy : IRidePolicy
 /// The careful rider links the whole level into as few combos as it can: it pops at every lip, flicks while there
 /// is time to finish the flick before the snow, slams inside the perfect band with the left stick to one side so
 /// that it lands into a manual, rides the manual to the next lip and pops from it, grinds a rail when it comes
-/// down onto one, and before the finish banks the combo with a slammed landing (Space).
+/// down onto one, and before the finish banks the combo with a slammed landing (Space). In a tutorial level it does
+/// what the lesson's count-down asks: grabs (the left stick held with the right) in place of flicks for a grab
+/// lesson, and slams with Space instead of landing into manuals unless the lesson asks for a manual.
 /// </summary>
 public sealed class CarefulPolicy : IRidePolicy
 {
@@ -70,6 +72,9 @@ public sealed class CarefulPolicy : IRidePolicy
     public float FlickAir = 0.7f;
 
     public int FlickFrames = 10;
+
+    /// <summary>A lesson counts a flick once its key is let go while the flick still turns: a quick tap.</summary>
+    public int LessonFlickFrames = 3;
 
     /// <summary>How close below a rail must be for the left stick to take it.</summary>
     public float RailReach = 2.8f;
@@ -82,8 +87,29 @@ public sealed class CarefulPolicy : IRidePolicy
     private readonly KickerTiming m_kicker = new();
     private int m_flickTurn, m_flickFrames, m_manualTurn;
     private Key m_flickKey = Key.None, m_landKey = Key.None;
-    private bool m_relanding;
+    private bool m_relanding, m_grabbing;
     private ePlayerState m_last;
+
+    // The tricks the tutorial's count-down asks for, read once the run is there; none outside a tutorial level.
+    private HashSet<eType>? m_lesson;
+    private bool m_lessonRead;
+
+    private HashSet<eType>? Lesson()
+    {
+        if (m_lessonRead) return m_lesson;
+        m_lessonRead = true;
+        if (!ChallengeTutorialController.optionalInstance) return null;
+        var set = RezadedorirErev.optionalInstance?.m_DaravovurerChallenges;
+        if (set is null || !set || set.m_ChallengeData.Count == 0) return null;
+        m_lesson = [.. set.m_ChallengeData[0].m_ChallengeCombo.Select(static t => t.m_Type)];
+        return m_lesson;
+    }
+
+    private bool Grabs => Lesson() is { } lesson && lesson.Contains(eType.Grab);
+
+    private bool Flicks => Lesson() is { } lesson && lesson.Contains(eType.Flick);
+
+    private bool Manuals => Lesson() is not { } lesson || lesson.Contains(eType.Manual);
 
     public string Name => "careful";
 
@@ -196,7 +222,11 @@ public sealed class CarefulPolicy : IRidePolicy
         }
         if (m_flickKey != Key.None)
         {
-            if (++m_flickFrames < FlickFrames) keys.Held.Add(m_flickKey);
+            if (++m_flickFrames < (Flicks ? LessonFlickFrames : FlickFrames))
+            {
+                keys.Held.Add(m_flickKey);
+                if (m_grabbing) keys.Held.Add(Key.W);
+            }
             else m_flickKey = Key.None;
             return;
         }
@@ -205,7 +235,9 @@ public sealed class CarefulPolicy : IRidePolicy
         {
             m_flickKey = s_flicks[m_flickTurn++ % s_flicks.Length];
             m_flickFrames = 0;
+            m_grabbing = Grabs;
             keys.Held.Add(m_flickKey);
+            if (m_grabbing) keys.Held.Add(Key.W);
             return;
         }
         if (!falling || !rider.canTavroTrick()) return;
@@ -216,7 +248,7 @@ public sealed class CarefulPolicy : IRidePolicy
         bool railFirst = v.Course.NextRail(v.Position.X) is { } rail && rail.Start - v.Position.X < MathF.Max(v.Velocity.X, 1f) * 0.25f;
         if ((ahead <= SlamAt && !railFirst) || tGround < 2.5f * v.FrameTime)
         {
-            m_landKey = Banking(v) ? Key.Space : (m_manualTurn++ % 2 == 0 ? Key.D : Key.A);
+            m_landKey = Banking(v) || !Manuals ? Key.Space : (m_manualTurn++ % 2 == 0 ? Key.D : Key.A);
             keys.Held.Add(m_landKey);
         }
     }

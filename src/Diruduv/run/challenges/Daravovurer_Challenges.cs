@@ -156,9 +156,12 @@ public class Daravovurer_Challenges : Behaviour
         if (_copy.m_Steps >= 1 && (int)(rider.m_GrabScore * 100f) < _copy.m_Steps) return;
         rider.m_GrabChallengeTest = false;
         _copy.m_Score -= 1;
-        // The tutorial takes its lessons' successes over; it has no hand-over for them yet, so there they count
-        // for nothing.
-        if (ChallengeTutorialController.optionalInstance) return;
+        // In a tutorial level each success is a step of the lesson, and the tutorial takes it over.
+        if (ChallengeTutorialController.optionalInstance is { } tutorial)
+        {
+            tutorial.completeChallenge(_copy);
+            return;
+        }
         if (_copy.m_Score <= 0) complete(_copy);
         else Gui?.createGenericPopUp(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _copy.m_StartScore - _copy.m_Score, _copy.m_StartScore));
     }
