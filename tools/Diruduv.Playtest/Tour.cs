@@ -177,6 +177,7 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
     /// <summary>The stops after the first level, in order: each one's screens, one stop at a time.</summary>
     private readonly List<ITourVisit> m_stops =
     [
+        new ChallengeVisit(),
         new PlaceVisit(),
     ];
 

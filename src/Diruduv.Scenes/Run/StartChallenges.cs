@@ -21,7 +21,8 @@ internal static class StartChallenges
     public static challengeBubble Build(Transform slot, Button ride)
     {
         var board = new GameObject("ChallengeBoard", slot, ui: true);
-        // Built switched off, so that the board and its lists fill themselves once they are whole.
+        // Built switched off: the board and its lists fill themselves on the screen's first frame, once they are whole
+        // and the run has chosen its set.
         board.SetActive(false);
         ScreenParts.Place(board.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(Width, Height));
         Card(board.Transform, "Card", RunDisplay.PanelColour);
@@ -30,7 +31,7 @@ internal static class StartChallenges
         Arrow(board.Transform, bubble, -1);
         Arrow(board.Transform, bubble, 1);
         ride.GameObject.AddComponent<ChallengeBubblePager>().m_Bubble = bubble;
-        board.SetActive(true);
+        slot.GameObject.AddComponent<ChallengeBubbleOpener>().m_Bubble = bubble;
         return bubble;
     }
 

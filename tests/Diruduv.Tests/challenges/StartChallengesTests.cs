@@ -28,6 +28,15 @@ public sealed class StartChallengesTests : ChallengeTest
     }
 
     [Fact]
+    public void TheBoardOpensOnTheSetTheRunPlays()
+    {
+        BuildChallengeRun(true, Level(2));
+        Assert.Equal(2, Run.m_ChallengeIndexOnStart);
+        Assert.Equal(2, Board().m_currentScreen);
+        Assert.True(Board().m_Screens[2].ActiveSelf);
+    }
+
+    [Fact]
     public void TheBoardListsTheSetTicksWhatIsDoneAndPagesByKeysAndMouse()
     {
         BuildChallengeRun(true, Level(0));

@@ -25,6 +25,20 @@ public class ChallengeBubblePager : Behaviour, IMoveHandler
     }
 }
 
+/// <summary>
+/// ChallengeBubbleOpener: switches a challenge bubble on at its screen's first frame, once the run has chosen the set
+/// it plays, so that the bubble opens on that set.
+/// </summary>
+public class ChallengeBubbleOpener : Behaviour
+{
+    public challengeBubble? m_Bubble;
+
+    protected override void Start()
+    {
+        if (m_Bubble) m_Bubble!.GameObject.SetActive(true);
+    }
+}
+
 /// <summary>ChallengePageArrow: an arrow beside a challenge bubble that turns its pages when clicked.</summary>
 public class ChallengePageArrow : Behaviour, IPointerClickHandler
 {
