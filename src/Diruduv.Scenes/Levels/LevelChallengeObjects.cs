@@ -40,6 +40,20 @@ public static class LevelChallengeObjects
         return built;
     }
 
+    /// <summary>A face of a trick marker over its plain picture, the same size, hidden until chosen.</summary>
+    private static GameObject? MarkerFace(GameObject marker, string name, string art)
+    {
+        var plain = marker.Transform.Find("Picture")?.GetComponent<SpriteRenderer>();
+        var tex = LevelArt.Load(art);
+        if (plain is null || plain.Sprite is not { } sprite || tex is null) return null;
+        var face = new GameObject(name, plain.Transform);
+        var sr = face.AddComponent<SpriteRenderer>();
+        sr.Sprite = Sprite.Create(tex, sprite.PixelsPerUnit);
+        sr.SortingOrder = plain.SortingOrder + 1;
+        face.SetActive(false);
+        return face;
+    }
+
     private static void AddPart(LevelObject obj)
     {
         var go = obj.GameObject;
@@ -66,7 +80,13 @@ public static class LevelChallengeObjects
                 snap.m_Icon = go.Transform.Find("Picture")?.GameObject;
                 break;
             case LevelObjectKind.TrickMarker:
-                go.AddComponent<Challenge_TrickMarker>().m_ID = obj.Step;
+                var marker = go.AddComponent<Challenge_TrickMarker>();
+                marker.m_ID = obj.Step;
+                // The marker shows the kind of trick it asks for once its challenge is played.
+                marker.m_FlickIcon = MarkerFace(go, "FlickIcon", LevelArt.MarkerFlick);
+                marker.m_GrindIcon = MarkerFace(go, "GrindIcon", LevelArt.MarkerGrind);
+                marker.m_GrabIcon = MarkerFace(go, "GrabIcon", LevelArt.MarkerGrab);
+                marker.m_ManualIcon = MarkerFace(go, "ManualIcon", LevelArt.MarkerManual);
                 break;
         }
     }

@@ -16,7 +16,7 @@ internal static class StartChallenges
     private static readonly Color[] s_colours = [RunDisplay.Mint, RunDisplay.Gold, RunDisplay.Coral];
 
     public const int Lines = 4;
-    private const float Width = 620, Height = 158;
+    private const float Width = 620, Height = 172;
 
     public static challengeBubble Build(Transform slot, Button ride)
     {
@@ -24,7 +24,7 @@ internal static class StartChallenges
         // Built switched off: the board and its lists fill themselves on the screen's first frame, once they are whole
         // and the run has chosen its set.
         board.SetActive(false);
-        ScreenParts.Place(board.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(Width, Height));
+        ScreenParts.Place(board.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(Width, Height));
         Card(board.Transform, "Card", RunDisplay.PanelColour);
         var bubble = board.AddComponent<challengeBubble>();
         for (int set = 0; set < s_titles.Length; set++) bubble.m_Screens.Add(Page(board.Transform, set));
@@ -58,7 +58,7 @@ internal static class StartChallenges
         for (int i = 0; i < Lines; i++)
         {
             // Two columns of two, read across.
-            var at = new Vector2(26 + (i % 2) * 292, -62 - (i / 2) * 46);
+            var at = new Vector2(26 + (i % 2) * 292, -62 - (i / 2) * 50);
             list.m_ChallengeText.Add(Line(lines.Transform, set, i, at, colour));
         }
 

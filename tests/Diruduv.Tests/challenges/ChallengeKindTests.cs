@@ -148,6 +148,19 @@ public sealed class ChallengeKindTests : ChallengeTest
         Assert.Equal(c.Complete, set.m_ChallengeData[0].isComplete());
     }
 
+    [Fact]
+    public void EachTrickMarkerShowsTheTrickItAsksFor()
+    {
+        BuildFixture();
+        Run.m_DaravovurerChallenges!.setupChallenges(Rider, [SetOf(s_cases["each marker's trick"].Challenge())], 0);
+        Step(2);
+        string[] Faces(string id) =>
+            [.. m_level.GetComponentsInChildren<LevelObject>(true).Single(o => o.Id == id).GetComponentsInChildren<SpriteRenderer>()
+                .Where(static r => r.Name.EndsWith("Icon", StringComparison.Ordinal)).Select(static r => r.Name)];
+        Assert.Equal(["GrindIcon"], Faces("marker-rail"));
+        Assert.Equal(["FlickIcon"], Faces("marker-air"));
+    }
+
     // --- the fixture ---------------------------------------------------------------------------------
 
     private void BuildFixture()
