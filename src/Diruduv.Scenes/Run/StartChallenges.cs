@@ -132,7 +132,7 @@ internal static class StartChallenges
         if (step < 0) chevron.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
     }
 
-    // --- pieces --------------------------------------------------------------------------------
+    // --- building blocks --------------------------------------------------------------------------
 
     private static void Card(Transform parent, string name, Color colour)
     {
