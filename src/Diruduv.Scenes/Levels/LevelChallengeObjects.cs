@@ -40,6 +40,18 @@ public static class LevelChallengeObjects
         return built;
     }
 
+    /// <summary>The snapshot's photo: the screen as the player sees it, taken when the photo is switched on.</summary>
+    private static snowPhoto SnapshotPhoto(GameObject area)
+    {
+        var go = new GameObject("Photo", area.Transform);
+        go.SetActive(false);
+        // Listed before the capture, so that the cameras are gathered before the picture starts.
+        go.AddComponent<LevelPhotoCameras>();
+        var photo = go.AddComponent<snowPhoto>();
+        photo.m_ScreenSpace = true;
+        return photo;
+    }
+
     /// <summary>A face of a trick marker over its plain picture, the same size, hidden until chosen.</summary>
     private static GameObject? MarkerFace(GameObject marker, string name, string art)
     {
@@ -78,6 +90,7 @@ public static class LevelChallengeObjects
             case LevelObjectKind.Snapshot:
                 var snap = go.AddComponent<Challenge_SnapShot>();
                 snap.m_Icon = go.Transform.Find("Picture")?.GameObject;
+                snap.m_Photo = SnapshotPhoto(go);
                 break;
             case LevelObjectKind.TrickMarker:
                 var marker = go.AddComponent<Challenge_TrickMarker>();

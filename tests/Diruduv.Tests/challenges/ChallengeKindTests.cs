@@ -161,6 +161,20 @@ public sealed class ChallengeKindTests : ChallengeTest
         Assert.Equal(["FlickIcon"], Faces("marker-air"));
     }
 
+    [Fact]
+    public void TheSnapshotTakesItsPhotoAndThrowsItAwayAMomentLater()
+    {
+        BuildFixture();
+        Run.m_DaravovurerChallenges!.setupChallenges(Rider, [SetOf(s_cases["a grab for the camera"].Challenge())], 0);
+        Step(2);
+        var photo = m_level.GetComponentInChildren<Challenge_SnapShot>(true)!.m_Photo!;
+        Assert.False(photo.hasTakenPhoto());
+        TrickIn("snap", Grab);
+        Assert.True(photo && photo.hasTakenPhoto());
+        StepSeconds(2.5);
+        Assert.False(photo);
+    }
+
     // --- the fixture ---------------------------------------------------------------------------------
 
     private void BuildFixture()
