@@ -15,12 +15,14 @@ public static class Program
                             level at dawn, day, dusk and night, with the cost of its frames; optionally
                             playing a script of "frame: action" lines (see InputScript) from the first frame
           bench             draw cost of the GPU backend in a window, frame limit off
-          ride LEVEL|--all [--policy careful|careless|random|mixed] [--seed N] [--random N] [--trace FILE]
+          ride LEVEL|--all [--policy careful|careless|random|mixed] [--seed N] [--random N] [--trace FILE] [--challenges]
                             play levels headless through key presses alone (LEVEL: a file of content/levels
                             without .json, or its scene); by default a careful and a careless ride and how
                             their scores compare; --random N rides seeds N of random keys alone and N mixed
                             with careful riding, and fails when a rider neither finishes nor crashes;
-                            --trace FILE writes each frame's state and keys
+                            --trace FILE writes each frame's state and keys; --challenges rides once for each
+                            star set with it open, lists the challenges completed, and fails unless the
+                            easy set is completed whole
           career            (not built yet) from an empty save to 100 %
           torture           (not built yet) random input, damaged files, kills during a save
         options: --content DIR   use another content folder
@@ -42,6 +44,7 @@ public static class Program
         string? randomRuns = TakeOption(rest, "--random");
         string? trace = TakeOption(rest, "--trace");
         bool keep = rest.Remove("--keep-data");
+        bool challenges = rest.Remove("--challenges");
         using var run = new PlaytestRun(content, keep);
         try
         {
@@ -55,6 +58,7 @@ public static class Program
                     Seed = seed is null ? 1 : Number(seed, "--seed"),
                     RandomRuns = randomRuns is null ? 0 : Number(randomRuns, "--random"),
                     TracePath = trace,
+                    Challenges = challenges,
                 }.Run(rest[0]),
                 "career" or "torture" => NotBuilt(args[0]),
                 _ => BadUsage(),

@@ -16,6 +16,11 @@ public sealed class RideVerb(PlaytestRun run)
     public int RandomRuns { get; init; }
     public string? TracePath { get; init; }
 
+    /// <summary>Ride once for each of the level's star sets with that set open, and say which challenges the ride completed.</summary>
+    public bool Challenges { get; init; }
+
+    private static readonly string[] s_setNames = ["easy", "medium", "hard"];
+
     private int m_rides;
     private readonly CultureInfo m_inv = CultureInfo.InvariantCulture;
 
@@ -31,6 +36,11 @@ public sealed class RideVerb(PlaytestRun run)
         foreach (var path in paths)
         {
             var course = RideCourse.Load(path);
+            if (Challenges)
+            {
+                failed |= ChallengeRides(course, out figure);
+                continue;
+            }
             if (RandomRuns > 0)
             {
                 failed |= RandomRides(course, out figure);
@@ -84,15 +94,49 @@ public sealed class RideVerb(PlaytestRun run)
         return stuck.Count > 0 || bad > 0;
     }
 
-    /// <summary>One ride on a fresh engine; the logged errors go to the standard error, counted.</summary>
-    private RideResult RideOnce(RideCourse course, IRidePolicy policy, out int errors)
+    /// <summary>
+    /// A ride for each star set of the level, with that set open, listing the challenges it completed. Fails on a
+    /// ride that does not finish, and when the easy set is not completed whole: the first set must be within reach
+    /// of a careful rider.
+    /// </summary>
+    private bool ChallengeRides(RideCourse course, out string figure)
     {
-        var result = RideAlone(course, policy, out errors);
+        bool failed = false;
+        var parts = new List<string>();
+        string policyName = "";
+        for (int set = 0; set < s_setNames.Length; set++)
+        {
+            var policy = Policy is null ? new CarefulPolicy() : RidePolicies.Create(Policy, Seed);
+            policyName = policy.Name;
+            var result = RideOnce(course, policy, out int errors, set);
+            Console.WriteLine(result.Line());
+            if (result.PlayedSet != set)
+            {
+                // A level with fewer sets, or one whose set never started: nothing more to ride.
+                if (set == 0) failed = true;
+                if (set == 0) parts.Add("no easy set played");
+                break;
+            }
+            foreach (var (text, done) in result.Played)
+                Console.WriteLine($"{course.File} {policy.Name}: {s_setNames[set]}: {(done ? "done" : "not done")}: {text}");
+            int doneCount = result.Played.Count(static p => p.Done);
+            parts.Add($"{s_setNames[set]} {doneCount}/{result.Played.Count}");
+            failed |= errors > 0 || result.Outcome != RideOutcome.Finished || (set == 0 && doneCount < result.Played.Count);
+            if (set == 0) parts.Add($"medal {result.MedalName} ({result.Score})");
+        }
+        figure = $"ride: {course.File} {policyName} with challenges open completes {string.Join(", ", parts)}";
+        return failed;
+    }
+
+    /// <summary>One ride on a fresh engine; the logged errors go to the standard error, counted.</summary>
+    private RideResult RideOnce(RideCourse course, IRidePolicy policy, out int errors, int challengeSet = -1)
+    {
+        var result = RideAlone(course, policy, out errors, challengeSet);
         foreach (var note in result.Notes) Console.WriteLine($"{course.File} {policy.Name}: note: {note}");
         return result;
     }
 
-    private RideResult RideAlone(RideCourse course, IRidePolicy policy, out int errors)
+    private RideResult RideAlone(RideCourse course, IRidePolicy policy, out int errors, int challengeSet)
     {
         var seen = new List<string>();
         string data = Path.Combine(run.DataFolder, $"ride-{++m_rides}");
@@ -108,7 +152,7 @@ public sealed class RideVerb(PlaytestRun run)
         StreamWriter? trace = TracePath is null ? null : new StreamWriter(m_rides == 1 ? TracePath : $"{TracePath}.{m_rides}");
         try
         {
-            var ride = new HeadlessRide(host, runtime, course, new RideLimits());
+            var ride = new HeadlessRide(host, runtime, course, new RideLimits()) { ChallengeSet = challengeSet };
             if (trace is not null) ride.Trace = trace.WriteLine;
             var result = ride.Ride(policy);
             errors = seen.Count;

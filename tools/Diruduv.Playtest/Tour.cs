@@ -179,6 +179,7 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
     [
         new PauseVisit(),
         new PhotoVisit(),
+        new ChallengeVisit(),
         new FinishVisit(),
         new TutorialVisit(),
         new PackPageVisit(),

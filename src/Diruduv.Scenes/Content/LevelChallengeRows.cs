@@ -11,6 +11,9 @@ internal static class LevelChallengeRows
 {
     private static readonly string[] s_tests = ["land", "grind", "trick", "update"];
 
+    /// <summary>The texts of the bronze, silver and gold medals (category "cMedals").</summary>
+    public static readonly IReadOnlyList<string> MedalTexts = ["kBronze", "kSilver", "kGold"];
+
     public static void Read(TableRows file, JsonObject row, int index, gameLevelData level)
     {
         if (row["challenges"] is JsonArray sets)
@@ -34,7 +37,7 @@ internal static class LevelChallengeRows
                 list.Add(new gameChallengeData
                 {
                     m_Name = "Medal" + list.Count,
-                    m_TextID = "kMedal_" + list.Count,
+                    m_TextID = MedalTexts[Math.Min(list.Count, MedalTexts.Count - 1)],
                     m_eChallengeType = challengeType.eBeatScore,
                     m_Score = score,
                     m_TestOnLand = true,

@@ -10,6 +10,10 @@ public static class LevelArt
     public const string MarkedArea = "level/marked_area.svg";
     public const string Snapshot = "level/snapshot.svg";
     public const string TrickMarker = "level/trick_marker.svg";
+
+    /// <summary>A trick marker's face for the kind of trick it asks for, drawn over its plain face.</summary>
+    public const string MarkerFlick = "level/marker_flick.svg", MarkerGrind = "level/marker_grind.svg",
+        MarkerGrab = "level/marker_grab.svg", MarkerManual = "level/marker_manual.svg";
     public const string StartGate = "level/start_gate.svg";
     public const string FinishArch = "level/finish_arch.svg";
 

@@ -40,6 +40,32 @@ public static class LevelChallengeObjects
         return built;
     }
 
+    /// <summary>The snapshot's photo: the screen as the player sees it, taken when the photo is switched on.</summary>
+    private static snowPhoto SnapshotPhoto(GameObject area)
+    {
+        var go = new GameObject("Photo", area.Transform);
+        go.SetActive(false);
+        // Listed before the capture, so that the cameras are gathered before the picture starts.
+        go.AddComponent<LevelPhotoCameras>();
+        var photo = go.AddComponent<snowPhoto>();
+        photo.m_ScreenSpace = true;
+        return photo;
+    }
+
+    /// <summary>A face of a trick marker over its plain picture, the same size, hidden until chosen.</summary>
+    private static GameObject? MarkerFace(GameObject marker, string name, string art)
+    {
+        var plain = marker.Transform.Find("Picture")?.GetComponent<SpriteRenderer>();
+        var tex = LevelArt.Load(art);
+        if (plain is null || plain.Sprite is not { } sprite || tex is null) return null;
+        var face = new GameObject(name, plain.Transform);
+        var sr = face.AddComponent<SpriteRenderer>();
+        sr.Sprite = Sprite.Create(tex, sprite.PixelsPerUnit);
+        sr.SortingOrder = plain.SortingOrder + 1;
+        face.SetActive(false);
+        return face;
+    }
+
     private static void AddPart(LevelObject obj)
     {
         var go = obj.GameObject;
@@ -64,9 +90,16 @@ public static class LevelChallengeObjects
             case LevelObjectKind.Snapshot:
                 var snap = go.AddComponent<Challenge_SnapShot>();
                 snap.m_Icon = go.Transform.Find("Picture")?.GameObject;
+                snap.m_Photo = SnapshotPhoto(go);
                 break;
             case LevelObjectKind.TrickMarker:
-                go.AddComponent<Challenge_TrickMarker>().m_ID = obj.Step;
+                var marker = go.AddComponent<Challenge_TrickMarker>();
+                marker.m_ID = obj.Step;
+                // The marker shows the kind of trick it asks for once its challenge is played.
+                marker.m_FlickIcon = MarkerFace(go, "FlickIcon", LevelArt.MarkerFlick);
+                marker.m_GrindIcon = MarkerFace(go, "GrindIcon", LevelArt.MarkerGrind);
+                marker.m_GrabIcon = MarkerFace(go, "GrabIcon", LevelArt.MarkerGrab);
+                marker.m_ManualIcon = MarkerFace(go, "ManualIcon", LevelArt.MarkerManual);
                 break;
         }
     }

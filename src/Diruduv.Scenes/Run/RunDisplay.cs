@@ -557,6 +557,7 @@ public static class RunDisplay
         });
         Gate(ride, RideButton, 0);
         screen.m_FirstControl = ride;
+        StartChallenges.Build(challenges.Transform, ride);
 
         Hint(panel.Transform, "kRideHint", new Vector2(0, 28), 660);
         return go;

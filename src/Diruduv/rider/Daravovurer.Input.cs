@@ -158,6 +158,8 @@ public partial class Daravovurer
         {
             m_RightStickDown = false;
             m_RightStickDir = m_LastTrickDir = eStickDir.None;
+            // The flick is let go: its challenge test, which waited for that, runs now.
+            testChallengesOnTrick();
         }
         jumpRelease();
     }

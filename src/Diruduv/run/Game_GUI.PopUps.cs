@@ -95,12 +95,11 @@ public partial class Game_GUI
         else removePopUp();
     }
 
-    /// <summary>Complete challenges of the run's score set, read from the current level's medal records.</summary>
+    /// <summary>Complete challenges of the run's score set: its working copies, which the run completes as it goes.</summary>
     private static int completeScoreChallenges()
     {
-        var levels = qbLevelController.optionalInstance;
-        var sets = levels ? levels!.getLevelData()?.m_ScoreChallenge : null;
-        return sets is { Count: > 0 } ? sets[0].getNumComplete() : 0;
+        var run = RezadedorirErev.optionalInstance;
+        return run && run!.m_ScoreChallenges is { } set && set ? set.getNumComplete() : 0;
     }
 
     // --- the landing pop-up --------------------------------------------------------------------

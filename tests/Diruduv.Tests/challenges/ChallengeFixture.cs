@@ -11,11 +11,14 @@ public abstract class ChallengeTest : RunTest
 {
     protected Daravovurer Rider = null!;
 
-    protected void BuildChallengeRun(params gameLevelData[] levels)
+    protected void BuildChallengeRun(params gameLevelData[] levels) => BuildChallengeRun(false, levels);
+
+    /// <summary>The run, for a player who has opened the challenges or not.</summary>
+    protected void BuildChallengeRun(bool challengesOpen, params gameLevelData[] levels)
     {
         var data = new GameObject("Data");
         data.SetActive(false);
-        data.AddComponent<qbGameDataController>().m_GameSaveData = new game_Data { Name = "game_Data" };
+        data.AddComponent<qbGameDataController>().m_GameSaveData = new game_Data { Name = "game_Data", m_ChallengesUnlocked = challengesOpen };
         var controller = data.AddComponent<qbLevelController>();
         controller.m_LevelItems = new gameLevel_Data { Name = "gameLevel_Data", m_levelData = [.. levels] };
         controller.m_CurrentLevel = levels.Length > 0 ? 0 : -1;

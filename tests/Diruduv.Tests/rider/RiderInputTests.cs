@@ -96,6 +96,19 @@ public sealed class RiderInputTests : RiderTest
         Assert.Equal(["DoFlick"], Events);
     }
 
+    [Fact]
+    public void LettingGoOfAFlickRunsItsChallengeTest()
+    {
+        BuildRiding();
+        InAir(ePlayerState.State_In_Air);
+        StartRight();
+        PanRight(-90);
+        // Held: the trick's challenge test waits for it to be let go.
+        Assert.True(Rider.m_testChallengesOnTrick);
+        EndRight();
+        Assert.False(Rider.m_testChallengesOnTrick);
+    }
+
     public static TheoryData<int, string, int> SchemeOne => new()
     {
         // right stick angle with control scheme 1 -> what is performed

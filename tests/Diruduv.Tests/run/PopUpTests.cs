@@ -151,17 +151,23 @@ public sealed class PopUpTests : RunTest
         BuildRun();
 
         var medals = levels.getLevelData()!.m_ScoreChallenge![0].m_ChallengeData!;
+        string[] texts = ["kBronze", "kSilver", "kGold"];
         for (int i = 0; i < 3; i++)
         {
-            medals[i].m_iIndex = i;
             medals[i].m_eChallengeType = challengeType.eBeatScore;
-            medals[i].m_TextID = i == 1 ? "kSilver" : "kGold";
+            medals[i].m_Score = 1000 * (i + 1);
+            medals[i].m_TextID = texts[i];
+            medals[i].m_TestOnLand = true;
         }
+        // Bronze was won on an earlier ride; this run's medals are its working copies, played by its score set.
+        var rider = new GameObject("Rider").AddComponent<Daravovurer>();
+        rider.Enabled = false;
+        Run.m_ScoreChallenges!.setupChallenges(rider, levels.getLevelData()!.m_ScoreChallenge, 0);
         // One landing passes the silver and the gold target.
-        medals[1].completeChallenge();
-        medals[2].completeChallenge();
-        Gui.completeChallenge(medals[1]);
-        Gui.completeChallenge(medals[2]);
+        Gui.m_Score = 3500;
+        Run.m_ScoreChallenges.testOnLanding();
+        // The medals show during the run, while the level's record waits for the finish.
+        Assert.False(medals[1].isComplete() || medals[2].isComplete());
         var times = ShowTimes("MedalPopUp", 0.5);
         var shown = Assert.Single(ShownPopUps("MedalPopUp"));
         Assert.Equal("cMedals/kGold", shown.m_Text!.Text);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Diruduv.Scenes;
 using GameDataType;
+using qbGameDataType;
 
 namespace Diruduv.Playtest.Ride;
 
@@ -87,6 +88,11 @@ public sealed class RideResult
     /// <summary>The medal of the level's first medal set: 0 none, 1 bronze, 2 silver, 3 gold.</summary>
     public int Medal;
 
+    /// <summary>The star set the ride played (0 easy, 1 medium, 2 hard; -1 none) and each of its challenges' text and outcome.</summary>
+    public int PlayedSet = -1;
+
+    public readonly List<(string Text, bool Done)> Played = [];
+
     /// <summary>What looked wrong on the way, without ending the ride: the board under the snow, a sudden stop.</summary>
     public readonly List<string> Notes = [];
 
@@ -131,6 +137,12 @@ public sealed record RideLimits(double RunSeconds = 150, double StateSeconds = 1
 /// </summary>
 public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse course, RideLimits limits)
 {
+    /// <summary>
+    /// The star set (0 easy, 1 medium, 2 hard) to open before the ride, as a player who has earned it would find
+    /// it; -1 rides with the save as a new player has it.
+    /// </summary>
+    public int ChallengeSet { get; init; } = -1;
+
     private const int BootFrames = 1200, LoadFrames = 1800, StartFrames = 900;
 
     /// <summary>How long a player looks at the start prompt before pressing.</summary>
@@ -151,6 +163,7 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
 
         var manager = GameManager.optionalInstance!;
         var data = qbLevelController.optionalInstance?.m_LevelItems?.m_levelData.Find(l => l.m_LevelToLoad == course.Scene);
+        if (ChallengeSet >= 0 && data is not null) OpenChallenges(data, ChallengeSet);
         if (data is not null) manager.LoadLevel(data, true, "ToGameTransition");
         else manager.LoadLevel(course.Scene, true, "ToGameTransition");
         Daravovurer? rider = null;
@@ -246,6 +259,16 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
         return Stop(result, result.Time);
     }
 
+    /// <summary>Challenges open in the save, the set's unlock row open (the medium and hard sets have one), and the level on that set.</summary>
+    private static void OpenChallenges(gameLevelData level, int set)
+    {
+        qbGameDataController.optionalInstance?.getSave().challengesUnlocked();
+        var unlocks = qbUnlockController.optionalInstance;
+        for (int id = 2; id <= set + 1; id++)
+            unlocks?.getUnlockDataByID(id, qbUnlockData.unlockType.eThing)?.setUnlocked();
+        level.m_ChallengeIndex = set;
+    }
+
     private RideResult Stop(RideResult result, double time)
     {
         result.Time = time;
@@ -262,6 +285,12 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
             result.Challenges = challengeListWrapper.getNumChallenges(level.m_ScoreChallenge) + challengeListWrapper.getNumChallenges(level.m_Challenges);
             result.ChallengesDone = level.getTotalMedalsAndStars();
             result.Medal = level.getNumMedals(0);
+        }
+        if (RezadedorirErev.optionalInstance is { } run && run.m_ChallengeIndexOnStart >= 0 && run.m_DaravovurerChallenges is { } set)
+        {
+            result.PlayedSet = run.m_ChallengeIndexOnStart;
+            foreach (var c in set.m_ChallengeData)
+                result.Played.Add((qbGameDataController.getGameLocalizedTextData("cLevelChallenges", c.m_TextID), c.isComplete()));
         }
         result.Crashes = Math.Max(result.Crashes, RezadedorirErev.optionalInstance?.m_NumCrashes ?? 0);
         if (result.Outcome == RideOutcome.Crashed) result.Crashes = Math.Max(result.Crashes, 1);
