@@ -41,6 +41,8 @@ internal static class LevelChallengeRows
                     m_eChallengeType = challengeType.eBeatScore,
                     m_Score = score,
                     m_TestOnLand = true,
+                    // Each score target pays its own medal: one bronze, one silver, one gold.
+                    m_Reward = new gameCurrencyData(0, list.Count == 0 ? 1 : 0, list.Count == 1 ? 1 : 0, list.Count == 2 ? 1 : 0),
                 });
             }
             level.m_ScoreChallenge = [new challengeListWrapper { m_ChallengeData = list }];

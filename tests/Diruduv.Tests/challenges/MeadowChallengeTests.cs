@@ -17,7 +17,7 @@ public sealed class MeadowChallengeTests : GameTest
         PlayFromTitle();
         var level = qbLevelController.optionalInstance!.getLevelData()!;
         Assert.Equal(3, level.m_Challenges!.Count);
-        Assert.Equal(12, challengeListWrapper.getNumChallenges(level.m_Challenges));
+        Assert.Equal(9, challengeListWrapper.getNumChallenges(level.m_Challenges));
         Assert.Equal([2500, 5000, 8000], level.m_ScoreChallenge![0].m_ChallengeData!.Select(static c => c.m_Score));
         // Every group of the level registered with the run, hidden until its challenge is played.
         Assert.Equal([1, 2, 3, 4, 5, 6, 7], Run.m_LevelChallenges.Select(static g => g.m_ID).Order());
@@ -28,12 +28,14 @@ public sealed class MeadowChallengeTests : GameTest
         Run.m_ChallengesEnabled = true;
         Run.m_GameGUI!.startGame();
         Step(3);
-        Assert.Equal(4, Run.m_DaravovurerChallenges!.m_ChallengeData.Count);
+        Assert.Equal(3, Run.m_DaravovurerChallenges!.m_ChallengeData.Count);
         Assert.Equal(3, Run.m_ScoreChallenges!.m_ChallengeData.Count);
         var coins = Run.getChallenge(1)!;
         Assert.True(coins.GameObject.ActiveSelf);
         Assert.Equal(5, coins.m_StartCount);
-        Assert.False(Run.getChallenge(2)!.GameObject.ActiveSelf);
+        // The letters are in the easy set too; the hazards wait for the medium one.
+        Assert.True(Run.getChallenge(2)!.GameObject.ActiveSelf);
+        Assert.False(Run.getChallenge(3)!.GameObject.ActiveSelf);
 
         foreach (var coin in coins.m_ChallengeObjects.ToArray()) coin.Complete();
         Assert.True(Run.m_DaravovurerChallenges.m_ChallengeData[0].isComplete());

@@ -280,14 +280,18 @@ public sealed class FinishScreenTests : GameTest
     [Fact]
     public void TheMedalsTheRunWonFillOnTheFinishScreen()
     {
-        // The first meadow's targets are 2000, 5000 and 10000.
-        Ride(score: 5500);
+        // A score between the first meadow's silver and gold targets.
+        Ride();
+        int[] targets = [.. Levels.getLevelData()!.m_ScoreChallenge![0].m_ChallengeData!.Select(static c => c.m_Score)];
+        Assert.Equal(3, targets.Length);
+        int score = (targets[1] + targets[2]) / 2;
+        Gui.m_Score = score;
         FinishRun();
         StepSeconds(1.5);
         var medals = Finish.GetComponentsInChildren<Medal>().OrderBy(static m => m.m_ScoreIndex).ToArray();
-        Assert.Equal([1f, 1f, 0.55f], medals.Select(static m => MathF.Round(m.m_Medal!.FillAmount, 2)));
+        Assert.Equal([1f, 1f, MathF.Round((float)score / targets[2], 2)], medals.Select(static m => MathF.Round(m.m_Medal!.FillAmount, 2)));
         Assert.Equal([true, true, false], medals.Select(static m => m.m_NextMedal!.ActiveSelf));
-        Assert.Equal(["2000+", "5000+", "10000+"], medals.Select(static m => m.m_ScoreText!.Text));
+        Assert.Equal(targets.Select(static t => $"{t}+"), medals.Select(static m => m.m_ScoreText!.Text));
     }
 
     [Fact]
