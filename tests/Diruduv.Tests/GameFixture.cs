@@ -76,6 +76,17 @@ public abstract class GameTest : IDisposable
     /// <summary>Whether a transition scene still covers the screen.</summary>
     protected static bool TransitionShowing() => AllObjects().Any(static g => g.GetComponent<LevelTransition>() is not null);
 
+    /// <summary>A button of the first pad held for a frame, then let go for a frame.</summary>
+    protected void Tap(PadButton button)
+    {
+        var pad = Host.Input.Pad(0);
+        pad.Connected = true;
+        pad.ButtonDown(button);
+        Step();
+        pad.ButtonUp(button);
+        Step();
+    }
+
     /// <summary>A key pressed and let go between two frames, then a frame.</summary>
     protected void TapKey(Key key)
     {

@@ -11,22 +11,18 @@ namespace Diruduv.Playtest;
 /// coins, the last one over the first kicker, which completes the coin challenge; and a second ride on the hard set
 /// whose first landing out of a manual fails the whole-level combo.
 /// </summary>
-internal sealed class ChallengeVisit : ITourVisit
+internal sealed class ChallengeVisit : TourStep
 {
     private const double LoadLimit = 30, RideLimit = 30, Settle = 1.5;
     private const int CoinGroup = 1;
 
-    private int m_step;
-    private double m_since = -1;
     private double m_seenAt = -1;
     private readonly IRidePolicy m_rider = new CarelessPolicy();
     private readonly RideKeys m_keys = new();
     private RideView? m_view;
     private bool m_crouched;
 
-    public string? Problem { get; private set; }
-
-    public bool Frame(DesktopGame game, double now, Action<string> save)
+    public override bool Frame(DesktopGame game, double now, Action<string> save)
     {
         if (m_since < 0) m_since = now;
         double waited = now - m_since;
@@ -142,16 +138,5 @@ internal sealed class ChallengeVisit : ITourVisit
         return Next(now);
     }
 
-    private bool Next(double now)
-    {
-        m_step++;
-        m_since = now;
-        return false;
-    }
 
-    private bool Fail(string problem)
-    {
-        Problem = problem;
-        return true;
-    }
 }

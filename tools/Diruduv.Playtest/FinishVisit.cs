@@ -6,19 +6,15 @@ namespace Diruduv.Playtest;
 /// The finish of the first level: the rider is counted over the line, and the finish screen is saved once its
 /// routine has run, then each unlock card that shows, its second page of statistics, and the share picture.
 /// </summary>
-internal sealed class FinishVisit : ITourVisit
+internal sealed class FinishVisit : TourStep
 {
     private const double FinishLimit = 40;
     private const double Settle = 1.6;
     private const double SlideWait = 1.4;
     private const double CardWait = 0.8;
 
-    private int m_step;
-    private double m_since = -1;
 
-    public string? Problem { get; private set; }
-
-    public bool Frame(DesktopGame game, double now, Action<string> save)
+    public override bool Frame(DesktopGame game, double now, Action<string> save)
     {
         if (m_since < 0) m_since = now;
         double waited = now - m_since;
@@ -82,15 +78,5 @@ internal sealed class FinishVisit : ITourVisit
     private static FinishPopUp? FrontPopUp(Finish_Menu finish) =>
         finish.GetComponentsInChildren<FinishPopUp>().FirstOrDefault(static p => p.isFront());
 
-    private void Next(double now)
-    {
-        m_step++;
-        m_since = now;
-    }
 
-    private bool Fail(string problem)
-    {
-        Problem = problem;
-        return true;
-    }
 }

@@ -7,18 +7,14 @@ namespace Diruduv.Playtest;
 /// The first pack's page of the title menu, as a player who has had the tutorial comes back to it from a level:
 /// its grid of level tiles, then the first tile with its info bubble open.
 /// </summary>
-internal sealed class PackPageVisit : ITourVisit
+internal sealed class PackPageVisit : TourStep
 {
     private const double LoadLimit = 20;
     private const double SettleSeconds = 1.8;
     private const double BubbleSeconds = 0.8;
 
-    private int m_step;
-    private double m_since = -1;
 
-    public string? Problem { get; private set; }
-
-    public bool Frame(DesktopGame game, double now, Action<string> save)
+    public override bool Frame(DesktopGame game, double now, Action<string> save)
     {
         if (m_since < 0) m_since = now;
         double waited = now - m_since;
@@ -49,16 +45,5 @@ internal sealed class PackPageVisit : ITourVisit
         }
     }
 
-    private bool Next(double now)
-    {
-        m_step++;
-        m_since = now;
-        return false;
-    }
 
-    private bool Fail(string problem)
-    {
-        Problem = problem;
-        return true;
-    }
 }

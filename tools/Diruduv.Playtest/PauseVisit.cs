@@ -8,18 +8,14 @@ namespace Diruduv.Playtest;
 /// The pause screen of the level being ridden, reached with Esc as a player would: its menu page, and in a
 /// development build its second page, turned to with Page Down and back again with a drag of the mouse. Esc resumes.
 /// </summary>
-internal sealed class PauseVisit : ITourVisit
+internal sealed class PauseVisit : TourStep
 {
     private const double Settle = 0.8;
 
     private readonly Queue<Action<InputFrame>> m_input = new();
     private DesktopGame? m_game;
-    private int m_step;
-    private double m_since = -1;
 
-    public string? Problem { get; private set; }
-
-    public bool Frame(DesktopGame game, double now, Action<string> save)
+    public override bool Frame(DesktopGame game, double now, Action<string> save)
     {
         if (m_game is null)
         {
@@ -69,14 +65,8 @@ internal sealed class PauseVisit : ITourVisit
         }
     }
 
-    private bool Next(double now)
-    {
-        m_step++;
-        m_since = now;
-        return false;
-    }
 
-    private bool Fail(string problem)
+    protected override bool Fail(string problem)
     {
         Problem = "pause: " + problem;
         return Done();

@@ -7,17 +7,13 @@ namespace Diruduv.Playtest;
 /// Photo mode and the dialogs in the first level: the pause screen, photo mode's view, a taken photo saved to the
 /// photo folder, the share sheet for it, and an alert, each saved as a picture.
 /// </summary>
-internal sealed class PhotoVisit : ITourVisit
+internal sealed class PhotoVisit : TourStep
 {
     private const double LoadLimit = 30;
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    private int m_step;
-    private double m_since = -1;
 
-    public string? Problem { get; private set; }
-
-    public bool Frame(DesktopGame game, double now, Action<string> save)
+    public override bool Frame(DesktopGame game, double now, Action<string> save)
     {
         if (m_since < 0) m_since = now;
         double waited = now - m_since;
@@ -113,16 +109,5 @@ internal sealed class PhotoVisit : ITourVisit
     /// </summary>
     private static void InFrame(Action step) => ServiceReplies.Post("the tour", step);
 
-    private bool Next(double now)
-    {
-        m_step++;
-        m_since = now;
-        return false;
-    }
 
-    private bool Fail(string problem)
-    {
-        Problem = problem;
-        return true;
-    }
 }

@@ -9,6 +9,11 @@ public partial class GameManager
     /// </summary>
     public virtual void LoadLevel(string _sLevelName, bool _bShowLoading, string? _sTransitionScene)
     {
+        if (!m_bAmLoading && !SceneManager.IsRegistered(_sLevelName))
+        {
+            refuseMissingScene(_sLevelName);
+            return;
+        }
         qbInputControl.Instance.setEnabled(false);
         if (m_bAmLoading) return;
         m_TransitionScene = _sTransitionScene;
@@ -63,13 +68,31 @@ public partial class GameManager
 
     public void resetLevel(bool _bShowLoading) => LoadLevel(m_sLevelLoadName ?? "", _bShowLoading);
 
+    /// <summary>
+    /// A level whose scene the game does not have: the player is told so and stays where they are, on a menu, or
+    /// is taken to the menus from anywhere else (a finish screen's next level), rather than to an empty screen.
+    /// </summary>
+    private void refuseMissingScene(string _sLevelName)
+    {
+        Debug.LogError($"[GameManager] there is no scene '{_sLevelName}' to load");
+        Services.Current.Alerts.Show(qbGameDataController.getGameLocalizedTextData("cMenu", "kLevelNotReady"), null,
+            qbGameDataController.getGameLocalizedTextData("cShareSheet", "kOK"));
+        qbInputControl.Instance.setEnabled(true);
+        string menu = menuSceneName();
+        if (!Menu_Controller.optionalInstance && _sLevelName != menu && SceneManager.IsRegistered(menu)) loadMenu();
+    }
+
+    private static string menuSceneName()
+    {
+        var data = qbGameDataController.optionalInstance;
+        return data && data!.getSave().m_HasSeenTutorial ? "Menu_Packs" : "Title_Menu";
+    }
+
     /// <summary>Back to the pack menu once the tutorial has been seen, else to the title menu.</summary>
     public void loadMenu()
     {
         if (m_LevelController) m_LevelController!.resetLevels();
-        var data = qbGameDataController.Instance;
-        bool seenTutorial = data && data!.getSave().m_HasSeenTutorial;
-        LoadLevel(seenTutorial ? "Menu_Packs" : "Title_Menu", true, "ToMenuTransition");
+        LoadLevel(menuSceneName(), true, "ToMenuTransition");
     }
 
     /// <summary>Registers (a scene root) or unregisters (none) the transition scene that covers a switch.</summary>

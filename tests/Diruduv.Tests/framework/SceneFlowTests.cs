@@ -169,17 +169,28 @@ public sealed class SceneFlowTests : GameTest
     }
 
     [Fact]
-    public void AnUnknownTargetEndsTheLoadSoThatTheTransitionClosesAndLaterRequestsWork()
+    public void AnUnknownTargetIsRefusedWithAnAlertWithoutATransitionAndLaterRequestsWork()
     {
         BootToTitle();
         ExpectErrors();
+        var alerts = new List<string>();
+        ((AlertService)Services.Current.Alerts).Showing += request => alerts.Add(request.Title);
         Manager.LoadLevel("No_Such_Scene", true, "ToGameTransition");
-        StepUntil(() => Manager.loadingScene is not null, 10, "the transition");
-        StepUntil(() => Manager.loadingScene is null && !Manager.m_bAmLoading, 300, "the transition to close");
+        Step(5);
         Assert.Contains(Errors, e => e.Contains("No_Such_Scene"));
+        Assert.Equal([qbGameDataController.getGameLocalizedTextData("cMenu", "kLevelNotReady")], alerts);
+        // On a menu the player stays where they are, with the input on.
+        Assert.Null(Manager.loadingScene);
+        Assert.False(Manager.m_bAmLoading);
+        Assert.Equal("Title_Menu", CurrentName);
+        Assert.True(qbInputControl.Instance.isEnabled());
 
         Manager.LoadLevel("Level_A", true, "ToGameTransition");
         StepUntil(() => CurrentName == "Level_A" && Manager.loadingScene is null, 300, "Level_A");
+
+        // Anywhere else the menus are the way on.
+        Manager.LoadLevel("No_Such_Scene", true, "ToGameTransition");
+        StepUntil(() => CurrentName == "Title_Menu" && Manager.loadingScene is null, 300, "the title menu");
     }
 
     [Fact]

@@ -28,16 +28,6 @@ public sealed class DialogLayerTests : GameTest
 
     private void ShowAlert(string title = "LEADERBOARDS") => Services.Current.Alerts.Show(title, "No scores yet.", "OK", m_answers.Add);
 
-    private void Tap(PadButton button)
-    {
-        var pad = Host.Input.Pad(0);
-        pad.Connected = true;
-        pad.ButtonDown(button);
-        Step();
-        pad.ButtonUp(button);
-        Step();
-    }
-
     private void ClickAt(Vector2 screen)
     {
         Host.Input.MousePosition = screen;

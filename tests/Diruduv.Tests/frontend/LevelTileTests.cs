@@ -276,16 +276,6 @@ public sealed class LevelTileTests : GameTest
         Assert.False(GameManager.optionalInstance!.m_bAmLoading);
     }
 
-    private void Tap(PadButton button)
-    {
-        var pad = Host.Input.Pad(0);
-        pad.Connected = true;
-        pad.ButtonDown(button);
-        Step();
-        pad.ButtonUp(button);
-        Step();
-    }
-
     [Fact]
     public void OnAPadAOpensTheFirstTilesBubbleAndBClosesItBeforeGoingBack()
     {

@@ -211,9 +211,29 @@ public sealed class FinishScreenTests : GameTest
         Ride();
         FinishRun();
         var manager = (Rudo_RiveZadarir)GameManager.optionalInstance!;
+        // A stand-in for the second meadow's scene, in case the game has none of its own.
+        if (!SceneManager.IsRegistered("Meadow_Hollows"))
+            SceneManager.Register("Meadow_Hollows", static _ => new GameObject("Meadow_Hollows").AddComponent<SceneController>());
         Finish.nextLevel();
         Assert.Equal("Meadow_Hollows", manager.m_sLevelLoadName);
         Assert.True(Registered("Meadow_Hollows").isUnlocked());
+    }
+
+    [Fact]
+    public void ANextLevelWithoutAScenePutsUpAnAlertAndGoesToTheMenus()
+    {
+        Ride();
+        FinishRun();
+        ExpectErrors();
+        var alerts = new List<string>();
+        ((AlertService)Services.Current.Alerts).Showing += request => alerts.Add(request.Title);
+        var next = Levels.getNextLevelData()!;
+        Assert.False(SceneManager.IsRegistered(next.m_LevelToLoad + "_Missing"));
+        next.m_LevelToLoad += "_Missing";
+        Finish.nextLevel();
+        StepUntil(() => Menu_Controller.optionalInstance is not null && !TransitionShowing(), 2000, "the menus");
+        Assert.Single(alerts);
+        Assert.Contains(Errors, e => e.Contains("_Missing"));
     }
 
     [Theory]

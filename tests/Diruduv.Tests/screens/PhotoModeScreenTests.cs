@@ -27,16 +27,6 @@ public sealed class PhotoModeScreenTests : GameTest
         Host.Renderer = new SoftwareRenderer(320, 180);
     }
 
-    private void Tap(PadButton button)
-    {
-        var pad = Host.Input.Pad(0);
-        pad.Connected = true;
-        pad.ButtonDown(button);
-        Step();
-        pad.ButtonUp(button);
-        Step();
-    }
-
     private void Click(Selectable control)
     {
         Span<Vector3> corners = stackalloc Vector3[4];

@@ -24,16 +24,6 @@ public sealed class RunScreensTests : GameTest
         Assert.Equal("Running", LevelState);
     }
 
-    private void Tap(PadButton button)
-    {
-        var pad = Host.Input.Pad(0);
-        pad.Connected = true;
-        pad.ButtonDown(button);
-        Step();
-        pad.ButtonUp(button);
-        Step();
-    }
-
     private static GameObject? Selected => EventSystem.Current?.CurrentSelectedGameObject;
 
     private static bool Shown(GameObject? screen) =>
