@@ -147,6 +147,18 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
+    public void A_very_long_sequence_moves_from_its_first_frame()
+    {
+        // Ten thousand two-second wobbles after a pop-in: the pop-in still plays at once.
+        var t = NewObject();
+        t.LocalScale = Vector3.Zero;
+        Tweens.Sequence().AppendInterval(0.1f).Append(t.TweenScale(1f, 0.1f))
+            .Append(t.TweenShakeRotation(1f, 20f, 8, 2f, fadeOut: true).SetLoops(10000));
+        Step(3);
+        Assert.Equal(1f, t.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void Sequences_nest_and_a_nested_tween_takes_its_start_when_reached()
     {
         var t = NewObject();

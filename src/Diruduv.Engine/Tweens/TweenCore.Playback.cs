@@ -54,11 +54,12 @@ internal sealed partial class TweenCore
     public bool Goto(float position)
     {
         float full = FullDuration;
-        // Frame steps add up with rounding error; a hair short of a loop's end counts as the end.
+        // Frame steps add up with rounding error; a hair short of a loop's end counts as the end. The hair is measured
+        // against that end, so a long tween's first steps are never taken back to its start.
         if (Duration > 0f)
         {
             float nearest = MathF.Round(position / Duration) * Duration;
-            if (MathF.Abs(position - nearest) < 1e-5f * Math.Max(1f, Duration)) position = nearest;
+            if (nearest > 0f && MathF.Abs(position - nearest) < 1e-5f * Math.Max(1f, nearest)) position = nearest;
         }
         position = Math.Clamp(position, 0f, full);
         Position = position;

@@ -30,9 +30,7 @@ public class Game_PopUp : Behaviour
                 .Append(Transform.TweenScale(0f, 0.1f).SetEase(Ease.InSine))
                 .AppendCallback(Destroyed);
         }
-        // The endless wobble runs on its own once the pop-up is in: inside the timeline its ten thousand loops kept
-        // the pop-in from ever playing, so a pop-up meant to stay never showed.
-        else s.AppendCallback(() => Transform.TweenShakeRotation(1f, 20f, 8, 2f, fadeOut: true).SetLoops(10000).SetId(this).SetLink(this));
+        else s.Append(Transform.TweenShakeRotation(1f, 20f, 8, 2f, fadeOut: true).SetLoops(10000));
         s.SetId(this).SetLink(this);
     }
 
