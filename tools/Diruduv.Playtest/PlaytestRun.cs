@@ -34,12 +34,14 @@ public sealed class PlaytestRun : IDisposable
         }
     }
 
-    public DesktopOptions WindowOptions(bool vsync = true) => new()
+    /// <summary>The window's size in pixels; the game's own default when not set.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public DesktopOptions WindowOptions(bool vsync = true)
     {
-        DataFolder = DataFolder,
-        ContentFolder = ContentFolder,
-        VSync = vsync,
-    };
+        var options = new DesktopOptions { DataFolder = DataFolder, ContentFolder = ContentFolder, VSync = vsync };
+        return WindowSize is { } size ? options with { Width = size.Width, Height = size.Height } : options;
+    }
 
     public void Dispose()
     {

@@ -10,10 +10,11 @@ public static class Program
 {
     private const string Usage = """
         usage: playtest VERB [ARGS]
-          tour DIR [--input FILE]
+          tour DIR [--input FILE] [--window WxH]
                             visit every screen in a window and save a PNG of each into DIR, then the first
                             level at dawn, day, dusk and night, with the cost of its frames; optionally
-                            playing a script of "frame: action" lines (see InputScript) from the first frame
+                            playing a script of "frame: action" lines (see InputScript) from the first frame,
+                            and in a window of W by H pixels (1280x720 by default; 960x720 is 4:3, 1680x720 21:9)
           bench             draw cost of the GPU backend in a window, frame limit off
           ride LEVEL|--all [--policy careful|careless|random|mixed] [--seed N] [--random N] [--trace FILE] [--challenges]
                             play levels headless through key presses alone (LEVEL: a file of content/levels
@@ -43,9 +44,10 @@ public static class Program
         string? seed = TakeOption(rest, "--seed");
         string? randomRuns = TakeOption(rest, "--random");
         string? trace = TakeOption(rest, "--trace");
+        string? window = TakeOption(rest, "--window");
         bool keep = rest.Remove("--keep-data");
         bool challenges = rest.Remove("--challenges");
-        using var run = new PlaytestRun(content, keep);
+        using var run = new PlaytestRun(content, keep) { WindowSize = window is null ? null : Size(window) };
         try
         {
             return args[0] switch
@@ -85,6 +87,15 @@ public static class Program
         int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 0
             ? n
             : throw new ArgumentException($"{name} needs a whole number, not '{text}'");
+
+    private static (int, int) Size(string text)
+    {
+        string[] parts = text.Split('x');
+        if (parts.Length != 2) throw new ArgumentException($"--window needs a size such as 1280x720, not '{text}'");
+        int width = Number(parts[0], "--window"), height = Number(parts[1], "--window");
+        if (width < 320 || height < 240) throw new ArgumentException($"--window needs at least 320x240, not '{text}'");
+        return (width, height);
+    }
 
     private static int NotBuilt(string verb)
     {
