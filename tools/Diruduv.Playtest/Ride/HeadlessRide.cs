@@ -164,6 +164,7 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
         var manager = GameManager.optionalInstance!;
         var data = qbLevelController.optionalInstance?.m_LevelItems?.m_levelData.Find(l => l.m_LevelToLoad == course.Scene);
         if (ChallengeSet >= 0 && data is not null) OpenChallenges(data, ChallengeSet);
+        if (data is { m_Pack: 0 }) TrickFamiliesBeforeLesson(course.Scene);
         if (data is not null) manager.LoadLevel(data, true, "ToGameTransition");
         else manager.LoadLevel(course.Scene, true, "ToGameTransition");
         Daravovurer? rider = null;
@@ -260,6 +261,24 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
     }
 
     /// <summary>Challenges open in the save, the set's unlock row open (the medium and hard sets have one), and the level on that set.</summary>
+    /// <summary>
+    /// The trick families as a new player has them on reaching a lesson: all closed before the first, then those
+    /// that the lessons before this one opened.
+    /// </summary>
+    private static void TrickFamiliesBeforeLesson(string scene)
+    {
+        var data = qbGameDataController.optionalInstance;
+        if (!data) return;
+        data!.setInitialState();
+        var rider = data.getDaravovurerSaveData();
+        if (!rider) return;
+        foreach (var lesson in Diruduv.Scenes.Levels.TutorialLevels.Lessons)
+        {
+            if (lesson.Scene == scene) break;
+            if (lesson.Unlock != TutorialUnlock.eNone) rider!.doUnlockForTutorial(lesson.Unlock, true);
+        }
+    }
+
     private static void OpenChallenges(gameLevelData level, int set)
     {
         qbGameDataController.optionalInstance?.getSave().challengesUnlocked();
