@@ -175,7 +175,9 @@ public partial class Game_GUI
             Debug.LogWarning("[qbScreenCapture] There is no rider to capture around.");
             return null;
         }
-        var capture = player.GetComponent<qbScreenCapture>() ?? player.GameObject.AddComponent<qbScreenCapture>();
+        // The rider's own object stays where the run began; the board is what moves down the slope.
+        var subject = player.m_Board ? player.m_Board! : player.GameObject;
+        var capture = subject.GetComponent<qbScreenCapture>() ?? subject.AddComponent<qbScreenCapture>();
         // The rider has moved since the square was last placed.
         capture.placeAroundObject();
         var path = PhotoFiles.NextPath("capture");

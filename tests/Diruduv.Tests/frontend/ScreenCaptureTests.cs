@@ -112,6 +112,21 @@ public sealed class ScreenCaptureTests : GameTest
     }
 
     [Fact]
+    public void DrawingAfreshLeavesOutCamerasThatDrawIntoPicturesOfTheirOwn()
+    {
+        BuildView();
+        // Drawn last, over everything, a camera of its own picture that clears it to green.
+        var own = new RenderTexture(16, 16);
+        var other = new GameObject("PictureCamera").AddComponent<Camera>();
+        other.Depth = 5f;
+        other.BackgroundColor = Color.Green;
+        other.TargetTexture = own;
+        var capture = CaptureAround(-2f);
+        AssertSquare(capture.GetScreenshot(CaptureMethod.RenderToTex_Synch), 20, Red, Blue);
+        Assert.Same(own, other.TargetTexture);
+    }
+
+    [Fact]
     public void ReadingTheScreenShowsTheSquareOnTheRenderTargetAndWritesNoFile()
     {
         BuildView();

@@ -185,15 +185,16 @@ public class qbScreenCapture : qbSingleton<qbScreenCapture>
     }
 
     /// <summary>
-    /// Every camera of the scene drawn once into a screen-sized target, and the square read from it: a target only
-    /// the square's size would hold the whole view squeezed, with the square's corner outside it.
+    /// Every camera that draws the screen drawn once, in order, into a screen-sized target, and the square read
+    /// from it: a target only the square's size would hold the whole view squeezed, with the square's corner
+    /// outside it. Cameras that draw into pictures of their own are not part of the screen and are left out.
     /// </summary>
     private Texture2D renderToTexture()
     {
         var (w, h) = RenderingSystem.ScreenSize;
         var target = new RenderTexture(w, h, 24) { Name = "ScreenCaptureTarget" };
         foreach (var cam in Camera.AllCameras.ToList())
-            if (cam)
+            if (cam && cam.IsActiveAndEnabled && !(cam.TargetTexture is { } own && own))
                 qbScreenShot.renderInto(cam, target);
         var picture = readRegion(target);
         DestroyImmediate(target);
