@@ -66,7 +66,7 @@ public static class PausePages
     private static GameObject BuildDevelopersPage(Transform parent, Game_GUI gui, out Selectable first)
     {
         var page = new GameObject("Developers", parent, ui: true);
-        ScreenParts.Place(page.RectTransform!, Centre, new Vector2(0, -10), new Vector2(640, 330));
+        ScreenParts.Place(page.RectTransform!, Centre, new Vector2(0, -10), new Vector2(640, 440));
         Card(page.Transform);
 
         var title = ScreenParts.Text(page.Transform, "Title", "DEVELOPERS", 40, ScreenParts.Snow);
@@ -83,7 +83,18 @@ public static class PausePages
         var challenge = ScreenParts.MenuButton(page.Transform, "CompleteChallenge", "COMPLETE A CHALLENGE", RunDisplay.Slate,
             new Vector2(0.5f, 1f), new Vector2(0, -206), new Vector2(380, 64));
         challenge.OnClick.AddListener(gui.debug_CompleteChallenge);
-        foreach (var button in (Button[])[finish, challenge])
+        var capture = ScreenParts.MenuButton(page.Transform, "CaptureAroundRider", "CAPTURE AROUND RIDER", RunDisplay.Slate,
+            new Vector2(0.5f, 1f), new Vector2(0, -284), new Vector2(380, 64));
+        var status = ScreenParts.Text(page.Transform, "Status", "", 16, ScreenParts.Snow);
+        status.Alignment = TextAnchor.MiddleCenter;
+        status.ResizeTextForBestFit = true;
+        status.ResizeTextMinSize = 10;
+        status.ResizeTextMaxSize = 16;
+        ScreenParts.Place(status.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -346), new Vector2(600, 40));
+        capture.OnClick.AddListener(() => status.Text = gui.debug_CaptureAroundRider() is { } path
+            ? "SAVED TO " + path
+            : "THE CAPTURE COULDN'T BE SAVED: SEE THE LOG");
+        foreach (var button in (Button[])[finish, challenge, capture])
         {
             var label = button.GetComponentInChildren<Label>()!;
             label.FontSize = 24;

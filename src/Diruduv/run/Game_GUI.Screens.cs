@@ -164,6 +164,26 @@ public partial class Game_GUI
         if (RezadedorirErev.optionalInstance is { } run && run.getPlayer() is { } player && player) player.m_bFinished = true;
     }
 
+    /// <summary>
+    /// Development aid: a square capture around the rider, drawn without the interface, saved in the photo folder;
+    /// its path, or none (logged) when there is no rider or it could not be written.
+    /// </summary>
+    public string? debug_CaptureAroundRider()
+    {
+        if (RezadedorirErev.optionalInstance is not { } run || run.getPlayer() is not { } player || !player)
+        {
+            Debug.LogWarning("[qbScreenCapture] There is no rider to capture around.");
+            return null;
+        }
+        // The rider's own object stays where the run began; the board is what moves down the slope.
+        var subject = player.m_Board ? player.m_Board! : player.GameObject;
+        var capture = subject.GetComponent<qbScreenCapture>() ?? subject.AddComponent<qbScreenCapture>();
+        // The rider has moved since the square was last placed.
+        capture.placeAroundObject();
+        var path = PhotoFiles.NextPath("capture");
+        return capture.SaveScreenshot(CaptureMethod.RenderToTex_Synch, path) ? path : null;
+    }
+
     /// <summary>Development aid: the run's next challenge counts as done, with its pop-up.</summary>
     public void debug_CompleteChallenge()
     {

@@ -80,6 +80,34 @@ public sealed class PausePagesTests : GameTest
     }
 
     [Fact]
+    public void TheDevelopersPageSavesACaptureAroundTheRiderAndSaysWhere()
+    {
+        RideAndPause(development: true);
+        TapKey(Key.PageDown);
+        StepSeconds(0.5);
+        TapKey(Key.Down);
+        StepSeconds(0.3);
+        TapKey(Key.Down);
+        StepSeconds(0.3);
+        Assert.Equal("CaptureAroundRider", Selected?.Name);
+        TapKey(Key.Enter);
+        Step();
+
+        var file = Assert.Single(Directory.GetFiles(PhotoFiles.PhotoFolder));
+        Assert.StartsWith("capture_", Path.GetFileName(file), StringComparison.Ordinal);
+        var picture = TextureLoader.LoadImageFile(file)!;
+        Assert.Equal((600, 600), (picture.Width, picture.Height));
+        // Around the board, which has left the rider's starting place behind (the camera still settles meanwhile).
+        var board = RezadedorirErev.optionalInstance!.getPlayer()!.m_Board!;
+        var centre = Camera.Main!.WorldToScreenPoint(board.Transform.Position);
+        var region = board.GetComponent<qbScreenCapture>()!.captureRegion;
+        Assert.InRange(region.X + 300 - centre.X, -10f, 10f);
+        Assert.InRange(region.Y + 300 - centre.Y, -10f, 10f);
+        Assert.Equal("SAVED TO " + file, Pages.Transform.Find("Developers/Status")!.GetComponent<Label>()!.Text);
+        Assert.True(Gui.isPaused());
+    }
+
+    [Fact]
     public void TheNextPauseOpensOnTheMenuWithThePagerAnsweringAgain()
     {
         RideAndPause(development: true);

@@ -175,7 +175,7 @@ public class qbScreenShot : Behaviour
         isCapturing = false;
     }
 
-    private static void renderInto(Camera _cam, RenderTexture _target)
+    internal static void renderInto(Camera _cam, RenderTexture _target)
     {
         var own = _cam.TargetTexture;
         _cam.TargetTexture = _target;
