@@ -80,6 +80,35 @@ public static class ScreenParts
         }
     }
 
+    /// <summary>
+    /// A rounded card stretched over its parent, under a group of contents so that they read over bright snow and
+    /// dark rock alike: the shared button shape, sliced so its corners keep their round at any size.
+    /// </summary>
+    public static Image Card(Transform parent, string name, Color colour)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        Stretch(go.RectTransform!);
+        var image = go.AddComponent<Image>();
+        image.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
+        image.Type = ImageType.Sliced;
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A rounded capsule <paramref name="height"/> units tall: its ends are half circles at any width.</summary>
+    public static Image Pill(Transform parent, string name, Texture2D? pill, Color colour, float height)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        var image = go.AddComponent<Image>();
+        image.SetSprite(pill, default, new Vector4(30, 30, 30, 30));
+        image.Type = ImageType.Sliced;
+        image.PixelsPerUnit = 60f / Math.Max(1f, height);
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     public static Image Panel(Transform parent, string name, Color color)
     {
         var go = new GameObject(name, parent, ui: true);

@@ -135,30 +135,15 @@ public static class FinishScreen
         return label;
     }
 
-    private static Image Pill(Transform parent, string name, Texture2D? pill, Color colour, float height)
-    {
-        var go = new GameObject(name, parent, ui: true);
-        var image = go.AddComponent<Image>();
-        image.SetSprite(pill, default, new Vector4(30, 30, 30, 30));
-        image.Type = ImageType.Sliced;
-        image.PixelsPerUnit = 60f / Math.Max(1f, height);
-        image.Color = colour;
-        image.RaycastTarget = false;
-        return image;
-    }
+    private static Image Pill(Transform parent, string name, Texture2D? pill, Color colour, float height) =>
+        ScreenParts.Pill(parent, name, pill, colour, height);
 
     /// <summary>A rounded card behind a group of the screen's contents.</summary>
     private static Image Card(Transform parent, string name, Color colour)
     {
-        var go = new GameObject(name, parent, ui: true);
-        ScreenParts.Stretch(go.RectTransform!);
-        var image = go.AddComponent<Image>();
-        image.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
-        image.Type = ImageType.Sliced;
-        image.Color = colour;
-        image.RaycastTarget = false;
-        go.Transform.SetAsFirstSibling();
-        return image;
+        var card = ScreenParts.Card(parent, name, colour);
+        card.Transform.SetAsFirstSibling();
+        return card;
     }
 
     private static void Hint(Transform parent, string text, Vector2 position, float width)

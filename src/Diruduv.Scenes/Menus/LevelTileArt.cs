@@ -25,16 +25,10 @@ public static class LevelTileArt
     /// <summary>A card's rounded face: the shared button shape, sliced so its corners keep their round at any size.</summary>
     private static Image Card(Transform parent, string name, Color colour, float inset = 0f)
     {
-        var go = new GameObject(name, parent, ui: true);
-        ScreenParts.Stretch(go.RectTransform!);
-        go.RectTransform!.SizeDelta = new Vector2(-2 * inset, -2 * inset);
-        var image = go.AddComponent<Image>();
-        image.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
-        image.Type = ImageType.Sliced;
-        image.PixelsPerUnit = 1.6f;
-        image.Color = colour;
-        image.RaycastTarget = false;
-        return image;
+        var card = ScreenParts.Card(parent, name, colour);
+        card.RectTransform.SizeDelta = new Vector2(-2 * inset, -2 * inset);
+        card.PixelsPerUnit = 1.6f;
+        return card;
     }
 
     private static Label Text(Transform parent, string name, string text, int size, Color colour, Vector2 anchor,

@@ -151,14 +151,5 @@ public static class PausePages
     }
 
     /// <summary>The same rounded card as the pause menu's, so the two pages read as one set.</summary>
-    private static void Card(Transform page)
-    {
-        var go = new GameObject("Card", page, ui: true);
-        ScreenParts.Stretch(go.RectTransform!);
-        var image = go.AddComponent<Image>();
-        image.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
-        image.Type = ImageType.Sliced;
-        image.Color = RunDisplay.PanelColour;
-        image.RaycastTarget = false;
-    }
+    private static void Card(Transform page) => ScreenParts.Card(page, "Card", RunDisplay.PanelColour);
 }

@@ -162,16 +162,7 @@ public static class PhotoModeScreen
         image.RaycastTarget = false;
     }
 
-    private static void Card(Transform parent)
-    {
-        var go = new GameObject("Card", parent, ui: true);
-        ScreenParts.Stretch(go.RectTransform!);
-        var image = go.AddComponent<Image>();
-        image.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
-        image.Type = ImageType.Sliced;
-        image.Color = RunDisplay.PanelColour;
-        image.RaycastTarget = false;
-    }
+    private static void Card(Transform parent) => ScreenParts.Card(parent, "Card", RunDisplay.PanelColour);
 
     private static void Hint(Transform parent, string key, Vector2 position)
     {

@@ -66,17 +66,8 @@ public static class RunDisplay
     // --- pieces --------------------------------------------------------------------------------
 
     /// <summary>A rounded capsule <paramref name="height"/> units tall: its ends are half circles at any width.</summary>
-    private static Image Pill(Transform parent, string name, Texture2D? pill, Color colour, float height)
-    {
-        var go = new GameObject(name, parent, ui: true);
-        var image = go.AddComponent<Image>();
-        image.SetSprite(pill, default, new Vector4(30, 30, 30, 30));
-        image.Type = ImageType.Sliced;
-        image.PixelsPerUnit = 60f / Math.Max(1f, height);
-        image.Color = colour;
-        image.RaycastTarget = false;
-        return image;
-    }
+    private static Image Pill(Transform parent, string name, Texture2D? pill, Color colour, float height) =>
+        ScreenParts.Pill(parent, name, pill, colour, height);
 
     private static Label Text(Transform parent, string name, string text, int size, Color colour, TextAnchor alignment)
     {
@@ -603,17 +594,7 @@ public static class RunDisplay
     }
 
     /// <summary>A rounded card under a screen's contents, so they read over bright snow and dark rock alike.</summary>
-    private static void Card(Transform panel)
-    {
-        var go = new GameObject("Card", panel, ui: true);
-        ScreenParts.Stretch(go.RectTransform!);
-        var image = go.AddComponent<Image>();
-        image.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
-        image.Type = ImageType.Sliced;
-        image.Color = PanelColour;
-        image.RaycastTarget = false;
-        go.Transform.SetAsFirstSibling();
-    }
+    private static void Card(Transform panel) => ScreenParts.Card(panel, "Card", PanelColour).Transform.SetAsFirstSibling();
 
     /// <summary>Lets a named input button press the control while the interact layers match.</summary>
     private static void Gate(Button button, string input, int layer)

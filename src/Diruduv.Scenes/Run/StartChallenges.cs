@@ -134,16 +134,7 @@ internal static class StartChallenges
 
     // --- building blocks --------------------------------------------------------------------------
 
-    private static void Card(Transform parent, string name, Color colour)
-    {
-        var go = new GameObject(name, parent, ui: true);
-        ScreenParts.Stretch(go.RectTransform!);
-        var image = go.AddComponent<Image>();
-        image.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
-        image.Type = ImageType.Sliced;
-        image.Color = colour;
-        image.RaycastTarget = false;
-    }
+    private static void Card(Transform parent, string name, Color colour) => ScreenParts.Card(parent, name, colour);
 
     private static Image Image(Transform parent, string name, Texture2D? texture, Color colour)
     {
