@@ -19,25 +19,11 @@ public sealed class PhotoTests : GameTest
     /// <summary>Camera at the origin, 10 units high (9 pixels a unit); red left of x -2, blue right of it.</summary>
     private void BuildView()
     {
-        Host.Renderer = new SoftwareRenderer(ScreenW, ScreenH);
-        var go = new GameObject("Camera") { Tag = Camera.MainCameraTag };
-        go.Transform.Position = new Vector3(0, 0, -10);
-        m_camera = go.AddComponent<Camera>();
-        m_camera.OrthographicSize = 5f;
-        m_camera.BackgroundColor = Color.Black;
-        Block(Red, -8f, -2f);
-        Block(Blue, -2f, 8f);
+        m_camera = TwoColourView.Build(Host, ScreenW, ScreenH);
+        TwoColourView.Block(Red, -8f, -2f);
+        TwoColourView.Block(Blue, -2f, 8f);
     }
 
-    private static void Block(Color32 colour, float left, float right)
-    {
-        var tex = new Texture2D(1, 1);
-        tex.Pixels[0] = colour;
-        var go = new GameObject("Block");
-        go.Transform.Position = new Vector3((left + right) / 2f, 0f, 0f);
-        go.Transform.LocalScale = new Vector3(right - left, 12f, 1f);
-        go.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(tex, 1f);
-    }
 
     private snowPhoto MakePhoto(bool screenSpace, int enlarge = 1, Vector2? frameCentre = null, Vector2? frameSize = null)
     {

@@ -14,25 +14,11 @@ public sealed class ScreenCaptureTests : GameTest
     /// <summary>Camera at the origin, 10 units high (9 pixels a unit): red left of x -2 (62 pixels in), blue right of it.</summary>
     private void BuildView()
     {
-        Host.Renderer = new SoftwareRenderer(ScreenW, ScreenH);
-        var go = new GameObject("Camera") { Tag = Camera.MainCameraTag };
-        go.Transform.Position = new Vector3(0, 0, -10);
-        var cam = go.AddComponent<Camera>();
-        cam.OrthographicSize = 5f;
-        cam.BackgroundColor = Color.Black;
-        Block(Red, -10f, -2f);
-        Block(Blue, -2f, 10f);
+        TwoColourView.Build(Host, ScreenW, ScreenH);
+        TwoColourView.Block(Red, -10f, -2f);
+        TwoColourView.Block(Blue, -2f, 10f);
     }
 
-    private static void Block(Color32 colour, float left, float right)
-    {
-        var tex = new Texture2D(1, 1);
-        tex.Pixels[0] = colour;
-        var go = new GameObject("Block");
-        go.Transform.Position = new Vector3((left + right) / 2f, 0f, 0f);
-        go.Transform.LocalScale = new Vector3(right - left, 12f, 1f);
-        go.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(tex, 1f);
-    }
 
     /// <summary>A 40 by 30 capture around (x, 0), placed on its first frame; the screen is drawn by then.</summary>
     private qbScreenCapture CaptureAround(float x)
