@@ -18,7 +18,7 @@ public sealed class ConsentTests : EngineTest
         m_config = QuilloConfig.Instance!;
     }
 
-    public enum Reply { Yes, No, NoField, Rubbish, NotAnObject, ServerError, Dropped, Silent }
+    public enum Reply { Yes, No, NoField, Rubbish, NotAnObject, ServerError, Redirect, Dropped, Silent }
 
     [Theory]
     [InlineData(Reply.No, false, 0, 1, false)]
@@ -28,6 +28,7 @@ public sealed class ConsentTests : EngineTest
     [InlineData(Reply.Rubbish, false, 1, null, true)]
     [InlineData(Reply.NotAnObject, false, 1, null, true)]
     [InlineData(Reply.ServerError, false, 1, null, true)]
+    [InlineData(Reply.Redirect, false, 1, null, true)]
     [InlineData(Reply.Dropped, false, 1, null, true)]
     [InlineData(Reply.Silent, false, 1, null, true)]
     [InlineData(Reply.Silent, true, 1, 0, false)]
@@ -54,9 +55,10 @@ public sealed class ConsentTests : EngineTest
         Assert.Equal(consent is not null, m_config.GDPRResponded);
         Assert.Equal(consent == 1, m_config.IsTrackingAllowed);
         Assert.Equal(consent is not null ? 1 : 0, readyRuns);
-        bool failed = reply is Reply.ServerError or Reply.Dropped or Reply.Silent;
+        bool failed = reply is Reply.ServerError or Reply.Redirect or Reply.Dropped or Reply.Silent;
         Assert.Equal(failed, Errors.Any(static e => e.StartsWith(QuilloGdpr.FailedPrefix, StringComparison.Ordinal)));
         if (reply is Reply.ServerError) Assert.Contains(QuilloGdpr.FailedPrefix + "HTTP/1.1 500 Internal Server Error", Errors);
+        if (reply is Reply.Redirect) Assert.Contains(QuilloGdpr.FailedPrefix + "HTTP/1.1 302 Found", Errors);
         if (reply is Reply.Silent) Assert.Contains(QuilloGdpr.FailedPrefix + "Request timed out after 0.3 s", Errors);
         if (reply is Reply.Rubbish or Reply.NotAnObject) Assert.Single(Errors, static e => e.StartsWith("[QuilloGDPR] ", StringComparison.Ordinal) && !e.Contains("IsConsentPromptRequired"));
         Step(2);
@@ -113,6 +115,15 @@ public sealed class ConsentTests : EngineTest
         var address = QuilloGdpr.QueryAddress(host, out string? error);
         Assert.Equal(expected, address?.ToString());
         Assert.Equal(expected is null, error is not null);
+    }
+
+    [Fact]
+    public void AGetOfAnAddressThatIsNotHttpEndsWithAnErrorAndReadsNothing()
+    {
+        using var request = HttpGetRequest.Get(new Uri("file:///etc/hostname"), TimeSpan.FromSeconds(1));
+        StepUntil(() => request.IsDone, 200);
+        Assert.Equal("Not an http(s) address: file:///etc/hostname", request.Error);
+        Assert.Equal(("", 0), (request.Text, request.StatusCode));
     }
 
     [Fact]
@@ -258,6 +269,7 @@ public sealed class ConsentTests : EngineTest
                         Reply.NoField => ("200 OK", """{"region":"US"}"""),
                         Reply.Rubbish => ("200 OK", "<html>hello</html>"),
                         Reply.NotAnObject => ("200 OK", "[true]"),
+                        Reply.Redirect => ("302 Found\r\nLocation: http://127.0.0.1:1/isgdpr", "{}"),
                         _ => ("500 Internal Server Error", """{"isgdpr":false}"""),
                     };
                     byte[] bytes = Encoding.UTF8.GetBytes(body);
