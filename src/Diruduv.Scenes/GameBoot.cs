@@ -20,6 +20,8 @@ public static class GameBoot
         // Back to front: a rider falling into a gap, the level, the rider, what stands in front of it, and an
         // indoor ceiling that a rider inside still draws over.
         SortingLayers.SetOrder("Background", "Default", "Player", Scenery.SceneryProps.FrontLayer, "Foreground");
+        // The publisher library's load-time entries, before the first scene.
+        Quillo.Gdpr.QuilloGdpr.Initialize();
     }
 
     /// <summary>Configures the engine and queues the boot scene; the next frame builds it.</summary>

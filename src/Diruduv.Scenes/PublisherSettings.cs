@@ -23,6 +23,9 @@ public static class PublisherSettings
     public static QuilloConfig Build() => new()
     {
         Name = ResourceName,
+        // No consent service is asked, and where consent rules may apply nothing is tracked and no popup is shown.
+        m_NewsServiceHost = "",
+        m_DenyGDPROnRegion = true,
         m_Leaderboards = [new QuilloLeaderboard { localIdentifier = CombinedScores, appleIdentifier = CombinedScores, googleIdentifier = CombinedScores }],
         m_Achievements = [.. s_achievements.Select(static id => new QuilloAchievement { localIdentifier = id, appleIdentifier = id, googleIdentifier = id })],
     };

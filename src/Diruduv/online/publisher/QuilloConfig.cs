@@ -14,6 +14,12 @@ public class QuilloConfig : QuilloSOSingleton<QuilloConfig>
     public bool m_IsCOPPA;
     public bool m_UseGDPR = true;
     public bool m_DenyGDPROnRegion;
+
+    /// <summary>
+    /// The base address of the publisher's news service, which also answers the consent query; empty for none.
+    /// It must be https, or http on this machine.
+    /// </summary>
+    public string m_NewsServiceHost = "";
     public bool m_IsTV;
     public bool m_IsTrackingAllowed;
     public string m_SteamIdentifier = "Steam Identifier";
