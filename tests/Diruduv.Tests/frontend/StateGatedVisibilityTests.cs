@@ -159,4 +159,12 @@ public sealed class StateGatedVisibilityTests : GameTest
         Assert.Equal("Video Capture Enabled", toggle.m_Text!.Text);
         Assert.False(capture.isAvailable() || capture.isRecording() || capture.isRecordingAvailable());
     }
+
+    [Fact]
+    public void TheManagersCarryTheSeamSoLevelLoadsFindIt()
+    {
+        PlayFirstLevelFromTitle();
+        Assert.True(qbVideoCaptureHelper.optionalInstance);
+        Assert.DoesNotContain(Warnings, w => w.Contains(nameof(qbVideoCaptureHelper)));
+    }
 }
