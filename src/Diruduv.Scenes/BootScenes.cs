@@ -68,6 +68,7 @@ public static class BootScenes
         new GameObject("qbCloudSave", root.Transform).AddComponent<qbCloudSave>();
         new GameObject("qbGameCenterCP", root.Transform).AddComponent<qbGameCenterCP>();
         new GameObject("qbSlowMotion", root.Transform).AddComponent<qbSlowMotion>();
+        new GameObject("qbVideoCaptureHelper", root.Transform).AddComponent<qbVideoCaptureHelper>();
         var container = new GameObject("Scenes", root.Transform);
         var managerObject = new GameObject("GameManager", root.Transform);
         managerObject.AddComponent<Rudo_RiveZadarir>().m_SceneContainer = container;

@@ -112,6 +112,7 @@ public class Rudo_RiveZadarir : GameManager
         Time.TimeScale = 1f;
         var slowMotion = qbSlowMotion.optionalInstance;
         if (slowMotion) slowMotion!.Reset();
+        if (qbVideoCaptureHelper.Instance is { } capture) capture.discardRecording();
         base.LoadLevel(_sLevelName, _bShowLoading, _sTransitionScene);
     }
 

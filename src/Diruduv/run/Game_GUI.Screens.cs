@@ -49,6 +49,7 @@ public partial class Game_GUI
         qbButtonController.setGlobalInteractLayer(PauseInteractLayer);
         sendLevelEvent("Pause");
         if (qbAudioController.optionalInstance is { } audio) audio.Pause();
+        if (qbVideoCaptureHelper.optionalInstance is { } capture) capture.pauseRecording();
         if (m_TutorialController) m_TutorialController!.pauseTutorialUI();
     }
 
@@ -61,6 +62,7 @@ public partial class Game_GUI
         qbButtonController.setGlobalInteractLayer(0);
         sendLevelEvent("UnPause");
         if (qbAudioController.optionalInstance is { } audio) audio.Resume();
+        if (qbVideoCaptureHelper.optionalInstance is { } capture) capture.resumeRecording();
         if (m_TutorialController) m_TutorialController!.unPauseTutorialUI();
     }
 

@@ -90,6 +90,8 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
     {
         if (!m_CameraRig) m_CameraRig = Camera.Main?.GetComponent<CameraRig>();
         addShakePresets();
+        if (qbVideoCaptureHelper.optionalInstance is { } capture && !ChallengeTutorialController.optionalInstance)
+            capture.startRecording();
         if (m_EndCine) m_EndCine!.Finished.AddListener(CineEnd);
 
         var levels = qbLevelController.optionalInstance;

@@ -1,0 +1,21 @@
+/// <summary>Congratulates the player once the whole game is complete, until they close the message.</summary>
+public class checkCompletionStatus : Behaviour
+{
+    public const string SeenKey = "Seen100CompleteMessage";
+
+    /// <summary>The completion message.</summary>
+    public GameObject? m_Menu;
+
+    protected override void Start()
+    {
+        if (qbLevelController.optionalInstance is not { } levels || levels.getTotalPercentageComplete() < 1f) return;
+        if (PlayerPrefs.GetInt(SeenKey) != 1 && m_Menu) m_Menu!.SetActive(true);
+    }
+
+    public void Close()
+    {
+        PlayerPrefs.SetInt(SeenKey, 1);
+        PlayerPrefs.Save();
+        if (m_Menu) m_Menu!.SetActive(false);
+    }
+}
