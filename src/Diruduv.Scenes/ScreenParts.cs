@@ -96,6 +96,22 @@ public static class ScreenParts
         return image;
     }
 
+    /// <summary>
+    /// Sets a button's label to <paramref name="size"/>, shrinking to no less than <paramref name="minSize"/> where a
+    /// translation runs long, and keeps it <paramref name="inset"/> units clear of the button's ends.
+    /// </summary>
+    public static Label FitButtonLabel(Button button, int size, int minSize, float inset)
+    {
+        var label = button.GetComponentInChildren<Label>(includeInactive: true)!;
+        label.FontSize = size;
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = minSize;
+        label.ResizeTextMaxSize = size;
+        label.RectTransform.OffsetMin = new Vector2(inset, 0);
+        label.RectTransform.OffsetMax = new Vector2(-inset, 0);
+        return label;
+    }
+
     /// <summary>A rounded capsule <paramref name="height"/> units tall: its ends are half circles at any width.</summary>
     public static Image Pill(Transform parent, string name, Texture2D? pill, Color colour, float height)
     {

@@ -94,16 +94,7 @@ public static class PausePages
         capture.OnClick.AddListener(() => status.Text = gui.debug_CaptureAroundRider() is { } path
             ? "SAVED TO " + path
             : "THE CAPTURE COULDN'T BE SAVED: SEE THE LOG");
-        foreach (var button in (Button[])[finish, challenge, capture])
-        {
-            var label = button.GetComponentInChildren<Label>()!;
-            label.FontSize = 24;
-            label.ResizeTextForBestFit = true;
-            label.ResizeTextMinSize = 12;
-            label.ResizeTextMaxSize = 24;
-            label.RectTransform.OffsetMin = new Vector2(18, 0);
-            label.RectTransform.OffsetMax = new Vector2(-18, 0);
-        }
+        foreach (var button in (Button[])[finish, challenge, capture]) ScreenParts.FitButtonLabel(button, 24, 12, 18);
 
         var hint = ScreenParts.Text(page.Transform, "Hint", "PAGE UP / PAGE DOWN, RIGHT STICK OR DRAG: TURN THE PAGE", 17,
             ScreenParts.Snow.WithAlpha(0.85f));

@@ -174,16 +174,7 @@ public static class PhotoModeScreen
         hint.ResizeTextMaxSize = 17;
     }
 
-    private static void FitLabel(Button button, int size)
-    {
-        var label = button.GetComponentInChildren<Label>(includeInactive: true)!;
-        label.FontSize = size;
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = 11;
-        label.ResizeTextMaxSize = size;
-        label.RectTransform.OffsetMin = new Vector2(14, 0);
-        label.RectTransform.OffsetMax = new Vector2(-14, 0);
-    }
+    private static void FitLabel(Button button, int size) => ScreenParts.FitButtonLabel(button, size, 11, 14);
 
     private static string Localized(string category, string key) => qbGameDataController.getGameLocalizedTextData(category, key);
 }

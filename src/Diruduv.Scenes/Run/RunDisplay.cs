@@ -384,13 +384,7 @@ public static class RunDisplay
         foreach (var button in (Button[])[pause, restart])
         {
             button.Navigation = new Navigation { Mode = NavigationMode.None };
-            var label = button.GetComponentInChildren<Label>()!;
-            label.FontSize = 20;
-            label.ResizeTextForBestFit = true;
-            label.ResizeTextMinSize = 11;
-            label.ResizeTextMaxSize = 20;
-            label.RectTransform.OffsetMin = new Vector2(16, 0);
-            label.RectTransform.OffsetMax = new Vector2(-16, 0);
+            ScreenParts.FitButtonLabel(button, 20, 11, 16);
         }
         go.SetActive(false);
         return go;

@@ -20,13 +20,8 @@ public class qbSocialSharing : qbSingleton<qbSocialSharing>
     /// </summary>
     public static void shareScreenshot(string? _path)
     {
-        if (string.IsNullOrEmpty(_path) || !File.Exists(_path))
-        {
-            Services.Current.Alerts.Show(qbGameDataController.getGameLocalizedTextData("cFinish", "kPhotoNotSaved"), null,
-                text("kOK", "cShareSheet"));
-            return;
-        }
-        Services.Current.Share.Share(new ShareRequest(ShareTitle, ShareSubject, ShareText, _path));
+        if (isSaved(_path, text(NothingToShareAlert, "cFinish")))
+            Services.Current.Share.Share(new ShareRequest(ShareTitle, ShareSubject, ShareText, _path!));
     }
 
     /// <summary>Offers the picture at <paramref name="_ImagePath"/> in the share sheet; <paramref name="_sURL"/> is not used.</summary>
@@ -38,14 +33,18 @@ public class qbSocialSharing : qbSingleton<qbSocialSharing>
     /// </summary>
     public static void share(string? _sMessage, string? _ImagePath)
     {
-        if (string.IsNullOrEmpty(_ImagePath) || !File.Exists(_ImagePath))
-        {
-            Services.Current.Alerts.Show(text(NothingToShareAlert), null, text("kOK", "cShareSheet"));
-            return;
-        }
+        if (!isSaved(_ImagePath, text(NothingToShareAlert))) return;
         bool photo = _sMessage == "PHOTO";
         string title = text(photo ? "kSharePhotoTitle" : "kShareResultTitle");
-        Services.Current.Share.Share(new ShareRequest(title, Diruduv.GameInfo.Title, text(photo ? "kSharePhotoText" : "kShareResultText"), _ImagePath));
+        Services.Current.Share.Share(new ShareRequest(title, Diruduv.GameInfo.Title, text(photo ? "kSharePhotoText" : "kShareResultText"), _ImagePath!));
+    }
+
+    /// <summary>Whether there is a picture at the path to offer; without one the player is told <paramref name="_alert"/>.</summary>
+    private static bool isSaved(string? _path, string _alert)
+    {
+        if (!string.IsNullOrEmpty(_path) && File.Exists(_path)) return true;
+        Services.Current.Alerts.Show(_alert, null, text("kOK", "cShareSheet"));
+        return false;
     }
 
     private static string text(string _key, string _category = "cPhotoMode") => qbGameDataController.getGameLocalizedTextData(_category, _key);
