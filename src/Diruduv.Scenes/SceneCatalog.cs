@@ -7,6 +7,9 @@ public static class SceneCatalog
     {
         GameStatics.Hook();
         BootScenes.Register();
+        Menus.TitleMenuScene.Register();
+        Menus.PackMenuScene.Register();
+        Menus.CharacterSelectScene.Register();
         TransitionScenes.Register();
         Levels.LevelScenes.Register();
     }

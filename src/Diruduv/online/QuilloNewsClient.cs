@@ -19,6 +19,9 @@ public class QuilloNewsClient : Behaviour
         OnDidDismissCreative = null;
     });
 
+    /// <summary>Opens the publisher's more-games page.</summary>
+    public static void ShowMoreGames() { }
+
     /// <summary>Raises <see cref="OnWillShowCreative"/>; call on the main thread.</summary>
     internal static void RaiseWillShowCreative(bool shouldMuteAudio) => OnWillShowCreative?.Invoke(shouldMuteAudio);
 

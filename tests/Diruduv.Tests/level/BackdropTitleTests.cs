@@ -1,5 +1,6 @@
 using Diruduv.Scenes;
 using Diruduv.Scenes.Backdrop;
+using Diruduv.Scenes.Menus;
 
 namespace Diruduv.Tests.level;
 
@@ -27,7 +28,7 @@ public sealed class BackdropTitleTests : GameTest
         float x = near.LocalPosition.X;
         StepSeconds(2);
         float moved = x - near.LocalPosition.X;
-        Assert.InRange(moved, 2 * BootScenes.TitleDrift * 6f * 0.9f, 2 * BootScenes.TitleDrift * 6f * 1.1f); // slowly, at its share
+        Assert.InRange(moved, 2 * TitleMenuScene.TitleDrift * 6f * 0.9f, 2 * TitleMenuScene.TitleDrift * 6f * 1.1f); // slowly, at its share
         var clouds = backdrop.m_Parallax.m_Layers.First(static l => l.m_Layer!.GameObject.Name == "clouds").m_Layer!;
         float cloudsX = clouds.LocalPosition.X;
         StepSeconds(1);

@@ -20,6 +20,15 @@ public class QuilloConfig : QuilloSOSingleton<QuilloConfig>
     /// It must be https, or http on this machine.
     /// </summary>
     public string m_NewsServiceHost = "";
+
+    /// <summary>The publisher's page on a social network, opened in the browser; empty hides its button.</summary>
+    public string m_SocialPageAddress = "";
+
+    /// <summary>Where a player who agrees to rate the game is sent; empty, and the rate prompt never shows.</summary>
+    public string m_RateAddress = "";
+
+    /// <summary>The folder the news client reads its creatives from; empty for none.</summary>
+    public string m_NewsFolder = "";
     public bool m_IsTV;
     public bool m_IsTrackingAllowed;
     public string m_SteamIdentifier = "Steam Identifier";
