@@ -60,6 +60,9 @@ public static class BootScenes
         new GameObject("qbGameCenterCP", root.Transform).AddComponent<qbGameCenterCP>();
         new GameObject("qbSlowMotion", root.Transform).AddComponent<qbSlowMotion>();
         new GameObject("qbVideoCaptureHelper", root.Transform).AddComponent<qbVideoCaptureHelper>();
+        var analytics = new GameObject("qbAnalytics", root.Transform);
+        analytics.AddComponent<qbAnalytics>();
+        analytics.AddComponent<RateMyAppDiruduv>();
         var container = new GameObject("Scenes", root.Transform);
         var managerObject = new GameObject("GameManager", root.Transform);
         managerObject.AddComponent<Rudo_RiveZadarir>().m_SceneContainer = container;

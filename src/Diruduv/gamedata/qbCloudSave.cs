@@ -20,7 +20,7 @@ public partial class qbCloudSave : qbSingleton<qbCloudSave>
     public static bool m_resync;
 
     /// <summary>Whether the analytics singleton exists; the build check wipes saves only when it does.</summary>
-    public static Func<bool> AnalyticsExists { get; set; } = static () => false;
+    public static Func<bool> AnalyticsExists { get; set; } = static () => qbAnalytics.optionalInstance is not null;
 
     /// <summary>
     /// Whether a title menu is open; better data from another device then needs no restart. Until the title menu
@@ -43,7 +43,7 @@ public partial class qbCloudSave : qbSingleton<qbCloudSave>
     static qbCloudSave() => Diruduv.GameStatics.Register(static () =>
     {
         m_resync = false;
-        AnalyticsExists = static () => false;
+        AnalyticsExists = static () => qbAnalytics.optionalInstance is not null;
         TitleMenuOpen = FirstSceneIsCurrent;
     });
 

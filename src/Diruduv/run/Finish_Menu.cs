@@ -90,6 +90,7 @@ public class Finish_Menu : Behaviour
         }
         if (m_InGameButtonsAnimator) m_InGameButtonsAnimator!.SetTrigger(CloseTrigger);
         var level = Levels?.getLevelData();
+        var analytics = qbAnalytics.optionalInstance;
         var gui = Gui;
         int score = gui?.m_Score ?? 0;
         int combo = gui?.m_HighComboScore ?? 0;
@@ -110,7 +111,11 @@ public class Finish_Menu : Behaviour
                 save.setDirty();
             }
             yield return null;
-            if (combo > level.m_HighCombo) level.m_HighCombo = combo;
+            if (combo > level.m_HighCombo)
+            {
+                level.m_HighCombo = combo;
+                if (analytics) analytics!.Stats_NewHighCombo(combo);
+            }
             yield return null;
             if (Save is { } counters)
             {
@@ -122,6 +127,7 @@ public class Finish_Menu : Behaviour
             {
                 level.m_HighScore = score;
                 if (qbGameCenterCP.optionalInstance is { } center && center) center.ReportScoreWithGlobalID(level.m_LevelName, score);
+                if (analytics) analytics!.Stats_NewHighScore(score);
                 if (m_FinishBubble) m_FinishBubble!.updateBest(true);
             }
             else if (m_FinishBubble) m_FinishBubble!.updateBest(false);
@@ -134,6 +140,7 @@ public class Finish_Menu : Behaviour
                 m_LevelMenu.setLevelData(1, level, 1, 0f);
                 m_LevelMenu.animateButton();
             }
+            if (analytics) analytics!.levelEnd(level, score, combo);
             level.setDirty();
             level.m_HasCompleted = true;
             if (level.m_ChallengeIndex == -1) level.m_ChallengeIndex = 0;
@@ -169,6 +176,7 @@ public class Finish_Menu : Behaviour
             showChallengesPopUp(1);
             SaveLevelData();
         }
+        if (analytics) analytics!.Stats_FinishLevel();
         m_done = true;
     }
 

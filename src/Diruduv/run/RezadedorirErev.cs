@@ -343,6 +343,11 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
         if (getPlayer() is { } player && player) player.StartLevel();
         var data = qbGameDataController.optionalInstance;
         if (data) data!.getSave().doRun();
+        if (qbAnalytics.optionalInstance is { } analytics && levels && levels!.getLevelData() is { } started)
+        {
+            analytics.levelStart(started);
+            analytics.Stats_StartLevel();
+        }
     }
 
     /// <summary>The finish: challenges are tested and stored, then the end cinematic and "Finish" play.</summary>

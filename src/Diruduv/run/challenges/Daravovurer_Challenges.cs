@@ -291,6 +291,7 @@ public class Daravovurer_Challenges : Behaviour
             save.doCompleteChallenge(-1);
             save.doCompleteChallenge(pack);
         }
+        if (paid > 0 && qbAnalytics.optionalInstance is { } analytics) analytics.Stats_CompletedChallenges(paid);
         return paid;
     }
 
