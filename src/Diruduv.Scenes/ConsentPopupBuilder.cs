@@ -69,7 +69,7 @@ public static class ConsentPopupBuilder
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
         var card = new GameObject("Card", canvas.Transform, ui: true);
-        ScreenParts.Place(card.RectTransform!, centre, Vector2.Zero, new Vector2(860, 600));
+        ScreenParts.Place(card.RectTransform!, centre, Vector2.Zero, new Vector2(860, 560));
         var back = card.AddComponent<Image>();
         back.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
         back.Type = ImageType.Sliced;
@@ -83,20 +83,20 @@ public static class ConsentPopupBuilder
         accentImage.RaycastTarget = false;
 
         window.TitleLabel = Line(card.Transform, "Title", 38, ScreenParts.Snow, new Vector2(0, -72), new Vector2(780, 58));
-        window.MessageLabel = Line(card.Transform, "Message", 23, ScreenParts.Snow.WithAlpha(0.94f), new Vector2(0, -212), new Vector2(780, 200));
-        window.AgeLabel = Line(card.Transform, "Age", 19, Mist, new Vector2(0, -352), new Vector2(780, 64));
+        window.MessageLabel = Line(card.Transform, "Message", 23, ScreenParts.Snow.WithAlpha(0.94f), new Vector2(0, -198), new Vector2(780, 160));
+        window.AgeLabel = Line(card.Transform, "Age", 19, Mist, new Vector2(0, -310), new Vector2(780, 52));
 
-        var privacy = ScreenParts.MenuButton(card.Transform, "Privacy", "", Slate, bottom, new Vector2(0, 160), new Vector2(380, 56));
+        var privacy = ScreenParts.MenuButton(card.Transform, "Privacy", "", Slate, bottom, new Vector2(0, 160), new Vector2(400, 54));
         privacy.OnClick.AddCall(window, nameof(GdprConsentPopupWindow.PrivacyButtonClicked));
         window.PrivacyButton = privacy;
         window.PrivacyButtonLabel = ScreenParts.FitButtonLabel(privacy, 21, 12, 24);
 
         // The two answers look alike: neither is pressed on the player.
-        var yes = ScreenParts.MenuButton(card.Transform, "Allow", "", ScreenParts.Accent, bottom, new Vector2(-190, 64), new Vector2(340, 76));
+        var yes = ScreenParts.MenuButton(card.Transform, "Allow", "", ScreenParts.Accent, bottom, new Vector2(-190, 62), new Vector2(340, 76));
         yes.OnClick.AddCall(window, nameof(GdprConsentPopupWindow.YesButtonClicked));
         window.YesButton = yes;
         window.YesButtonLabel = ScreenParts.FitButtonLabel(yes, 28, 14, 24);
-        var no = ScreenParts.MenuButton(card.Transform, "DontAllow", "", ScreenParts.Accent, bottom, new Vector2(190, 64), new Vector2(340, 76));
+        var no = ScreenParts.MenuButton(card.Transform, "DontAllow", "", ScreenParts.Accent, bottom, new Vector2(190, 62), new Vector2(340, 76));
         no.OnClick.AddCall(window, nameof(GdprConsentPopupWindow.NoButtonClicked));
         window.NoButton = no;
         window.NoButtonLabel = ScreenParts.FitButtonLabel(no, 28, 14, 24);
