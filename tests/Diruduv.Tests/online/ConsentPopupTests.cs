@@ -26,6 +26,11 @@ public sealed class ConsentPopupTests : GameTest
         m_sceneButton = ScreenParts.MenuButton(scene.Transform, "SceneButton", "GO", ScreenParts.Accent, new Vector2(0.5f, 0.5f),
             Vector2.Zero, new Vector2(1280, 720));
         m_sceneButton.OnClick.AddListener(() => m_sceneClicks++);
+        // The scene's button also answers a named input, as the game's menus do.
+        var named = m_sceneButton.GameObject.AddComponent<qbButtonController>();
+        named.m_Input = "Cancel";
+        named.m_InteractLayer = 2;
+        qbButtonController.setGlobalInteractLayer(2);
         Step();
         EventSystem.Current!.SetSelectedGameObject(m_sceneButton.GameObject);
         Step();
@@ -145,19 +150,18 @@ public sealed class ConsentPopupTests : GameTest
     {
         Build();
         Known(1, null);
-        qbButtonController.setGlobalInteractLayer(2);
         var heard = new List<(bool answer, int stored, bool responded)>();
         GdprConsentPopupWindow.Show(null, answer =>
             heard.Add((answer, PlayerPrefs.GetInt(QuilloConfig.m_GDPRConsentKey, -1), m_config.GDPRResponded)));
         Step(2);
         var window = Window;
         Assert.Same(window.YesButton!.GameObject, Selected);
-        Assert.Equal(GdprConsentPopupWindow.PopupInteractLayer, qbButtonController.getGlobalInteractLayer());
         Assert.True(qbDialogLayer.isBlocking());
-        // Esc and pad B choose nothing: the popup waits for a real answer.
+        // Esc and pad B choose nothing (the popup waits for a real answer) and do not reach the scene's button.
         TapKey(Key.Escape);
         Tap(PadButton.East);
         Assert.True(GdprConsentPopupWindow.IsOpen);
+        Assert.Equal(0, m_sceneClicks);
 
         switch (way)
         {
@@ -178,6 +182,42 @@ public sealed class ConsentPopupTests : GameTest
         Assert.Equal(0, m_sceneClicks);
         TapKey(Key.Enter);
         Assert.Equal(1, m_sceneClicks);
+        TapKey(Key.Escape);
+        Step();
+        Assert.Equal(2, m_sceneClicks);
+    }
+
+    [Fact]
+    public void AnAlertThatComesUpUnderThePopupWaitsItsTurnAndThenHasTheFocus()
+    {
+        Build();
+        var layer = DialogLayerBuilder.Build(new GameObject("Main").Transform);
+        Known(1, null);
+        GdprConsentPopupWindow.Show(null, null);
+        Step(2);
+        var alerts = new List<string>();
+        Services.Current.Alerts.Show("LEADERBOARDS", "No scores yet.", "OK", alerts.Add);
+        Step(3);
+        Assert.True(layer.isShowing());
+        Assert.Same(Window.YesButton!.GameObject, Selected);
+        // Esc neither answers the alert under the popup nor the popup.
+        TapKey(Key.Escape);
+        Step();
+        Assert.Empty(alerts);
+        Assert.True(GdprConsentPopupWindow.IsOpen);
+
+        TapKey(Key.Right);
+        TapKey(Key.Enter);
+        Step(2);
+        Assert.False(GdprConsentPopupWindow.IsOpen);
+        Assert.False(QuilloGdpr.IsTrackingAllowed);
+        Assert.Empty(alerts);
+        Assert.Same(layer.m_FirstButton!.GameObject, Selected);
+        TapKey(Key.Enter);
+        Step(2);
+        Assert.Equal(["OK"], alerts);
+        Assert.Equal(2, qbButtonController.getGlobalInteractLayer());
+        Assert.Equal(0, m_sceneClicks);
     }
 
     [Fact]

@@ -246,6 +246,8 @@ public class qbDialogLayer : Behaviour
     {
         if (m_current is not null)
         {
+            // The consent popup stands over every dialog: this one waits, without the focus, until it is answered.
+            if (Quillo.Gdpr.UI.GdprConsentPopupWindow.IsBlocking) return;
             // Not the frame it came up in: the press that opened it is not the one that closes it.
             if (Time.FrameCount > m_shownFrame && m_CancelInput.Length > 0 && Input.GetButtonDown(m_CancelInput))
             {

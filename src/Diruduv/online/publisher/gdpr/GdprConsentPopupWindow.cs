@@ -5,7 +5,8 @@ namespace Quillo.Gdpr.UI;
 /// <summary>
 /// GdprConsentPopupWindow: the consent popup, a window over any scene in the player's language. It asks whether the
 /// publisher may track the player and stores the answer before it tells the caller. While it shows it keeps the
-/// focus on its own buttons and the game's named input away from the scene below; it survives scene loads.
+/// focus on its own buttons, and neither the game's named input nor the in-window dialogs below answer; it
+/// survives scene loads.
 /// </summary>
 public class GdprConsentPopupWindow : Behaviour
 {
@@ -16,9 +17,6 @@ public class GdprConsentPopupWindow : Behaviour
 
     /// <summary>The page of the publisher's site that the privacy button opens.</summary>
     public const string PrivacyPath = "/privacy-policy";
-
-    /// <summary>The interact layer while the popup shows: no named input of a scene answers it.</summary>
-    public const int PopupInteractLayer = 10;
 
     public LocalizationSettings? Localization;
     public Label? TitleLabel;
@@ -44,7 +42,6 @@ public class GdprConsentPopupWindow : Behaviour
     private static int s_quietUntilFrame = -1;
 
     private GameObject? m_sceneSelection;
-    private int m_sceneLayer;
     private bool m_holdingScene;
     private bool m_closed;
 
@@ -179,10 +176,8 @@ public class GdprConsentPopupWindow : Behaviour
         if (!m_holdingScene)
         {
             m_sceneSelection = EventSystem.Current?.CurrentSelectedGameObject;
-            m_sceneLayer = qbButtonController.getGlobalInteractLayer();
             m_holdingScene = true;
         }
-        qbButtonController.setGlobalInteractLayer(PopupInteractLayer);
         HoldFocus();
     }
 
@@ -233,12 +228,11 @@ public class GdprConsentPopupWindow : Behaviour
     private bool IsOwn(GameObject? selected) =>
         selected is not null && selected.Transform.IsChildOf(Transform) && selected.ActiveInHierarchy;
 
-    /// <summary>Going away gives the scene its input layer and its focus back.</summary>
+    /// <summary>Going away gives the focus back to what the scene (or a dialog under the popup) had focused.</summary>
     protected override void OnDisable()
     {
         if (!m_holdingScene) return;
         m_holdingScene = false;
-        if (qbButtonController.getGlobalInteractLayer() == PopupInteractLayer) qbButtonController.setGlobalInteractLayer(m_sceneLayer);
         if (m_sceneSelection is { } previous && previous && previous.ActiveInHierarchy && EventSystem.Current is { } events)
             events.SetSelectedGameObject(previous);
         m_sceneSelection = null;
