@@ -14,6 +14,7 @@ public static class GameBoot
     {
         SceneCatalog.RegisterAll();
         PublisherSettings.Register();
+        ConsentPopupBuilder.Register();
         Content.GameFonts.Wire();
         Run.GameInput.Define();
         qbStateMachineActions.Register();

@@ -1,12 +1,14 @@
 #!/usr/bin/python3
 """Cuts the Japanese, Korean and Chinese faces down to the characters our texts use.
 
-Reads content/text/{ja,ko,zh-Hans,zh-Hant}.json and writes one bold face per language into content/fonts,
+Reads content/text/{ja,ko,zh-Hans,zh-Hant}.json and that language's column of the consent popup's translations
+(content/consent/gdpr.csv) and writes one bold face per language into content/fonts,
 each holding every character of that language's texts plus printable ASCII (numbers, names and scores are
 built at run time). Rerun it whenever those texts change; the text tests fail on any character left out.
 
 Needs python3-fonttools and the Noto Sans CJK collection (on Debian, the package fonts-noto-cjk).
 """
+import csv
 import json
 import pathlib
 import re
@@ -18,6 +20,7 @@ from fontTools.ttLib import TTCollection
 ROOT = pathlib.Path(__file__).resolve().parents[2]
 TEXT = ROOT / "content" / "text"
 FONTS = ROOT / "content" / "fonts"
+CONSENT = ROOT / "content" / "consent" / "gdpr.csv"
 SOURCE = pathlib.Path("/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc")
 COPYRIGHT = pathlib.Path("/usr/share/doc/fonts-noto-cjk/copyright")
 
@@ -39,6 +42,24 @@ def characters(path):
     for keys in tables.values():
         for value in keys.values():
             chars.update(value)
+    return {c for c in chars if c not in "\n\r\t"}
+
+
+def consent_characters(code):
+    """The characters of one language's column of the consent popup's CSV (its header names the code in brackets)."""
+    if not CONSENT.exists():
+        return set()
+    with open(CONSENT, encoding="utf-8-sig", newline="") as f:
+        rows = list(csv.reader(f))
+    if not rows:
+        return set()
+    columns = [i for i, header in enumerate(rows[0]) if f"[{code}]" in header]
+    if not columns:
+        sys.exit(f"{CONSENT} has no column [{code}]")
+    chars = set()
+    for row in rows[1:]:
+        if row and row[0] and columns[0] < len(row):
+            chars.update(row[columns[0]])
     return {c for c in chars if c not in "\n\r\t"}
 
 
@@ -69,7 +90,7 @@ def main():
     for code, family, name in LANGUAGES:
         font = face(collection, family)
         notice = notice or font["name"].getDebugName(0)
-        chars = characters(TEXT / f"{code}.json")
+        chars = characters(TEXT / f"{code}.json") | consent_characters(code)
         options = subset.Options()
         options.hinting = False
         options.desubroutinize = True
@@ -81,7 +102,7 @@ def main():
         cmap = font.getBestCmap()
         missing = sorted(c for c in chars if ord(c) not in cmap)
         if missing:
-            sys.exit(f"{family} lacks {''.join(missing)!r} used in {code}.json")
+            sys.exit(f"{family} lacks {''.join(missing)!r} used in {code}.json or the consent texts")
         out = FONTS / f"{name}.otf"
         font.recalcTimestamp = False  # the same texts give the same files
         font.save(str(out))

@@ -25,7 +25,9 @@ public class qbButtonController : Behaviour
         if (m_Button) m_Button!.Interactable = _bEnabled;
     }
 
-    public bool canInteract() => m_Button && m_Button!.IsInteractable() && m_InteractLayer == m_GlobalInteractLayer;
+    /// <summary>The button answers its input: it is interactable, its layer is the global one and no consent popup covers it.</summary>
+    public bool canInteract() => m_Button && m_Button!.IsInteractable() && m_InteractLayer == m_GlobalInteractLayer
+                                 && !Quillo.Gdpr.UI.GdprConsentPopupWindow.IsBlocking;
 
     protected override void Update()
     {

@@ -204,7 +204,7 @@ public sealed class ConsentTests : EngineTest
     }, 2000, "the consent reply");
 
     /// <summary>A one-port HTTP server that answers every request the same way, or not at all.</summary>
-    private sealed class ConsentServer : IDisposable
+    internal sealed class ConsentServer : IDisposable
     {
         private readonly TcpListener m_listener = new(IPAddress.Loopback, 0);
         private readonly Reply m_reply;

@@ -37,6 +37,8 @@ public class Menu_Controller : qbSingleton<Menu_Controller>
         if (m_LevelScroller) m_LevelScroller!.addAnyPageStopAction(() => focusPage(m_LevelScroller.m_CurrentScreen));
         if (m_StartPage > 0 && m_LevelScroller) m_LevelScroller!.moveToPageInstant(m_StartPage);
         StartCoroutine(FocusOnceBuilt());
+        // Where consent must still be asked, the popup comes up over the menu once the consent state is known.
+        Quillo.Gdpr.UI.GdprConsentPopupWindow.ShowIfRequired(null);
     }
 
     private IEnumerator FocusOnceBuilt()
@@ -48,7 +50,7 @@ public class Menu_Controller : qbSingleton<Menu_Controller>
 
     protected override void Update()
     {
-        if (m_shownPage <= 0 || !isStopped()) return;
+        if (m_shownPage <= 0 || !isStopped() || qbDialogLayer.isBlocking()) return;
         bool back = Input.GetButtonDown(BackInput);
         if (!back && !Input.GetButtonDown(PreviousPageInput)) return;
         // Back first closes a tile's open bubble, then leaves the page.

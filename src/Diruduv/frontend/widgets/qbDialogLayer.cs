@@ -61,9 +61,11 @@ public class qbDialogLayer : Behaviour
     });
 
     /// <summary>
-    /// A dialog is up, or was answered this very frame: the press that answered it must not reach the scene too.
+    /// A dialog or the consent popup is up, or was answered this very frame: the press that answered it must not
+    /// reach the scene too.
     /// </summary>
-    public static bool isBlocking() => (s_shown is { } layer && layer && layer.m_current is not null) || Time.FrameCount <= s_quietUntilFrame;
+    public static bool isBlocking() => (s_shown is { } layer && layer && layer.m_current is not null) || Time.FrameCount <= s_quietUntilFrame
+        || Quillo.Gdpr.UI.GdprConsentPopupWindow.IsBlocking;
 
     /// <summary>The dialog layer of the running game, when one is up.</summary>
     public static qbDialogLayer? current() => s_shown is { } layer && layer ? layer : null;
@@ -244,6 +246,8 @@ public class qbDialogLayer : Behaviour
     {
         if (m_current is not null)
         {
+            // The consent popup stands over every dialog: this one waits, without the focus, until it is answered.
+            if (Quillo.Gdpr.UI.GdprConsentPopupWindow.IsBlocking) return;
             // Not the frame it came up in: the press that opened it is not the one that closes it.
             if (Time.FrameCount > m_shownFrame && m_CancelInput.Length > 0 && Input.GetButtonDown(m_CancelInput))
             {
