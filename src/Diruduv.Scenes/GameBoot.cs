@@ -22,6 +22,7 @@ public static class GameBoot
         SortingLayers.SetOrder("Background", "Default", "Player", Scenery.SceneryProps.FrontLayer, "Foreground");
         // The publisher library's load-time entries, before the first scene.
         Quillo.Gdpr.QuilloGdpr.Initialize();
+        OnlineServicesSetup.Start();
     }
 
     /// <summary>Configures the engine and queues the boot scene; the next frame builds it.</summary>
