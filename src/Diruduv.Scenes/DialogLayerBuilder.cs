@@ -83,7 +83,7 @@ public static class DialogLayerBuilder
         layer.m_ThirdButton = ScreenParts.MenuButton(card.Transform, "Third", "", Slate, bottom, new Vector2(260, 60),
             new Vector2(240, 64));
         // Long translations shrink inside their button rather than run over its ends.
-        foreach (var button in (Button[])[layer.m_FirstButton, layer.m_SecondButton, layer.m_ThirdButton]) ScreenParts.FitButtonLabel(button, 26, 12, 18);
+        foreach (var button in (Button[])[layer.m_FirstButton, layer.m_SecondButton, layer.m_ThirdButton]) ScreenParts.FitButtonLabel(button, 26, 12, 14);
 
         var games = new GameObject("Games", card.Transform, ui: true);
         ScreenParts.Place(games.RectTransform!, top, new Vector2(0, -272), new Vector2(680, 268));

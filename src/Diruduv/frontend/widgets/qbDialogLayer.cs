@@ -38,7 +38,7 @@ public class qbDialogLayer : Behaviour
     public Vector2 m_PreviewBox = new(320, 180);
 
     /// <summary>The width the bottom row of buttons shares, and the gap between two of them.</summary>
-    public Vector2 m_ButtonRow = new(680, 20);
+    public Vector2 m_ButtonRow = new(700, 16);
 
     /// <summary>The widest a bottom button grows.</summary>
     public float m_ButtonWidth = 240;
