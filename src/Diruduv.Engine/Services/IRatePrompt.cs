@@ -150,13 +150,10 @@ public sealed class RatePromptService : IRatePrompt
     private void Answered(int answer, string address)
     {
         m_showing = false;
-        if (answer == RateIt)
-        {
-            Application.OpenUrl(address);
-            m_state.Done = true;
-        }
+        // Rated (once the page has opened) or asked never again: done for good. Remind me later, closed without an
+        // answer, or a page that would not open: the next prompt waits its hours and launches again.
+        if (answer == RateIt && Application.OpenUrl(address)) m_state.Done = true;
         else if (answer == DontAsk) m_state.Done = true;
-        // Remind me later, or closed without an answer: the next prompt waits its hours and launches again.
         Store();
     }
 
