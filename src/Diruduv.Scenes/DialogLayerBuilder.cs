@@ -2,13 +2,17 @@ namespace Diruduv.Scenes;
 
 /// <summary>
 /// Builds the in-window dialogs' canvas, drawn over every scene: a dimming sheet that takes the pointer, and one
-/// card for both an alert (title, message, one button) and the share sheet (title, subject, text, the file's place
-/// and a small picture of it, "Open" and "Close").
+/// card for every dialog: an alert or a choice (title, message, one to three buttons), the share sheet (title,
+/// subject, text, the file's place and a small picture of it, "Open" and "Close"), a promotion of another game
+/// (title, text, picture, two buttons) and the more-games page (a row of up to three games and "Close").
 /// </summary>
 public static class DialogLayerBuilder
 {
     /// <summary>Above every scene's canvases and the logo.</summary>
     public const int SortOrder = 1000;
+
+    /// <summary>How many games the more-games page shows side by side.</summary>
+    public const int GameTiles = 3;
 
     private static readonly Color CardColour = new(0.07f, 0.15f, 0.25f, 0.96f);
     private static readonly Color Gold = new(0.98f, 0.72f, 0.16f, 1f);
@@ -76,6 +80,31 @@ public static class DialogLayerBuilder
             new Vector2(240, 64));
         layer.m_SecondButton = ScreenParts.MenuButton(card.Transform, "Second", "", Slate, bottom, new Vector2(130, 60),
             new Vector2(240, 64));
+        layer.m_ThirdButton = ScreenParts.MenuButton(card.Transform, "Third", "", Slate, bottom, new Vector2(260, 60),
+            new Vector2(240, 64));
+        // Long translations shrink inside their button rather than run over its ends.
+        foreach (var button in (Button[])[layer.m_FirstButton, layer.m_SecondButton, layer.m_ThirdButton]) ScreenParts.FitButtonLabel(button, 26, 12, 14);
+
+        var games = new GameObject("Games", card.Transform, ui: true);
+        ScreenParts.Place(games.RectTransform!, top, new Vector2(0, -272), new Vector2(680, 268));
+        layer.m_GamesBox = games;
+        for (int i = 0; i < GameTiles; i++)
+        {
+            var tile = ScreenParts.MenuButton(games.Transform, "Game" + (i + 1), "", Slate, centre, new Vector2((i - 1) * 228, 0),
+                new Vector2(212, 260));
+            var name = ScreenParts.FitButtonLabel(tile, 20, 11, 12);
+            name.RectTransform.AnchorMin = Vector2.Zero;
+            name.RectTransform.AnchorMax = new Vector2(1, 0);
+            name.RectTransform.Pivot = new Vector2(0.5f, 0);
+            name.RectTransform.OffsetMin = new Vector2(12, 12);
+            name.RectTransform.OffsetMax = new Vector2(-12, 72);
+            name.HorizontalOverflow = HorizontalWrapMode.Wrap;
+            var picture = new GameObject("Picture", tile.Transform, ui: true);
+            ScreenParts.Place(picture.RectTransform!, top, new Vector2(0, -84), new Vector2(188, 148));
+            picture.AddComponent<RawImage>().RaycastTarget = false;
+            layer.m_GameTiles.Add(tile);
+        }
+        games.SetActive(false);
         dialog.SetActive(false);
         return layer;
     }

@@ -24,6 +24,7 @@ public static class GameBoot
         // The publisher library's load-time entries, before the first scene.
         Quillo.Gdpr.QuilloGdpr.Initialize();
         Quillo.QuilloAnalytics.BeginAutoInitialize();
+        OnlineServicesSetup.Start();
     }
 
     /// <summary>Configures the engine and queues the boot scene; the next frame builds it.</summary>

@@ -183,6 +183,12 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
         new FinishVisit(),
         new TutorialVisit(),
         new PackPageVisit(),
+        new ChoiceDialogVisit(),
+        new RatePromptVisit(),
+        new NativePopupVisit(),
+        new CreativeVisit(),
+        new MoreGamesVisit(),
+        // The places load on their own, without the boot scene and its dialogs.
         new PlaceVisit(),
         new ConsentPopupVisit(),
     ];

@@ -45,6 +45,7 @@ public sealed class Services
         return new Services(store, new LocalGameService(dataFolder), new AlertService())
         {
             Analytics = new FileAnalyticsService(Path.Combine(dataFolder, FileAnalyticsService.FileName)),
+            RatePrompt = new RatePromptService(Path.Combine(dataFolder, RatePromptService.FileName)),
         };
     }
 

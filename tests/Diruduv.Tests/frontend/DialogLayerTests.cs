@@ -122,6 +122,104 @@ public sealed class DialogLayerTests : GameTest
         Assert.Equal(["OK", "OK"], m_answers);
     }
 
+    private readonly List<int> m_choices = [];
+
+    private void ShowChoice(params string[] buttons) =>
+        Services.Current.Alerts.ShowChoice("RATE THE GAME", "A moment of your time?", buttons, m_choices.Add);
+
+    [Theory]
+    [InlineData("Enter", 0)]
+    [InlineData("Right Enter", 1)]
+    [InlineData("Right Right Enter", 2)]
+    [InlineData("Left Enter", 2)]
+    [InlineData("Right Right Right Enter", 0)]
+    [InlineData("pad Right pad A", 1)]
+    [InlineData("Esc", ChoiceRequest.Dismissed)]
+    [InlineData("pad B", ChoiceRequest.Dismissed)]
+    [InlineData("click third", 2)]
+    [InlineData("click second", 1)]
+    public void AThreeButtonChoiceIsWalkedByArrowsAndPadAndAnsweredOnce(string ways, int expected)
+    {
+        Build();
+        ShowChoice("Rate it", "Later", "Never");
+        Step();
+        Assert.True(m_layer.isShowing());
+        var buttons = new[] { m_layer.m_FirstButton!, m_layer.m_SecondButton!, m_layer.m_ThirdButton! };
+        Assert.All(buttons, static b => Assert.True(b.GameObject.ActiveInHierarchy));
+        Assert.Equal(["RATE IT", "LATER", "NEVER"], buttons.Select(static b => b.GetComponentInChildren<Label>()!.Text));
+        // Spread evenly on one row, none overlapping.
+        var xs = buttons.Select(static b => b.RectTransform.AnchoredPosition.X).ToArray();
+        Assert.Equal(0f, xs[1], 3);
+        Assert.Equal(-xs[0], xs[2], 3);
+        Assert.True(xs[2] - xs[1] > buttons[1].RectTransform.SizeDelta.X);
+        Assert.Same(buttons[0].GameObject, Selected);
+
+        var parts = ways.Split(' ');
+        for (int i = 0; i < parts.Length; i++)
+        {
+            string part = parts[i];
+            if (part == "pad") { part = "pad " + parts[++i]; }
+            else if (part == "click") { part = "click " + parts[++i]; }
+            switch (part)
+            {
+                case "Enter": TapKey(Key.Enter); break;
+                case "Esc": TapKey(Key.Escape); break;
+                case "Right": TapKey(Key.Right); Step(); break;
+                case "Left": TapKey(Key.Left); Step(); break;
+                case "pad Right": Tap(PadButton.DPadRight); Step(); break;
+                case "pad A": Tap(PadButton.South); break;
+                case "pad B": Tap(PadButton.East); break;
+                case "click third": ClickAt(CentreOf(buttons[2])); break;
+                case "click second": ClickAt(CentreOf(buttons[1])); break;
+            }
+        }
+        Step(2);
+        Assert.False(m_layer.isShowing());
+        Assert.Equal(0, m_sceneClicks);
+        // Pressing again after the answer reaches the scene, not the answered choice.
+        TapKey(Key.Enter);
+        Step(2);
+        Assert.Equal([expected], m_choices);
+    }
+
+    [Fact]
+    public void AChoiceShowsOnlyItsButtonsAndAnAlertAfterItShowsOne()
+    {
+        Build();
+        ShowChoice("Yes", "No");
+        ShowAlert("AFTER");
+        Step();
+        Assert.False(m_layer.m_ThirdButton!.GameObject.ActiveSelf);
+        Assert.True(m_layer.m_SecondButton!.GameObject.ActiveSelf);
+        TapKey(Key.Right);
+        Step();
+        TapKey(Key.Enter);
+        Assert.Equal("AFTER", m_layer.m_Title!.Text);
+        Assert.False(m_layer.m_SecondButton.GameObject.ActiveSelf);
+        Assert.False(m_layer.m_ThirdButton.GameObject.ActiveSelf);
+        Assert.Equal(0f, m_layer.m_FirstButton!.RectTransform.AnchoredPosition.X);
+        Step();
+        TapKey(Key.Enter);
+        Step(2);
+        Assert.Equal([1], m_choices);
+        Assert.Equal(["OK"], m_answers);
+    }
+
+    [Fact]
+    public void TheLayerGoingAwayDismissesTheChoiceOnViewAndThoseWaitingOnce()
+    {
+        Build();
+        ShowChoice("A", "B", "C");
+        ShowChoice("D");
+        Step();
+        m_layer.GameObject.SetActive(false);
+        m_layer.GameObject.SetActive(true);
+        Step(3);
+        Assert.Equal([ChoiceRequest.Dismissed, ChoiceRequest.Dismissed], m_choices);
+        Assert.False(m_layer.isShowing());
+        Assert.False(qbDialogLayer.isBlocking());
+    }
+
     private string SavePicture()
     {
         var tex = new Texture2D(64, 36);
