@@ -106,11 +106,11 @@ public static class WardrobeScreen
         random.OnClick.AddListener(ui.randomCharacter);
 
         var bottom = new Vector2(0.5f, 0f);
-        var back = ScreenParts.MenuButton(canvas, "Back", "BACK", ScreenParts.Night, bottom, new Vector2(-170, 62), new Vector2(220, 62));
+        var back = ScreenParts.MenuButton(canvas, "Back", "BACK", ScreenParts.Night, bottom, new Vector2(-170, 80), new Vector2(220, 62));
         ScreenParts.FitButtonLabel(back, 26, 12, 18);
         ScreenParts.Localize(back, "kBack");
         back.OnClick.AddListener(ui.back);
-        var confirm = ScreenParts.MenuButton(canvas, "Confirm", "WEAR IT", ScreenParts.Accent, bottom, new Vector2(170, 62),
+        var confirm = ScreenParts.MenuButton(canvas, "Confirm", "WEAR IT", ScreenParts.Accent, bottom, new Vector2(170, 80),
             new Vector2(260, 70));
         ScreenParts.FitButtonLabel(confirm, 28, 12, 18);
         ScreenParts.Localize(confirm, "kWardrobeConfirm", Category);
@@ -134,8 +134,11 @@ public static class WardrobeScreen
         Link(confirm, up: random, down: null, left: back);
         hair.GameObject.AddComponent<SelectOnStart>();
 
-        var hint = ScreenParts.Text(canvas, "Hint", "", 16, ScreenParts.Snow.WithAlpha(0.85f));
-        ScreenParts.Place(hint.RectTransform, bottom, new Vector2(0, 16), new Vector2(900, 24));
+        // The keys, on a dark band so that they read over the snow.
+        var band = ScreenParts.Pill(canvas, "HintBand", SceneArt.Load(RunDisplay.PillArt, 120, 60), ScreenParts.Night.WithAlpha(0.62f), 26);
+        ScreenParts.Place(band.RectTransform, bottom, new Vector2(0, 18), new Vector2(880, 26));
+        var hint = ScreenParts.Text(band.Transform, "Hint", "", 16, ScreenParts.Snow);
+        hint.RectTransform.SizeDelta = new Vector2(-32, 0);
         hint.ResizeTextForBestFit = true;
         hint.ResizeTextMinSize = 10;
         hint.ResizeTextMaxSize = 16;
@@ -218,8 +221,9 @@ public static class WardrobeScreen
         var bubble = pill.GameObject.AddComponent<CurrencyNeededBubble>();
         var stars = new GameObject("Stars", pill.Transform, ui: true);
         ScreenParts.Stretch(stars.RectTransform!);
-        ScreenParts.Picture(stars.Transform, "Star", SceneArt.Load(LevelTileArt.StarArt, 48, 48), new Vector2(0f, 0.5f), new Vector2(24, 0),
-            new Vector2(26, 26));
+        var star = ScreenParts.Picture(stars.Transform, "Star", SceneArt.Load(LevelTileArt.StarArt, 48, 48), new Vector2(0f, 0.5f),
+            new Vector2(24, 0), new Vector2(26, 26));
+        star.Color = Color.Lerp(LevelTileArt.StarColour, ScreenParts.Accent, 0.35f);
         var cost = ScreenParts.Text(stars.Transform, "Cost", "", 22, ScreenParts.Night);
         cost.RectTransform.OffsetMin = new Vector2(40, 0);
         cost.RectTransform.OffsetMax = new Vector2(-10, 0);
@@ -239,7 +243,7 @@ public static class WardrobeScreen
         var pill = ScreenParts.Pill(canvas, "Wallet", SceneArt.Load(RunDisplay.PillArt, 120, 60), ScreenParts.Night.WithAlpha(0.7f), 44);
         ScreenParts.Place(pill.RectTransform, new Vector2(1f, 1f), new Vector2(-100, -50), new Vector2(140, 44));
         ScreenParts.Picture(pill.Transform, "Star", SceneArt.Load(LevelTileArt.StarArt, 48, 48), new Vector2(0f, 0.5f), new Vector2(28, 0),
-            new Vector2(30, 30));
+            new Vector2(30, 30)).Color = LevelTileArt.StarColour;
         var data = qbGameDataController.optionalInstance;
         int sum = data ? data!.getSave().getWallet().getAll() : 0;
         var total = ScreenParts.Text(pill.Transform, "Total", sum.ToString(System.Globalization.CultureInfo.InvariantCulture), 24, ScreenParts.Snow);

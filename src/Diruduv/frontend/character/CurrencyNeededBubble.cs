@@ -28,7 +28,8 @@ public class CurrencyNeededBubble : Behaviour
     {
         if (m_showing) return;
         refresh();
-        SetupStars();
+        // The first locked row has had its step inside the refresh.
+        if (m_UnlockID != -1) SetupStars();
     }
 
     /// <summary>Shows what the row at list index <paramref name="index"/> still needs (a wardrobe item's row).</summary>
