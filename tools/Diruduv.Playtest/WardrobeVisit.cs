@@ -36,6 +36,8 @@ internal sealed class WardrobeVisit : TourStep
             case 2:
                 if (waited < SettleSeconds) return false;
                 save("wardrobe-free");
+                // Two hair items made ready by a finish: the hair row counts them.
+                ReadyHair(ui!, 4, 7);
                 ui!.cycleBody(3);
                 return Next(now);
             case 3:
@@ -66,6 +68,13 @@ internal sealed class WardrobeVisit : TourStep
     {
         var scene = GameManager.optionalInstance?.m_CurrentScene;
         return scene ? scene!.GetComponentInChildren<Character_Select_UI>() : null;
+    }
+
+    private static void ReadyHair(Character_Select_UI ui, params int[] items)
+    {
+        var unlocks = qbUnlockController.optionalInstance;
+        if (!unlocks || ui.m_Character?.m_SkinData is not { } data) return;
+        foreach (int i in items) unlocks!.allowUnlockItem(data.m_Hair[i].m_UnlockIndex);
     }
 
     /// <summary>Opens the outfit's hair, jacket and trousers and wears it, as the wardrobe's Wear it does.</summary>

@@ -19,6 +19,9 @@ public sealed class WardrobeRow : Behaviour, IMoveHandler
 
     public Image? m_SwatchImage;
 
+    /// <summary>How many items of the row are ready to open, counted again whenever the row changes.</summary>
+    public ClothesUnlockIcon? m_NewItems;
+
     private (int, int) m_shown = (-1, -1);
 
     public void OnMove(AxisEventData eventData)
@@ -34,10 +37,15 @@ public sealed class WardrobeRow : Behaviour, IMoveHandler
     {
         if (m_Position is null) return;
         var shown = m_Position();
-        if (shown != m_shown && m_Counter)
+        if (shown != m_shown)
         {
             m_shown = shown;
-            m_Counter!.Text = shown.Count > 0 ? $"{shown.Index + 1} / {shown.Count}" : "";
+            if (m_Counter) m_Counter!.Text = shown.Count > 0 ? $"{shown.Index + 1} / {shown.Count}" : "";
+            if (m_NewItems)
+            {
+                m_NewItems!.GameObject.SetActive(true);
+                m_NewItems.DoUpdate();
+            }
         }
         if (m_SwatchImage && m_Swatch?.Invoke() is { } colour) m_SwatchImage!.Color = colour;
     }

@@ -117,11 +117,12 @@ public static class WardrobeScreen
         confirm.OnClick.AddListener(ui.confirm);
         ui.m_ConfimButton = confirm;
 
-        foreach (var row in (Button[])[hair, body, legs])
+        foreach (var (row, type) in new[] { (hair, characterItem.ClothingType.eHair), (body, characterItem.ClothingType.eBody), (legs, characterItem.ClothingType.eLegs) })
         {
             var (bubble, mark) = Requirement(row.Transform);
             ui.m_CurrencyBubbles.Add(bubble);
             ui.m_Locks.Add(mark);
+            row.GetComponent<WardrobeRow>()!.m_NewItems = NewItems(row.Transform, figure.m_SkinData, type);
         }
 
         Link(hair, up: null, down: body);
@@ -235,6 +236,20 @@ public static class WardrobeScreen
             new Vector2(26, 26));
         mark.Color = ScreenParts.Accent;
         return (bubble, mark.GameObject);
+    }
+
+    /// <summary>A small badge on a row's corner: how many of its items are ready to open; hidden at none.</summary>
+    private static ClothesUnlockIcon NewItems(Transform row, CharacterSkin_Data? data, characterItem.ClothingType type)
+    {
+        var badge = ScreenParts.Picture(row, "NewItems", SceneArt.Load(TitlePages.DotArt, 48, 48), new Vector2(1f, 1f), new Vector2(-6, -6),
+            new Vector2(28, 28));
+        badge.Color = ScreenParts.Accent;
+        var count = ScreenParts.Text(badge.Transform, "Count", "", 17, ScreenParts.Snow);
+        var icon = badge.GameObject.AddComponent<ClothesUnlockIcon>();
+        icon.m_SkinData = data;
+        icon.m_Type = type;
+        icon.m_TextMesh = count;
+        return icon;
     }
 
     /// <summary>The player's stars and medals together, which every item's cost is measured against.</summary>

@@ -144,6 +144,23 @@ public sealed class WardrobeTests : GameTest
     }
 
     [Fact]
+    public void ARowCountsItsItemsReadyToOpenUntilTheyAreShown()
+    {
+        OpenWardrobe(static () =>
+        {
+            var data = Diruduv.Scenes.Content.ClothingCatalogue.Shipped;
+            foreach (int i in (int[])[4, 7]) qbUnlockController.Instance!.allowUnlockItem(data.m_Hair[i].m_UnlockIndex);
+        });
+        ClothesUnlockIcon Badge(string row) => AllObjects().First(g => g.Name == row + "Row").GetComponentInChildren<ClothesUnlockIcon>(includeInactive: true)!;
+        Assert.True(Badge("Hair").GameObject.ActiveSelf);
+        Assert.Equal("2", Badge("Hair").m_TextMesh!.Text);
+        Assert.False(Badge("Body").GameObject.ActiveSelf);
+        Ui.cycleHair(4);
+        Step(2);
+        Assert.Equal("1", Badge("Hair").m_TextMesh!.Text);
+    }
+
+    [Fact]
     public void ADisplayFigureShowsItsFixedOutfitWithoutTouchingTheSave()
     {
         OpenWardrobe(static () =>
