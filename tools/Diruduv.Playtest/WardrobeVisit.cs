@@ -28,6 +28,8 @@ internal sealed class WardrobeVisit : TourStep
         {
             case 0:
                 if (!manager) return Fail("no game manager to open the wardrobe with");
+                // Two hair items made ready by a finish: the hair row counts them.
+                ReadyHair(4, 7);
                 manager!.LoadLevel(CharacterSelectScene.Name, true, "ToMenuTransition");
                 return Next(now);
             case 1:
@@ -36,8 +38,6 @@ internal sealed class WardrobeVisit : TourStep
             case 2:
                 if (waited < SettleSeconds) return false;
                 save("wardrobe-free");
-                // Two hair items made ready by a finish: the hair row counts them.
-                ReadyHair(ui!, 4, 7);
                 ui!.cycleBody(3);
                 return Next(now);
             case 3:
@@ -70,10 +70,11 @@ internal sealed class WardrobeVisit : TourStep
         return scene ? scene!.GetComponentInChildren<Character_Select_UI>() : null;
     }
 
-    private static void ReadyHair(Character_Select_UI ui, params int[] items)
+    private static void ReadyHair(params int[] items)
     {
         var unlocks = qbUnlockController.optionalInstance;
-        if (!unlocks || ui.m_Character?.m_SkinData is not { } data) return;
+        if (!unlocks) return;
+        var data = Diruduv.Scenes.Content.ClothingCatalogue.Shipped;
         foreach (int i in items) unlocks!.allowUnlockItem(data.m_Hair[i].m_UnlockIndex);
     }
 
