@@ -188,6 +188,7 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
         new NativePopupVisit(),
         new CreativeVisit(),
         new MoreGamesVisit(),
+        new WardrobeVisit(),
         // The places load on their own, without the boot scene and its dialogs.
         new PlaceVisit(),
         new ConsentPopupVisit(),

@@ -29,7 +29,12 @@ OUTFITS = [
     dict(name="Midnight", jacket="#22335c", trim="#47c6ff", legs="#0f1830", ltrim="#47c6ff", gloves="#47c6ff", boots="#0f1830", hat="helmet", hatc="#47c6ff", hatt="#22335c", lens="#ffd23f", hair="#6b4a2b", board="#0f1830", art="#47c6ff"),
     dict(name="Flame",    jacket="#ff3b1f", trim="#12263f", legs="#ffd23f", ltrim="#ff3b1f", gloves="#12263f", boots="#ff3b1f", hat="beanie", hatc="#12263f", hatt="#ff3b1f", lens="#7bd63a", hair="#c2551b", board="#ff3b1f", art="#ffd23f"),
 ]
-TONE_DEFAULT = "f2c4a0"
+# The skin tones, light to dark (RiderArt.SkinTones); the default skin wears TONE_DEFAULT's face.
+TONES = ["f6d8bf", "f2c4a0", "d9a07a", "b47a52", "8a5636", "5e3a24"]
+TONE_DEFAULT = 1
+
+def shade(hex6):
+    return "".join(f"{int(int(hex6[k:k + 2], 16) * 0.91):02x}" for k in (0, 2, 4))
 
 # ---------------------------------------------------------------- svg helpers
 def svg(name, w, h, body):
@@ -104,11 +109,12 @@ def make_outfit_parts(i, o):
     return p
 
 def make_shared_parts():
-    # face in a light neutral tone: the slot colour gives the skin tone
-    b = '<path d="M0.08,0.22 Q0.08,0.04 0.25,0.04 Q0.44,0.04 0.45,0.22 L0.46,0.30 L0.50,0.34 L0.45,0.38 Q0.42,0.48 0.27,0.48 Q0.10,0.48 0.08,0.34 Z" fill="#ffffff"/>\n'
-    b += '<path d="M0.10,0.30 Q0.05,0.28 0.06,0.34 Q0.08,0.38 0.12,0.36" fill="#ffffff" stroke-width="0.03"/>\n'
-    b += '<path d="M0.18,0.48 L0.18,0.56 L0.34,0.56 L0.34,0.47" fill="#e8e8e8"/>\n'
-    svg("face", 0.54, 0.60, b)
+    # a face in a light neutral tone, and one in each skin tone (the neck a shade darker) for the wardrobe
+    for name, skin, neck in [("face", "ffffff", "e8e8e8")] + [(f"face_tone{i}", t, shade(t)) for i, t in enumerate(TONES)]:
+        b = f'<path d="M0.08,0.22 Q0.08,0.04 0.25,0.04 Q0.44,0.04 0.45,0.22 L0.46,0.30 L0.50,0.34 L0.45,0.38 Q0.42,0.48 0.27,0.48 Q0.10,0.48 0.08,0.34 Z" fill="#{skin}"/>\n'
+        b += f'<path d="M0.10,0.30 Q0.05,0.28 0.06,0.34 Q0.08,0.38 0.12,0.36" fill="#{skin}" stroke-width="0.03"/>\n'
+        b += f'<path d="M0.18,0.48 L0.18,0.56 L0.34,0.56 L0.34,0.47" fill="#{neck}"/>\n'
+        svg(name, 0.54, 0.60, b)
     svg("mouth_smile", 0.16, 0.10, f'<path d="M0.03,0.03 Q0.08,0.08 0.13,0.03" fill="none" stroke-width="0.03"/>\n')
     svg("mouth_grin", 0.16, 0.10, f'<path d="M0.02,0.02 L0.14,0.02 Q0.13,0.09 0.08,0.09 Q0.03,0.09 0.02,0.02 Z" fill="#ffffff" stroke-width="0.025"/>\n')
     svg("mouth_o", 0.16, 0.10, f'<ellipse cx="0.08" cy="0.05" rx="0.035" ry="0.04" fill="{INK}" stroke-width="0.02"/>\n')
@@ -445,7 +451,6 @@ def build():
     skins = {"default": default, "0_Base": {}}
     for name, bone, kind, geo in SLOTS:
         s = {"name": name, "bone": bone, "attachment": kind}
-        if name == "Face": s["color"] = TONE_DEFAULT
         slots.append(s)
         if kind in OUTFIT_KINDS:
             default[name] = {kind: att(kind, f"{kind}_0", geo)}
@@ -453,6 +458,8 @@ def build():
                 skins.setdefault(f"Outfit_{i}_{o['name']}", {})[name] = {kind: att(kind, f"{kind}_{i}", geo)}
         elif name == "Mouth":
             default[name] = {m: att(m, m, geo) for m in MOUTHS}
+        elif name == "Face":
+            default[name] = {kind: att(kind, f"face_tone{TONE_DEFAULT}", geo)}
         else:
             default[name] = {kind: att(kind, kind, geo)}
     data = {

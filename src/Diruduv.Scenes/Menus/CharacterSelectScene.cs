@@ -5,5 +5,9 @@ public static class CharacterSelectScene
 {
     public const string Name = "Character_Select";
 
-    public static void Register() { }
+    public static void Register()
+    {
+        Content.ClothingCatalogue.RegisterPictures();
+        SceneManager.Register(Name, static scene => WardrobeScreen.Build());
+    }
 }

@@ -12,7 +12,7 @@ namespace Diruduv.Scenes.Run;
 ///     PlayerLight            the night glow, hidden until the run switches it on
 ///     Align                  turned to the slope by the rider
 ///       Figure_Offset        puts the figure's board on the bottom of the circle
-///         DaraVovurer        the skeleton, its outline, its ground shadow and its ragdoll
+///         DaraVovurer        the skeleton in the player's look, its outline, its ground shadow and its ragdoll
 ///       Trail, SnowTrail, GrindTrail and the landing bursts at the board's base
 ///   CrashHit                 the crash burst, moved to the impact by the rider
 ///   BoardCrash               the loose board of a crash, hidden
@@ -235,6 +235,11 @@ public static class RiderBuilder
         shadow.m_RaycastLayer = LayerMask.FromNames("Default");
         shadow.m_Tint = new Color(0.07f, 0.15f, 0.25f, 0.18f);
         shadow.m_Layer = "Default";
+
+        // The player's look: the skin the wardrobe put together last, or one assembled from the save.
+        var look = figure.AddComponent<Character_Select>();
+        look.m_SkinData = ClothingCatalogue.Shipped;
+        look.m_UseCached = true;
 
         var ragdoll = figure.AddComponent<SkeletonRagdoll>();
         ragdoll.RootBoneName = "hips";
