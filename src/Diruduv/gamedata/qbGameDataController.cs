@@ -111,10 +111,13 @@ public class qbGameDataController : qbSingleton<qbGameDataController>
 
     public int getBetaID() => m_BetaID;
 
-    /// <summary>Reads both assets' local files; false when one was damaged and had no good copy.</summary>
+    /// <summary>
+    /// Reads both assets' local files; false when one was damaged and had no good copy. The game save is made first
+    /// when nothing has asked for it yet, so that a start on the local files alone reads it too.
+    /// </summary>
     public bool loadFromJSON()
     {
-        bool ok = !m_GameSaveData || m_GameSaveData!.loadFromJSON(true);
+        bool ok = getSave().loadFromJSON(true);
         return (!m_DaraVovurerSaveData || m_DaraVovurerSaveData!.loadFromJSON(true)) && ok;
     }
 

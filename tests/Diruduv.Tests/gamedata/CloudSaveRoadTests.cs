@@ -15,6 +15,24 @@ public sealed class CloudSaveRoadTests : CloudInstallsTest
     }
 
     [Fact]
+    public void ProgressMadeSignedOutIsThereAtTheNextStartSignedOut()
+    {
+        Start("A", signedIn: false);
+        var save = qbGameDataController.Instance!.getSave();
+        save.seenTutorial();
+        save.m_ProgressionData.m_XP = 123;
+        save.setDirty();
+        Finish(LevelWithChallenges(0), 10, 0);
+        SaveAndSettle();
+
+        Start("A", signedIn: false);
+        var again = qbGameDataController.Instance!.getSave();
+        Assert.True(again.m_HasSeenTutorial);
+        Assert.Equal(123, again.m_ProgressionData.m_XP);
+        Assert.Equal(10, LevelWithChallenges(0).m_HighScore);
+    }
+
+    [Fact]
     public void SignedOutTheGamePlaysOnTheLocalFilesAndMarksThemForTheNextSignedInStart()
     {
         Start("A", signedIn: false);
