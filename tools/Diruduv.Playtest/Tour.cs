@@ -183,6 +183,7 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
         new FinishVisit(),
         new TutorialVisit(),
         new PackPageVisit(),
+        new TitleVisit(),
         new PlaceVisit(),
     ];
 

@@ -95,16 +95,14 @@ public static class TitleMenuScene
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        // On screens narrower than 16:9 the row shrinks to stay in view.
-        row.AddComponent<AspectScale>();
         var doors = new Dictionary<string, Button>();
-        void Door(string name, string key, Color colour, string method, bool shown)
+        void Door(string name, string key, Color colour, string method, bool shown, object? argument = null)
         {
             var button = ScreenParts.MenuButton(row.Transform, name, Localized(key).ToUpperInvariant(), colour, new Vector2(0.5f, 0.5f),
                 Vector2.Zero, new Vector2(176, 60));
             ScreenParts.FitButtonLabel(button, 24, 12, 14);
             ScreenParts.Localize(button, key);
-            button.OnClick.AddCall(menu, method);
+            button.OnClick.AddCall(menu, method, argument);
             button.GameObject.SetActive(shown);
             doors[name] = button;
         }
@@ -115,12 +113,10 @@ public static class TitleMenuScene
         Door("Leaderboards", "kLeaderboards", ScreenParts.Night, nameof(Menu_Controller.ShowGameCenter), true);
         Door("MoreGames", "kMoreGames", ScreenParts.Night, nameof(Menu_Controller.QuilloNews), news);
         Door("Videos", "kVideos", ScreenParts.Night, nameof(Menu_Controller.ShowVideoCapture), videos);
-        Door("Options", "kOptions", ScreenParts.Night, nameof(Menu_Controller.showOptionsMenu), true);
-        doors["Options"].OnClick = new EventList();
-        doors["Options"].OnClick.AddCall(menu, nameof(Menu_Controller.showOptionsMenu), true);
-        Door("Quit", "kQuit", ScreenParts.Night, nameof(Menu_Controller.showQuitMenu), true);
-        doors["Quit"].OnClick = new EventList();
-        doors["Quit"].OnClick.AddCall(menu, nameof(Menu_Controller.showQuitMenu), true);
+        Door("Options", "kOptions", ScreenParts.Night, nameof(Menu_Controller.showOptionsMenu), true, true);
+        Door("Quit", "kQuit", ScreenParts.Night, nameof(Menu_Controller.showQuitMenu), true, true);
+        // Four doors fit the narrowest screen; with more, the row shrinks on screens narrower than 16:9 to stay in view.
+        if (doors.Values.Count(static d => d.GameObject.ActiveSelf) > 4) row.AddComponent<AspectScale>();
         return doors;
     }
 

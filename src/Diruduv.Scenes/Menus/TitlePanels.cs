@@ -130,13 +130,13 @@ public static class TitlePanels
         var (panel, card) = Overlay(canvas, "Options", new Vector2(720, 610));
         var options = panel.AddComponent<OptionsMenu>();
         menu.m_OptionsMenu = panel;
-        Heading(card, "kOptions", -42);
 
         var settings = new GameObject("Settings", card, ui: true);
         ScreenParts.Stretch(settings.RectTransform!);
         menu.m_SettingsMenu = settings;
         var list = new GameObject("List", settings.Transform, ui: true);
         ScreenParts.Stretch(list.RectTransform!);
+        Heading(list.Transform, "kOptions", -42);
         const float top = 196f;
 
         var quality = PanelButton(list.Transform, "Graphics", Localized("kGraphics"), ScreenParts.Accent, Centre, Row(0, top), RowSize, "");
@@ -268,6 +268,7 @@ public static class TitlePanels
     {
         var languages = new GameObject("Languages", settings, ui: true);
         ScreenParts.Stretch(languages.RectTransform!);
+        Heading(languages.Transform, "kLanguage", -42);
         var size = new Vector2(196, 54);
         for (int i = 0; i < Menu_Controller.LanguageNames.Count; i++)
         {
@@ -288,7 +289,7 @@ public static class TitlePanels
 
     public static GameObject BuildQuit(Transform canvas, Menu_Controller menu)
     {
-        var (panel, card) = Overlay(canvas, "Quit", new Vector2(600, 300));
+        var (panel, card) = Overlay(canvas, "Quit", new Vector2(600, 330));
         menu.m_QuitMenu = panel;
         var question = ScreenParts.Text(card, "Question", Localized("kQuitQuestion"), 34, ScreenParts.Snow);
         ScreenParts.Place(question.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -86), new Vector2(540, 90));
@@ -297,11 +298,11 @@ public static class TitlePanels
         question.ResizeTextMinSize = 16;
         question.ResizeTextMaxSize = 34;
         ScreenParts.Localize(question, "kQuitQuestion");
-        var no = PanelButton(card, "No", Localized("kNo").ToUpperInvariant(), ScreenParts.Night, Centre, new Vector2(-130, -40), new Vector2(220, 60));
+        var no = PanelButton(card, "No", Localized("kNo").ToUpperInvariant(), ScreenParts.Night, Centre, new Vector2(-130, -30), new Vector2(220, 60));
         no.OnClick.AddCall(menu, nameof(Menu_Controller.showQuitMenu), false);
-        var yes = PanelButton(card, "Yes", Localized("kYes").ToUpperInvariant(), ScreenParts.Accent, Centre, new Vector2(130, -40), new Vector2(220, 60));
+        var yes = PanelButton(card, "Yes", Localized("kYes").ToUpperInvariant(), ScreenParts.Accent, Centre, new Vector2(130, -30), new Vector2(220, 60));
         yes.OnClick.AddCall(menu, nameof(Menu_Controller.ActualQuit));
-        Hint(card, 18);
+        Hint(card, 26);
         // No first: a stray Enter never leaves the game.
         Frame(card, no.GameObject);
         return panel;
