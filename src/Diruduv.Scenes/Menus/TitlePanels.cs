@@ -308,6 +308,27 @@ public static class TitlePanels
         return panel;
     }
 
+    // --- the beta notice ---------------------------------------------------------------------------
+
+    /// <summary>The one-time notice of a test build, with the button that puts it away.</summary>
+    public static GameObject BuildBetaNotice(Transform canvas, Menu_Controller menu)
+    {
+        var (panel, card) = Overlay(canvas, "BetaNotice", new Vector2(640, 300));
+        menu.m_BetaMessage = panel;
+        var text = ScreenParts.Text(card, "Message", Localized("kBetaMessage"), 28, ScreenParts.Snow);
+        ScreenParts.Place(text.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(560, 140));
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 14;
+        text.ResizeTextMaxSize = 28;
+        ScreenParts.Localize(text, "kBetaMessage");
+        var ok = PanelButton(card, "OK", Localized("kContinue").ToUpperInvariant(), ScreenParts.Accent, Centre, new Vector2(0, -84),
+            new Vector2(240, 60));
+        ok.OnClick.AddCall(menu, nameof(Menu_Controller.closeBetaMessage));
+        Frame(card, ok.GameObject);
+        return panel;
+    }
+
     // --- the developers' screen ---------------------------------------------------------------------
 
     /// <summary>The developers' commands by their operation names, three to a row, with the last log line under them.</summary>

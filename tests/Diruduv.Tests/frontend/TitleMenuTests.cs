@@ -55,6 +55,7 @@ public sealed class TitleMenuTests : GameTest
     [Fact]
     public void TheFirstVisitPlaysTheIntroAndOffersPlayOnlyOnceItAllowsIt()
     {
+        PlayerPrefs.SetInt(Menu_Controller.BetaMessageKey, 0);
         Host.FrameStep = 0.02;
         Diruduv.Scenes.GameBoot.Configure();
         SceneManager.LoadScene(Diruduv.Scenes.GameBoot.BootScene);
@@ -69,6 +70,14 @@ public sealed class TitleMenuTests : GameTest
         Assert.True(look.GetBool(Menu_Controller.IsReadyFlag));
         Assert.False(IntroShowing());
         Assert.True(((Rudo_RiveZadarir)Manager).m_hasSeenIntro);
+
+        // A test build's notice shows once, as play is offered; Esc puts it away.
+        Assert.True(Menu.m_BetaMessage!.ActiveSelf);
+        Assert.Equal(1, PlayerPrefs.GetInt(Menu_Controller.BetaMessageKey, 0));
+        TapKey(Key.Escape);
+        Step();
+        Assert.False(Menu.m_BetaMessage.ActiveSelf);
+        Assert.Same(Menu.m_PlayButton, Selected);
     }
 
     [Fact]

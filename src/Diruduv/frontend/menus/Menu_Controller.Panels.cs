@@ -10,7 +10,7 @@ public partial class Menu_Controller
     private GameObject? m_panelOpener;
 
     /// <summary>Whether the options, quit or developers' panel is open.</summary>
-    public bool anyPanelOpen() => IsShown(m_OptionsMenu) || IsShown(m_QuitMenu) || IsShown(m_CheatScreen);
+    public bool anyPanelOpen() => IsShown(m_OptionsMenu) || IsShown(m_QuitMenu) || IsShown(m_CheatScreen) || IsShown(m_BetaMessage);
 
     private static bool IsShown(GameObject? panel) => panel && panel!.ActiveSelf;
 
@@ -59,6 +59,11 @@ public partial class Menu_Controller
             hideLanguageMenu();
             return true;
         }
+        if (IsShown(m_BetaMessage))
+        {
+            closeBetaMessage();
+            return true;
+        }
         if (IsShown(m_CheatScreen))
         {
             ShowOverlay(m_CheatScreen!, false);
@@ -99,9 +104,14 @@ public partial class Menu_Controller
     public void seenBetaMessage()
     {
         if (PlayerPrefs.GetInt(BetaMessageKey, 1) == 1) return;
-        if (m_BetaMessage) m_BetaMessage!.SetActive(true);
+        if (m_BetaMessage) ShowOverlay(m_BetaMessage!, true);
         PlayerPrefs.SetInt(BetaMessageKey, 1);
         PlayerPrefs.Save();
+    }
+
+    public void closeBetaMessage()
+    {
+        if (IsShown(m_BetaMessage)) ShowOverlay(m_BetaMessage!, false);
     }
 
     // --- the settings -------------------------------------------------------------------------

@@ -188,8 +188,12 @@ public partial class Menu_Controller : qbSingleton<Menu_Controller>
         focusPage(m_StartPage);
     }
 
-    /// <summary>Called by the intro animation once play may be offered.</summary>
-    public void DelayedPlayActivator() => m_PlayButtonIsReady = true;
+    /// <summary>Called by the intro animation once play may be offered; the one-time beta notice may show then.</summary>
+    public void DelayedPlayActivator()
+    {
+        m_PlayButtonIsReady = true;
+        seenBetaMessage();
+    }
 
     public void SyncStarted() => m_WaitForSync = true;
 
