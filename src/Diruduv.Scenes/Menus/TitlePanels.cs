@@ -277,6 +277,7 @@ public static class TitlePanels
             var button = PanelButton(languages.Transform, "Language_" + i, Menu_Controller.LanguageNames[i], ScreenParts.Accent, Centre,
                 position, size);
             button.OnClick.AddCall(menu, nameof(Menu_Controller.changeLanguage), i);
+            button.GameObject.AddComponent<qbRadioButton>();
         }
         var back = PanelButton(languages.Transform, "Back", Localized("kBack").ToUpperInvariant(), ScreenParts.Night, Centre,
             new Vector2(0, 190 - 4 * RowStep - 12), new Vector2(260, 54));

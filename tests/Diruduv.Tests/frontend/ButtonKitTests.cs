@@ -235,6 +235,27 @@ public sealed class ButtonKitTests : GameTest
     }
 
     [Fact]
+    public void AToggleRelayRunsItsEventsOnlyWhenItsToggleIsSwitchedOn()
+    {
+        var toggle = new GameObject("Toggle", ui: true).AddComponent<Toggle>();
+        var relay = toggle.GameObject.AddComponent<ToggleButtonEvents>();
+        int fired = 0;
+        relay.m_Events.AddListener(() => fired++);
+        toggle.OnValueChanged.AddListener(relay.OnValueChanged);
+        Step();
+        toggle.IsOn = false;
+        toggle.IsOn = true;
+        toggle.IsOn = false;
+        Assert.Equal(1, fired);
+        // Without a toggle beside it, it never fires.
+        var lone = new GameObject("Lone").AddComponent<ToggleButtonEvents>();
+        lone.m_Events.AddListener(() => fired++);
+        Step();
+        lone.OnValueChanged(true);
+        Assert.Equal(1, fired);
+    }
+
+    [Fact]
     public void AMenuShortcutSubmitsItsControlWhenLetGo()
     {
         Events();

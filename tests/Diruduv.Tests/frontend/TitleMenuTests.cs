@@ -201,6 +201,11 @@ public sealed class TitleMenuTests : GameTest
         Assert.Equal(1, qbButtonController.getGlobalInteractLayer());
         Assert.False(Menu.m_LevelScroller!.m_isEnabled);
         Assert.False(Menu.m_TitleCard!.Interactable);
+        // A click on nothing clears the focus; the next key brings it back to the panel's first control.
+        EventSystem.Current!.SetSelectedGameObject(null);
+        TapKey(Key.Down);
+        Assert.Same(ButtonNamed(Menu.m_OptionsMenu!, "Graphics").GameObject, Selected);
+        Step();
 
         TapKey(Key.Escape);
         Step();

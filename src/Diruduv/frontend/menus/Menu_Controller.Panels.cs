@@ -9,6 +9,9 @@ public partial class Menu_Controller
     /// <summary>The control that opened the panel now showing, which takes the focus back when it closes.</summary>
     private GameObject? m_panelOpener;
 
+    /// <summary>The event system's starting control from before the panel showed, given back when it closes.</summary>
+    private GameObject? m_firstSelectedBefore;
+
     /// <summary>Whether the options, quit or developers' panel is open.</summary>
     public bool anyPanelOpen() => IsShown(m_OptionsMenu) || IsShown(m_QuitMenu) || IsShown(m_CheatScreen) || IsShown(m_BetaMessage);
 
@@ -35,7 +38,14 @@ public partial class Menu_Controller
         var events = EventSystem.Current;
         if (show)
         {
-            if (!panel.ActiveSelf) m_panelOpener = events?.CurrentSelectedGameObject;
+            if (!panel.ActiveSelf && !anyPanelOpen())
+            {
+                m_panelOpener = events?.CurrentSelectedGameObject;
+                m_firstSelectedBefore = events?.FirstSelectedGameObject;
+            }
+            // A key or pad step after a click on nothing comes back to the panel's first control.
+            if (events is not null && panel.GetComponentInChildren<MenuSelectionHighlight>(true) is { m_DefaultSelection: { } first })
+                events.FirstSelectedGameObject = first;
             panel.SetActive(true);
             if (m_LevelScroller) m_LevelScroller!.disable();
             qbButtonController.setGlobalInteractLayer(1);
@@ -44,6 +54,7 @@ public partial class Menu_Controller
         {
             panel.SetActive(false);
             if (anyPanelOpen()) return;
+            if (events is not null) events.FirstSelectedGameObject = m_firstSelectedBefore;
             if (m_LevelScroller) m_LevelScroller!.enable();
             qbButtonController.setGlobalInteractLayer(0);
         }
