@@ -43,15 +43,15 @@ public abstract class GameTest : IDisposable
 
     /// <summary>
     /// From the boot scene through the title's Play, pressed with Enter, into the first level with its rider, as a
-    /// player who has had the tutorial: Play shows the first pack's page, Enter opens the first tile's bubble and,
-    /// once the bubble takes a second press, Enter rides.
+    /// player who has had the tutorial: Play opens the pack menu on the first pack's page, Enter opens the first
+    /// tile's bubble and, once the bubble takes a second press, Enter rides.
     /// </summary>
     protected void PlayFirstLevelFromTitle()
     {
         BootToTitleMenu();
         qbGameDataController.Instance!.getSave().seenTutorial();
         TapKey(Key.Enter);
-        StepUntil(() => EventSystem.Current?.CurrentSelectedGameObject?.GetComponentInParent<levelMenuButton>() is not null, 200,
+        StepUntil(() => EventSystem.Current?.CurrentSelectedGameObject?.GetComponentInParent<levelMenuButton>() is not null, 1500,
             "the first tile taking the focus");
         StepSeconds(0.5);
         TapKey(Key.Enter);

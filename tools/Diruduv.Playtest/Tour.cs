@@ -189,6 +189,7 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
         new CreativeVisit(),
         new MoreGamesVisit(),
         new WardrobeVisit(),
+        new TitleVisit(),
         // The places load on their own, without the boot scene and its dialogs.
         new PlaceVisit(),
         new ConsentPopupVisit(),

@@ -24,40 +24,104 @@ public static class TitleMenuScene
     public static readonly Vector2 TitleSun = new(5.6f, 2.2f);
 
     /// <summary>
-    /// The title menu: the meadow's mountains drifting by in daylight behind its pages, the title card with the name
-    /// and the menu buttons, then a page of level tiles for each pack. Play takes a new player into the first level
-    /// (by way of the tutorial) and, once the tutorial has been seen, to the packs' pages; the focus starts on Play.
+    /// The title menu: the meadow's mountains drifting by in daylight behind its pages, the title card with the name,
+    /// Play and a row of the other doors (rider, leaderboards, more games, videos, options, quit), then a page of
+    /// level tiles for each pack. A curtain lifts on the first visit while the card comes in; Play shows itself ready
+    /// once the intro allows and the saved progress is there, a "SYNC" notice standing over it until then.
     /// </summary>
     public static void BuildTitleMenu(string name, int startPage)
     {
+        TitlePanels.DefineInputs();
         var root = new GameObject(name);
         root.AddComponent<SceneController>();
-        BuildTitleBackdrop(root.Transform);
+        var backdrop = BuildTitleBackdrop(root.Transform);
         var canvas = ScreenParts.Canvas(root.Transform, 0);
         canvas.Name = "Menu";
         var menu = canvas.AddComponent<Menu_Controller>();
+        menu.m_DayNight = backdrop.GetComponent<qbDayNightCycle>();
         var card = TitlePages.Build(canvas.Transform, menu, startPage);
 
         var top = new Vector2(0.5f, 1f);
-        ScreenParts.Picture(card, "Emblem", SceneArt.Load(SceneArt.Emblem, 256, 256), top,
+        var heading = new GameObject("Heading", card, ui: true);
+        ScreenParts.Stretch(heading.RectTransform!);
+        heading.AddComponent<CanvasGroup>();
+        ScreenParts.Picture(heading.Transform, "Emblem", SceneArt.Load(SceneArt.Emblem, 256, 256), top,
             new Vector2(-250, -120), new Vector2(150, 150));
-        ScreenParts.ShadowedText(card, "Title", GameInfo.Title.ToUpperInvariant(), 104, ScreenParts.Snow,
+        ScreenParts.ShadowedText(heading.Transform, "Title", GameInfo.Title.ToUpperInvariant(), 104, ScreenParts.Snow,
             ScreenParts.Night.WithAlpha(0.55f), top, new Vector2(70, -112), new Vector2(560, 130));
-        var motto = ScreenParts.ShadowedText(card, "Motto", "Push off. Fly. Land it.", 30, ScreenParts.Snow,
+        var motto = ScreenParts.ShadowedText(heading.Transform, "Motto", "Push off. Fly. Land it.", 30, ScreenParts.Snow,
             ScreenParts.Night.WithAlpha(0.6f), top, new Vector2(70, -192), new Vector2(560, 40));
         ScreenParts.Localize(motto.Transform.Parent!, "kTagline");
 
+        var controls = new GameObject("Controls", card, ui: true);
+        ScreenParts.Stretch(controls.RectTransform!);
+        controls.AddComponent<CanvasGroup>();
         var bottom = new Vector2(0.5f, 0f);
-        var play = ScreenParts.MenuButton(card, "Play", "PLAY", ScreenParts.Accent, bottom, new Vector2(0, 190),
+        var play = ScreenParts.MenuButton(controls.Transform, "Play", "PLAY", ScreenParts.Accent, bottom, new Vector2(0, 196),
             new Vector2(320, 84));
-        play.OnClick.AddListener(menu.titlePress);
+        play.OnClick.AddCall(menu, nameof(Menu_Controller.titlePress));
         ScreenParts.Localize(play, "kPlay");
         menu.m_PlayButton = play.GameObject;
-        var quit = ScreenParts.MenuButton(card, "Quit", "QUIT", ScreenParts.Night, bottom, new Vector2(0, 90),
-            new Vector2(240, 64));
-        quit.OnClick.AddListener(Application.Quit);
-        ScreenParts.Localize(quit, "kQuit");
+        menu.m_PlayButtonAnimator = TitleIntro.PlayButtonLook(play);
+        menu.m_SyncPopUp = TitleIntro.SyncNotice(controls.Transform);
+
+        var row = BuildDoors(controls.Transform, menu);
+        TitleIntro.Shortcuts(card.GameObject, row);
+
+        TitlePanels.BuildOptions(canvas.Transform, menu);
+        TitlePanels.BuildQuit(canvas.Transform, menu);
+        TitlePanels.BuildDeveloperScreen(canvas.Transform, menu);
+        TitlePanels.BuildBetaNotice(canvas.Transform, menu);
+
+        // Each pack page turns the mountains to that pack's time of day; the title card brings the daylight back.
+        for (int page = 1; page < menu.m_LevelScroller!.m_lScrollItems.Count; page++) menu.addPageAction(page);
+        var scroller = menu.m_LevelScroller;
+        scroller.addStoppedActionForPage(0, () =>
+        {
+            if (menu.m_DayNight is { } cycle && cycle) cycle.doCycle(SkyBuilder.Day, 1f);
+        });
+
+        menu.m_AnimationControl = TitleIntro.Build(canvas, card);
     }
+
+    /// <summary>The doors beside Play, in a row that closes up over the ones hidden: a service without an address hides its door.</summary>
+    private static Dictionary<string, Button> BuildDoors(Transform controls, Menu_Controller menu)
+    {
+        var row = new GameObject("Doors", controls, ui: true);
+        ScreenParts.Place(row.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(1180, 62));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        var doors = new Dictionary<string, Button>();
+        void Door(string name, string key, Color colour, string method, bool shown, object? argument = null)
+        {
+            var button = ScreenParts.MenuButton(row.Transform, name, Localized(key).ToUpperInvariant(), colour, new Vector2(0.5f, 0.5f),
+                Vector2.Zero, new Vector2(176, 60));
+            ScreenParts.FitButtonLabel(button, 24, 12, 14);
+            ScreenParts.Localize(button, key);
+            button.OnClick.AddCall(menu, method, argument);
+            button.GameObject.SetActive(shown);
+            doors[name] = button;
+        }
+        var config = Quillo.QuilloConfig.Instance;
+        bool news = config is not null && config.m_NewsFolder.Length > 0;
+        bool videos = qbVideoCaptureHelper.Instance is { } capture && capture.isAvailable();
+        Door("Rider", "kRider", ScreenParts.Night, nameof(Menu_Controller.nextCharacter), true);
+        Door("Leaderboards", "kLeaderboards", ScreenParts.Night, nameof(Menu_Controller.ShowGameCenter), true);
+        Door("MoreGames", "kMoreGames", ScreenParts.Night, nameof(Menu_Controller.QuilloNews), news);
+        Door("Videos", "kVideos", ScreenParts.Night, nameof(Menu_Controller.ShowVideoCapture), videos);
+        Door("Options", "kOptions", ScreenParts.Night, nameof(Menu_Controller.showOptionsMenu), true, true);
+        Door("Quit", "kQuit", ScreenParts.Night, nameof(Menu_Controller.showQuitMenu), true, true);
+        // Four doors fit the narrowest screen; with more, the row shrinks on screens narrower than 16:9 to stay in view.
+        if (doors.Values.Count(static d => d.GameObject.ActiveSelf) > 4) row.AddComponent<AspectScale>();
+        return doors;
+    }
+
+    private static string Localized(string key) => qbGameDataController.getGameLocalizedTextData("cMenu", key);
 
     /// <summary>
     /// The mountains behind the title: the meadow's backdrop with nothing in front of it but the menu. Its camera

@@ -32,6 +32,8 @@ public sealed class BootScreenTests : GameTest
         Assert.Equal(night, PixelAt(0.98f, 0.98f));
 
         StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == "Title_Menu", 400, "the title menu");
+        // The intro's curtain lifts off the mountains first.
+        StepUntil(() => !AllObjects().Any(static g => g.GetComponent<Intro_Menu>() is not null && g.ActiveInHierarchy), 400, "the intro");
         Step();
         // Sky at the top corners, snow along the bottom, whatever the window's shape: the mountains cover it all.
         Assert.True(IsSky(PixelAt(0.02f, 0.98f)), $"top left is {PixelAt(0.02f, 0.98f)}");

@@ -262,9 +262,8 @@ public sealed class LevelTileTests : GameTest
     {
         BootToTitleMenu();
         qbGameDataController.Instance!.getSave().seenTutorial();
-        var menu = Menu_Controller.optionalInstance!;
         TapKey(Key.Enter);
-        StepSeconds(0.6);
+        var menu = OpenedPackMenu();
         Assert.Equal(1, menu.shownPage);
         Assert.Same(Tiles[0].m_Unlocked, EventSystem.Current!.CurrentSelectedGameObject);
         Assert.False(menu.m_TitleCard!.Interactable, "the title card's buttons are out of reach from the pack page");
@@ -281,9 +280,8 @@ public sealed class LevelTileTests : GameTest
     {
         BootToTitleMenu();
         qbGameDataController.Instance!.getSave().seenTutorial();
-        var menu = Menu_Controller.optionalInstance!;
         Tap(PadButton.South);
-        StepSeconds(0.6);
+        var menu = OpenedPackMenu();
         Assert.Equal(1, menu.shownPage);
         var info = Tiles[0].m_InfoBubble!;
         Tap(PadButton.South);
@@ -298,6 +296,15 @@ public sealed class LevelTileTests : GameTest
         Assert.Equal(0, menu.shownPage);
         Assert.Same(menu.m_PlayButton, EventSystem.Current!.CurrentSelectedGameObject);
         Assert.False(GameManager.optionalInstance!.m_bAmLoading);
+    }
+
+    /// <summary>Play, once the tutorial is seen, opens the pack menu; this waits for it to settle on the pack's page.</summary>
+    private Menu_Controller OpenedPackMenu()
+    {
+        StepUntil(() => GameManager.optionalInstance!.m_CurrentScene?.Name == TitlePages.PackMenu && !TransitionShowing(), 1500,
+            "the pack menu");
+        StepSeconds(1);
+        return Menu_Controller.optionalInstance!;
     }
 
     [Fact]
