@@ -184,6 +184,7 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
         new TutorialVisit(),
         new PackPageVisit(),
         new PlaceVisit(),
+        new PackMenuVisit(),
     ];
 
     /// <summary>
