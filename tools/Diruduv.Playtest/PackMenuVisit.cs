@@ -100,10 +100,18 @@ internal sealed class PackMenuVisit : TourStep
             level.completeLevel();
             level.m_HighScore = 12000 - 3000 * i;
             level.m_ChallengeIndex = 0;
+            // Levels still without challenges of their own get a medal set and a star set to show.
+            if (level.m_ScoreChallenge is not { Count: > 0 }) level.m_ScoreChallenge = [NewSet(3)];
+            if (level.m_Challenges is not { Count: > 0 }) level.m_Challenges = [NewSet(3), NewSet(3), NewSet(3)];
             Complete(level.m_ScoreChallenge, medals[i]);
             Complete(level.m_Challenges, stars[i]);
         }
     }
+
+    private static GameDataType.challengeListWrapper NewSet(int count) => new()
+    {
+        m_ChallengeData = [.. Enumerable.Range(0, count).Select(static i => new GameDataType.gameChallengeData { m_Name = "tour" + i })],
+    };
 
     private static void Complete(List<GameDataType.challengeListWrapper>? sets, int count)
     {

@@ -183,8 +183,8 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
         new FinishVisit(),
         new TutorialVisit(),
         new PackPageVisit(),
-        new PlaceVisit(),
         new PackMenuVisit(),
+        new PlaceVisit(),
     ];
 
     /// <summary>

@@ -65,10 +65,7 @@ public static class LevelMapPanel
         var track = ScreenParts.Card(header.Transform, "Track", ScreenParts.Snow.WithAlpha(0.14f));
         ScreenParts.Place(track.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(640, 6));
         track.PixelsPerUnit = 12f;
-        var fill = ScreenParts.Card(header.Transform, "Fill", LevelTileArt.StarColour);
-        ScreenParts.Place(fill.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(640, 6));
-        fill.PixelsPerUnit = 12f;
-        fill.Type = ImageType.Filled;
+        var fill = PackCards.PlainBar(header.Transform, LevelTileArt.StarColour, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(632, 4));
         info.m_CompletionFillBar = fill;
         var completion = header.AddComponent<PackCompletionFill>();
         completion.m_Info = info;
@@ -92,6 +89,7 @@ public static class LevelMapPanel
         opened.m_Info = info;
         opened.m_NoLevels = note.GameObject;
         opened.m_Map = map;
+        if (canvas.Find("Cards") is { } cards) opened.m_Behind = cards.GameObject.GetComponent<CanvasGroup>() ?? cards.GameObject.AddComponent<CanvasGroup>();
 
         panel.AddComponent<Animator>().Controller = PanelAnimator();
         panel.SetActive(false);
@@ -186,11 +184,15 @@ public static class LevelMapPanel
         press.Transform.SetParent(go.Transform, false);
         button.m_On = press.GameObject;
 
-        button.m_LevelName = Text(body.Transform, "Name", "", 30, ScreenParts.Snow, new Vector2(0.5f, 1f), new Vector2(0, -50),
-            new Vector2(ButtonSize.X - 36, 64));
+        // Button i always shows its pack's level i + 1.
+        Text(body.Transform, "Number", string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}",
+                Localized("kLevel").ToUpperInvariant(), index + 1), 17, ScreenParts.Snow.WithAlpha(0.55f), new Vector2(0.5f, 1f),
+            new Vector2(0, -30), new Vector2(ButtonSize.X - 40, 24));
+        button.m_LevelName = Text(body.Transform, "Name", "", 30, ScreenParts.Snow, new Vector2(0.5f, 1f), new Vector2(0, -66),
+            new Vector2(ButtonSize.X - 36, 50));
 
         var medal = new GameObject("Medal", body.Transform, ui: true);
-        ScreenParts.Place(medal.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(200, 56));
+        ScreenParts.Place(medal.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(200, 56));
         var medalArt = SceneArt.Load(LevelTileArt.MedalArt, 96, 96);
         for (int i = 0; i < 3; i++)
         {
@@ -221,10 +223,7 @@ public static class LevelMapPanel
         var track = ScreenParts.Card(fillObject.Transform, "Track", ScreenParts.Snow.WithAlpha(0.14f));
         ScreenParts.Place(track.RectTransform, new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(160, 10));
         track.PixelsPerUnit = 10f;
-        var bar = ScreenParts.Card(fillObject.Transform, "Bar", LevelTileArt.StarColour);
-        ScreenParts.Place(bar.RectTransform, new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(160, 10));
-        bar.PixelsPerUnit = 10f;
-        bar.Type = ImageType.Filled;
+        var bar = PackCards.PlainBar(fillObject.Transform, LevelTileArt.StarColour, new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(152, 4));
         button.m_Percentage = bar;
         button.m_PercentageText = Text(fillObject.Transform, "Count", "", 22, ScreenParts.Snow, new Vector2(1f, 0.5f), new Vector2(-42, 0),
             new Vector2(80, 28), TextAnchor.MiddleRight);
@@ -287,8 +286,17 @@ public class PackPanelOpen : Behaviour
     public GameObject? m_NoLevels;
     public Level_Map? m_Map;
 
+    /// <summary>The cards, put out of sight while the panel stands over them.</summary>
+    public CanvasGroup? m_Behind;
+
+    protected override void OnDisable()
+    {
+        if (m_Behind) m_Behind!.Alpha = 1f;
+    }
+
     protected override void OnEnable()
     {
+        if (m_Behind) m_Behind!.Alpha = 0f;
         int pack = GameManager.optionalInstance is Rudo_RiveZadarir game ? game.m_iMenuPack : -1;
         if (m_Info)
         {

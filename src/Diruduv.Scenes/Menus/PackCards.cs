@@ -66,7 +66,7 @@ public static class PackCards
     {
         var levels = qbLevelController.optionalInstance;
         var data = levels ? levels!.getPackData(pack) : null;
-        string packName = (data?.m_FriendlyName ?? "").ToUpperInvariant();
+        string packName = data?.m_FriendlyName ?? "";
         var accent = AccentOf(pack);
         string mottoKey = GameTables.Current?.PackLooks.Find(l => l.Id == pack)?.MottoKey ?? "";
 
@@ -108,6 +108,9 @@ public static class PackCards
         BuildOpenFace(card.Transform, control, pack, packName, mottoKey, accent);
         BuildLock(card.Transform, control, pack, packName);
         BuildUnlockButton(card.Transform, control, accent);
+        var readyName = Text(card.Transform, ReadyName, packName, 36, ScreenParts.Snow, new Vector2(0.5f, 0f), new Vector2(0, 160),
+            new Vector2(CardSize.X - 50, 46));
+        readyName.GameObject.SetActive(false);
         card.AddComponent<Animator>().Controller = CardAnimator();
         return holder;
     }
@@ -127,22 +130,19 @@ public static class PackCards
         Text(infoObject.Transform, "Motto", motto, 20, Color.Lerp(accent, ScreenParts.Snow, 0.6f), new Vector2(0.5f, 0f), new Vector2(0, 122),
             new Vector2(CardSize.X - 60, 28));
         var star = ScreenParts.Picture(infoObject.Transform, "Star", SceneArt.Load(LevelTileArt.StarArt, 64, 64), new Vector2(0.5f, 0f),
-            new Vector2(-92, 72), new Vector2(34, 34));
+            new Vector2(-96, 72), new Vector2(32, 32));
         star.Color = LevelTileArt.StarColour;
         var medal = ScreenParts.Picture(infoObject.Transform, "Medal", SceneArt.Load(LevelTileArt.MedalArt, 64, 64), new Vector2(0.5f, 0f),
-            new Vector2(-124, 72), new Vector2(34, 34));
+            new Vector2(-134, 72), new Vector2(32, 32));
         medal.Color = LevelTileArt.MedalColours[2];
-        var total = Text(infoObject.Transform, "Total", "0 / 0", 28, ScreenParts.Snow, new Vector2(0.5f, 0f), new Vector2(24, 72),
+        var total = Text(infoObject.Transform, "Total", "0 / 0", 28, ScreenParts.Snow, new Vector2(0.5f, 0f), new Vector2(28, 72),
             new Vector2(200, 36));
         total.Alignment = TextAnchor.MiddleLeft;
         info.m_Completetion_FillText = total;
         var track = ScreenParts.Card(infoObject.Transform, "Track", ScreenParts.Snow.WithAlpha(0.16f));
         ScreenParts.Place(track.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(300, 10));
         track.PixelsPerUnit = 10f;
-        var fill = ScreenParts.Card(infoObject.Transform, "Fill", accent);
-        ScreenParts.Place(fill.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(300, 10));
-        fill.PixelsPerUnit = 10f;
-        fill.Type = ImageType.Filled;
+        var fill = PlainBar(infoObject.Transform, accent, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(290, 6));
         fill.FillMethod = FillMethod.Horizontal;
         info.m_CompletionFillBar = fill;
         infoObject.AddComponent<PackCompletionFill>().m_Info = info;
@@ -150,6 +150,19 @@ public static class PackCards
         control.m_LevelInfo = infoObject;
         open.SetActive(false);
         control.m_Unlocked = open;
+    }
+
+    /// <summary>A flat bar that fills from the left.</summary>
+    internal static Image PlainBar(Transform parent, Color colour, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject("Fill", parent, ui: true);
+        ScreenParts.Place(go.RectTransform!, anchor, position, size);
+        var image = go.AddComponent<Image>();
+        image.Color = colour;
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.RaycastTarget = false;
+        return image;
     }
 
     /// <summary>The lock overlay: the card darkened, a padlock, the pack's name and what it still costs.</summary>
@@ -232,12 +245,13 @@ public static class PackCards
         controller.AddParameter(MenuPackControl.UnlockedFlag, AnimatorParameterType.Bool);
         controller.AddParameter(MenuPackControl.UnlockTrigger, AnimatorParameterType.Trigger);
         var layer = controller.AddLayer("Base");
-        layer.AddState("Locked", new AnimationClip("Locked"));
+        layer.AddState("Locked", new AnimationClip("Locked").SetActiveCurve(ReadyName, AnimationCurve.Steps((0f, 0f))));
         var breathe = AnimationCurve.Linear((0f, 1f), (0.7f, 1.08f), (1.4f, 1f));
         layer.AddState("Ready", new AnimationClip("Ready") { WrapMode = WrapMode.Loop }
             .SetCurve<Transform>("UnlockButton", "localScale.x", breathe)
-            .SetCurve<Transform>("UnlockButton", "localScale.y", breathe));
-        layer.AddState("Open", new AnimationClip("Open"));
+            .SetCurve<Transform>("UnlockButton", "localScale.y", breathe)
+            .SetActiveCurve(ReadyName, AnimationCurve.Steps((0f, 1f))));
+        layer.AddState("Open", new AnimationClip("Open").SetActiveCurve(ReadyName, AnimationCurve.Steps((0f, 0f))));
         var pop = AnimationCurve.Linear((0f, 1f), (0.25f, 0.9f), (0.55f, 1.08f), (0.85f, 1f));
         layer.AddState(UnlockingState, new AnimationClip(UnlockingState)
                 .SetCurve<Transform>("", "localScale.x", pop)
@@ -245,6 +259,7 @@ public static class PackCards
                 .SetCurve<Transform>("UnlockButton", "localScale.x", AnimationCurve.EaseInOut(0f, 1f, 0.3f, 0f))
                 .SetCurve<Transform>("UnlockButton", "localScale.y", AnimationCurve.EaseInOut(0f, 1f, 0.3f, 0f))
                 .SetActiveCurve("Open", AnimationCurve.Steps((0f, 0f), (0.5f, 1f)))
+                .SetActiveCurve(ReadyName, AnimationCurve.Steps((0f, 1f), (0.5f, 0f)))
                 .AddEvent(0.8f, nameof(MenuPackControl.Done)))
             .AddTransition("Open").AtExitTime();
         layer.AddAnyStateTransition("Ready").When(MenuPackControl.UnlockReadyFlag);
@@ -255,6 +270,9 @@ public static class PackCards
 
     public const string UnlockingState = "Unlocking";
 
+    /// <summary>The pack's name on a card ready to unlock, shown by the card's animator.</summary>
+    public const string ReadyName = "ReadyName";
+
     /// <summary>The dots of the pages and the arrows beside them, under the cards.</summary>
     private static void BuildPageDots(Transform canvas, qbScrollView scroller)
     {
@@ -262,9 +280,9 @@ public static class PackCards
         ScreenParts.Place(holder.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, -CardSize.Y / 2 - 16), new Vector2(10, 10));
         var dotArt = SceneArt.Load(TitlePages.DotArt, 32, 32);
         var dot = ScreenParts.Picture(holder.Transform, "Dot", dotArt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16, 16));
-        dot.Color = ScreenParts.Snow.WithAlpha(0.45f);
+        dot.Color = ScreenParts.Night.WithAlpha(0.35f);
         var highlight = ScreenParts.Picture(dot.Transform, "Current", dotArt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22));
-        highlight.Color = ScreenParts.Snow;
+        highlight.Color = ScreenParts.Night.WithAlpha(0.85f);
         dot.GameObject.SetActive(false);
         scroller.m_pageDot = dot.GameObject;
         scroller.m_dotSpacing = 30f;
