@@ -83,6 +83,8 @@ public static class PackCards
         focus.m_Scroller = scroller;
         focus.m_Page = page;
         button.OnClick.AddListener(focus.Press);
+        // While a pack's map is open the keys and pads stay on the map.
+        menu.m_DisableButtons.Add(button);
 
         var inner = ScreenParts.Card(card.Transform, "Inner", RunDisplay.PanelColour.WithAlpha(0.94f));
         inner.RectTransform.SizeDelta = new Vector2(-16, -16);

@@ -118,6 +118,28 @@ public sealed class PackMenuTests : GameTest
     }
 
     [Fact]
+    public void TheMapFollowsTheFocusAlongItsButtonsAndTheKeysNeverLeaveItForTheCards()
+    {
+        OpenPackMenu(1, 1);
+        StepSeconds(2);
+        var scroll = Map.GetComponent<ScrollRect>()!;
+        Assert.Same(Map.m_Buttons[0].m_On, Selected);
+        for (int i = 1; i < 6; i++)
+        {
+            TapKey(Key.Right);
+            StepSeconds(0.4);
+            Assert.Same(Map.m_Buttons[i].m_On, Selected);
+            Assert.Equal(i, Map.m_LevelHighlight);
+            Assert.Equal(i / 5f, scroll.HorizontalNormalizedPosition, 2);
+        }
+        TapKey(Key.Right);
+        TapKey(Key.Down);
+        TapKey(Key.Up);
+        Step(2);
+        Assert.True(Selected!.Transform.IsChildOf(Menu.m_Levels!.Transform), "the focus stays in the open panel");
+    }
+
+    [Fact]
     public void QuittingAReturnedPanelAndThenTheMenuForgetsTheLevel()
     {
         OpenPackMenu(1, 4);
