@@ -1,11 +1,12 @@
 using Diruduv.Desktop;
+using Diruduv.Scenes;
 using Diruduv.Scenes.Menus;
 
 namespace Diruduv.Playtest;
 
 /// <summary>
-/// The first pack's page of the title menu, as a player who has had the tutorial comes back to it from a level:
-/// its grid of level tiles, then the first tile with its info bubble open.
+/// The first pack's page of the title menu, as a player who has had the tutorial reaches it by Play: its grid of
+/// level tiles, then the first tile with its info bubble open.
 /// </summary>
 internal sealed class PackPageVisit : TourStep
 {
@@ -25,11 +26,15 @@ internal sealed class PackPageVisit : TourStep
                 if (!manager || qbGameDataController.optionalInstance is not { } data) return Fail("no game manager to open the pack page with");
                 data.getSave().seenTutorial();
                 manager!.m_iMenuPack = Menu_Controller.FirstPack;
-                manager.loadMenu();
+                manager.LoadLevel(BootScenes.TitleMenu, true, "ToMenuTransition");
                 return Next(now);
             case 1:
                 bool loading = manager!.loadingScene || manager.m_bAmLoading;
-                if (!loading && manager.m_CurrentScene?.Name == TitlePages.PackMenu) return Next(now);
+                if (!loading && manager.m_CurrentScene?.Name == BootScenes.TitleMenu && Menu_Controller.optionalInstance is { } menu)
+                {
+                    menu.titlePress();
+                    return Next(now);
+                }
                 return waited > LoadLimit ? Fail($"the pack page did not show within {LoadLimit:0} s") : false;
             case 2:
                 if (waited < SettleSeconds) return false;

@@ -190,6 +190,7 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
         new MoreGamesVisit(),
         new WardrobeVisit(),
         new TitleVisit(),
+        new PackMenuVisit(),
         // The places load on their own, without the boot scene and its dialogs.
         new PlaceVisit(),
         new ConsentPopupVisit(),

@@ -316,9 +316,7 @@ public sealed class LevelTileTests : GameTest
         manager.loadMenu(1, 0, 0);
         StepUntil(() => manager.m_CurrentScene?.Name == TitlePages.PackMenu && !TransitionShowing(), 600, "the pack menu");
         StepSeconds(1);
-        Assert.Equal(1, Menu_Controller.optionalInstance!.shownPage);
-        Assert.Same(Tiles[0].m_Unlocked, EventSystem.Current!.CurrentSelectedGameObject);
-        Assert.True(qbCloudSave.TitleMenuOpen(), "the pack menu counts as a title menu open");
+        Assert.Equal(0, Menu_Pack_Controller.optionalInstance!.m_Scroller!.m_CurrentScreen);
 
         new GameObject("Back").AddComponent<Level_Menu_Control>().menuBack();
         Assert.Equal(TitlePages.PackMenu, manager.m_sLevelLoadName);

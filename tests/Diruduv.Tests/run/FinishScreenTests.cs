@@ -231,7 +231,8 @@ public sealed class FinishScreenTests : GameTest
         Assert.False(SceneManager.IsRegistered(next.m_LevelToLoad + "_Missing"));
         next.m_LevelToLoad += "_Missing";
         Finish.nextLevel();
-        StepUntil(() => Menu_Controller.optionalInstance is not null && !TransitionShowing(), 2000, "the menus");
+        StepUntil(() => (Menu_Controller.optionalInstance is not null || Menu_Pack_Controller.optionalInstance is not null) && !TransitionShowing(),
+            2000, "the menus");
         Assert.Single(alerts);
         Assert.Contains(Errors, e => e.Contains("_Missing"));
     }

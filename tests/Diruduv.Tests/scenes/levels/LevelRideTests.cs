@@ -178,7 +178,7 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
     }
 
     [Fact]
-    public void From_a_crash_the_player_retries_the_level_and_then_goes_back_to_the_title()
+    public void From_a_crash_the_player_retries_the_level_and_then_goes_back_to_the_packs()
     {
         PlayFromTitle();
         var firstRun = Run;
@@ -202,9 +202,10 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
         Step(2);
         Assert.Same(menu.GameObject, EventSystem.Current!.CurrentSelectedGameObject);
         TapKey(Key.Enter);
-        // A player who has had the tutorial comes back to the title menu on the pack's page.
-        StepUntil(() => Menu_Controller.optionalInstance is not null && !TransitionShowing(), 2000, "the title menu");
-        Assert.Equal(1, Menu_Controller.optionalInstance!.shownPage);
+        // A player who has had the tutorial comes back to the pack menu on the pack's card, with its level map open.
+        StepUntil(() => Menu_Pack_Controller.optionalInstance is not null && !TransitionShowing(), 2000, "the pack menu");
+        Assert.Equal(0, Menu_Pack_Controller.optionalInstance!.m_Scroller!.m_CurrentScreen);
+        Assert.True(Menu_Pack_Controller.optionalInstance.isPanelOpen);
         Assert.Null(RezadedorirErev.optionalInstance);
     }
 
