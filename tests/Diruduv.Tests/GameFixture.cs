@@ -43,23 +43,33 @@ public abstract class GameTest : IDisposable
 
     /// <summary>
     /// From the boot scene through the title's Play, pressed with Enter, into the first level with its rider, as a
-    /// player who has had the tutorial: Play opens the pack menu on the first pack's page, Enter opens the first
-    /// tile's bubble and, once the bubble takes a second press, Enter rides.
+    /// player who has had the tutorial: Play opens the pack menu on the first pack's card, Enter opens its map with
+    /// the first level's button in focus, and Enter rides.
     /// </summary>
     protected void PlayFirstLevelFromTitle()
     {
         BootToTitleMenu();
-        qbGameDataController.Instance!.getSave().seenTutorial();
+        HadTheTutorial();
         TapKey(Key.Enter);
-        StepUntil(() => EventSystem.Current?.CurrentSelectedGameObject?.GetComponentInParent<levelMenuButton>() is not null, 1500,
-            "the first tile taking the focus");
+        StepUntil(() => !TransitionShowing() && EventSystem.Current?.CurrentSelectedGameObject?.GetComponentInParent<MenuPackControl>() is not null,
+            1500, "the first pack's card taking the focus");
         StepSeconds(0.5);
         TapKey(Key.Enter);
-        StepSeconds(menuLevelInfo.ArmDelay + 0.1);
+        StepUntil(() => EventSystem.Current?.CurrentSelectedGameObject?.GetComponentInParent<Level_Button>() is not null, 600,
+            "the first level's button taking the focus");
+        StepSeconds(0.5);
         TapKey(Key.Enter);
         StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionShowing(), 2000,
             "the first level with its rider");
         Step(5);
+    }
+
+    /// <summary>The save of a player who has ridden every lesson: the tutorial seen, and each lesson finished.</summary>
+    protected static void HadTheTutorial()
+    {
+        qbGameDataController.Instance!.getSave().seenTutorial();
+        foreach (var level in qbLevelController.Instance!.m_LevelItems!.m_levelData)
+            if (level.m_Pack == 0) level.m_HasCompleted = true;
     }
 
     /// <summary>From the boot scene to the title menu, settled for a second with Play in focus.</summary>

@@ -258,12 +258,12 @@ public sealed class LevelTileTests : GameTest
     }
 
     [Fact]
-    public void OnceTheTutorialIsSeenPlayShowsThePackPageAndEscGoesBackToPlay()
+    public void PageDownFromTheTitleCardShowsThePackPageAndEscGoesBackToPlay()
     {
         BootToTitleMenu();
         qbGameDataController.Instance!.getSave().seenTutorial();
-        TapKey(Key.Enter);
-        var menu = OpenedPackMenu();
+        TapKey(Key.PageDown);
+        var menu = TitlePackPage();
         Assert.Equal(1, menu.shownPage);
         Assert.Same(Tiles[0].m_Unlocked, EventSystem.Current!.CurrentSelectedGameObject);
         Assert.False(menu.m_TitleCard!.Interactable, "the title card's buttons are out of reach from the pack page");
@@ -280,8 +280,8 @@ public sealed class LevelTileTests : GameTest
     {
         BootToTitleMenu();
         qbGameDataController.Instance!.getSave().seenTutorial();
-        Tap(PadButton.South);
-        var menu = OpenedPackMenu();
+        Tap(PadButton.RightShoulder);
+        var menu = TitlePackPage();
         Assert.Equal(1, menu.shownPage);
         var info = Tiles[0].m_InfoBubble!;
         Tap(PadButton.South);
@@ -298,12 +298,10 @@ public sealed class LevelTileTests : GameTest
         Assert.False(GameManager.optionalInstance!.m_bAmLoading);
     }
 
-    /// <summary>Play, once the tutorial is seen, opens the pack menu; this waits for it to settle on the pack's page.</summary>
-    private Menu_Controller OpenedPackMenu()
+    /// <summary>The title's own pack page, once it has come to rest.</summary>
+    private Menu_Controller TitlePackPage()
     {
-        StepUntil(() => GameManager.optionalInstance!.m_CurrentScene?.Name == TitlePages.PackMenu && !TransitionShowing(), 1500,
-            "the pack menu");
-        StepSeconds(1);
+        StepSeconds(1.5);
         return Menu_Controller.optionalInstance!;
     }
 

@@ -304,11 +304,8 @@ public sealed class TitleMenuTests : GameTest
         Assert.False(ButtonNamed(card, "Videos").GameObject.ActiveSelf, "there is no recorder");
         foreach (var name in new[] { "Rider", "Leaderboards", "Options", "Quit" }) Assert.True(ButtonNamed(card, name).GameObject.ActiveInHierarchy, name);
 
-        // The rider's wardrobe is not in the game yet: the load is refused with an alert and the menu stays.
-        ExpectErrors();
+        // The rider's door leads to the wardrobe.
         TapKey(Key.R);
-        Step(3);
-        Assert.Contains(Errors, static e => e.Contains("Character_Select", StringComparison.Ordinal));
-        Assert.NotNull(Menu_Controller.optionalInstance);
+        StepUntil(() => GameManager.optionalInstance!.m_CurrentScene?.Name == "Character_Select" && !TransitionShowing(), 1500, "the wardrobe");
     }
 }

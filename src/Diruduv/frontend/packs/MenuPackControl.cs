@@ -152,10 +152,14 @@ public class MenuPackControl : Behaviour
         setupNightMode();
     }
 
+    /// <summary>Shows the card's night or day face, and asks the title menu, when one is open, for its night or its own time.</summary>
     public void setupNightMode()
     {
         if (m_DayPack) m_DayPack!.SetActive(!m_isNightMode);
         if (m_NightPack) m_NightPack!.SetActive(m_isNightMode);
+        if (Menu_Controller.optionalInstance is not { } title) return;
+        if (m_isNightMode) title.changeTimeOfDay(0);
+        else title.resetTimeOfDay();
     }
 
     public void Selected() { }
