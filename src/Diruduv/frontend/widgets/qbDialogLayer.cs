@@ -61,9 +61,11 @@ public class qbDialogLayer : Behaviour
     });
 
     /// <summary>
-    /// A dialog is up, or was answered this very frame: the press that answered it must not reach the scene too.
+    /// A dialog (or a game-service view) is up, or was answered this very frame: the press that answered it must not
+    /// reach the scene too.
     /// </summary>
-    public static bool isBlocking() => (s_shown is { } layer && layer && layer.m_current is not null) || Time.FrameCount <= s_quietUntilFrame;
+    public static bool isBlocking() => (s_shown is { } layer && layer && layer.m_current is not null) || Time.FrameCount <= s_quietUntilFrame
+        || GameServiceViews.isBlocking();
 
     /// <summary>The dialog layer of the running game, when one is up.</summary>
     public static qbDialogLayer? current() => s_shown is { } layer && layer ? layer : null;
