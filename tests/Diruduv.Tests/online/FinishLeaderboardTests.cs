@@ -57,4 +57,31 @@ public sealed class FinishLeaderboardTests : GameTest
         Assert.Same(opener, EventSystem.Current.CurrentSelectedGameObject);
         Assert.Equal(0, qbButtonController.getGlobalInteractLayer());
     }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void AKeyThatShutsAViewIsNotTakenByTheFinishScreenWhenItIsLetGo(Key key)
+    {
+        FinishRun(1200);
+        qbGameCenterCP.Instance!.showAchievements();
+        Step(2);
+        Assert.True(GameServiceViews.current()!.isShowing());
+        if (key == Key.Enter)
+        {
+            // Enter on the close button.
+            EventSystem.Current!.SetSelectedGameObject(GameServiceViews.current()!.m_CloseButton!.GameObject);
+            Step();
+        }
+
+        Host.Input.KeyDown(key);
+        Step(3);
+        Host.Input.KeyUp(key);
+        Step(3);
+        Assert.False(GameServiceViews.current()!.isShowing());
+        StepSeconds(0.5);
+        Assert.False(TransitionShowing());
+        Assert.True(Finish.GameObject.ActiveInHierarchy);
+        Assert.Equal(0, qbButtonController.getGlobalInteractLayer());
+    }
 }

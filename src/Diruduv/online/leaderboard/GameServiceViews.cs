@@ -40,10 +40,14 @@ public class GameServiceViews : Behaviour
 
     public GameObject? m_ScopeBar;
 
+    /// <summary>How far below the card's top the list begins: without the time spans, and with them.</summary>
+    public Vector2 m_ListTop = new(-120, -166);
+
     /// <summary>The keys and buttons that work here.</summary>
     public Label? m_Hint;
     public Button? m_CloseButton;
     public string m_CancelInput = "Cancel";
+    public string m_SubmitInput = "Submit";
 
     private static GameServiceViews? s_current;
     private static int s_quietUntilFrame = -1;
@@ -151,7 +155,6 @@ public class GameServiceViews : Behaviour
     /// <summary>The fixed texts, in the player's language of the moment (the views stand before the tables are read).</summary>
     private void localize()
     {
-        if (m_Hint) m_Hint!.Text = text("kViewHint");
         for (int i = 0; i < m_ScopeButtons.Length; i++)
             if (m_ScopeButtons[i] && m_ScopeButtons[i].GetComponentInChildren<Label>(includeInactive: true) is { } label)
                 label.Text = text(scopeKey((LeaderboardTimeScope)i)).ToUpperInvariant();
@@ -415,9 +418,13 @@ public class GameServiceViews : Behaviour
         m_Empty.Text = _text ?? "";
     }
 
+    /// <summary>The time spans over a board's list; without them the list reaches up to the title.</summary>
     private void showScopeBar(bool _show)
     {
+        if (m_Hint) m_Hint!.Text = text(m_page == Page.AllBoards ? "kBoardsHint" : "kViewHint");
         if (m_ScopeBar) m_ScopeBar!.SetActive(_show);
+        if (m_ScrollRect && m_ScrollRect!.Transform is RectTransform list)
+            list.OffsetMax = new Vector2(list.OffsetMax.X, _show ? m_ListTop.Y : m_ListTop.X);
         for (int i = 0; i < m_ScopeButtons.Length; i++)
             if (m_ScopeButtons[i] && m_ScopeButtons[i].TargetGraphic is Image image)
                 image.Color = i == (int)m_scope && _show ? GameViewRowTemplate.ChosenColour : GameViewRowTemplate.ScopeColour;
@@ -500,8 +507,19 @@ public class GameServiceViews : Behaviour
             if (!ownsSelection()) focus(m_rows.Count > 0 && m_rows[0].m_Button ? m_rows[0].m_Button : m_CloseButton);
             return;
         }
-        if (m_restoreAtFrame >= 0 && Time.FrameCount >= m_restoreAtFrame) restoreScene();
+        if (m_restoreAtFrame < 0) return;
+        // The key or button that shut the view may be let go only now: the scene gets its input back once it is up,
+        // so that its own buttons, which answer on release, do not take that press for theirs.
+        if (heldOrReleased(m_CancelInput) || heldOrReleased(m_SubmitInput))
+        {
+            s_quietUntilFrame = Time.FrameCount;
+            m_restoreAtFrame = Time.FrameCount + 1;
+            return;
+        }
+        if (Time.FrameCount >= m_restoreAtFrame) restoreScene();
     }
+
+    private static bool heldOrReleased(string _input) => _input.Length > 0 && (Input.GetButton(_input) || Input.GetButtonUp(_input));
 
     private bool ownsSelection() =>
         EventSystem.Current?.CurrentSelectedGameObject is { } selected && selected && selected.ActiveInHierarchy && m_View &&
