@@ -12,6 +12,9 @@ public static class GameServiceViewsBuilder
     public static readonly Vector2 CardSize = new(900, 640);
     public const float RowHeight = 64f;
 
+    /// <summary>Under a list: dark enough that nothing of the screen below shows through.</summary>
+    public static readonly Color ListColour = new(0.04f, 0.09f, 0.16f, 0.94f);
+
     private static readonly Color CardColour = new(0.07f, 0.15f, 0.25f, 0.97f);
     private static readonly Color Gold = new(0.98f, 0.72f, 0.16f, 1f);
     private static readonly Color Mint = new(0.45f, 0.87f, 0.68f, 1f);
@@ -69,7 +72,7 @@ public static class GameServiceViewsBuilder
         listRect.OffsetMax = new Vector2(-40, -166);
         list.AddComponent<RectMask2D>();
         var listBack = list.AddComponent<Image>();
-        listBack.Color = Color.Black.WithAlpha(0.18f);
+        listBack.Color = ListColour;
         // The list itself takes the wheel and drags.
         listBack.RaycastTarget = true;
         var scroll = list.AddComponent<ScrollRect>();

@@ -102,14 +102,13 @@ public static class FinishLeaderboard
         boardRect.OffsetMax = new Vector2(-28, -96);
         board.AddComponent<RectMask2D>();
         var boardBack = board.AddComponent<Image>();
-        boardBack.Color = Color.Black.WithAlpha(0.2f);
+        boardBack.Color = GameServiceViewsBuilder.ListColour;
         boardBack.RaycastTarget = true;
         var scroll = board.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         scroll.MovementType = MovementType.Clamped;
         scroll.ScrollSensitivity = RowHeight;
         scroll.Viewport = boardRect;
-        board.AddComponent<Diruduv.centerScrollRect>().maskTransform = boardRect;
         board.AddComponent<ScrollToSelection>().m_ScrollRect = scroll;
         var content = GameServiceViewsBuilder.Column(board.Transform);
         scroll.Content = content.RectTransform;

@@ -130,4 +130,29 @@ public sealed class GameServiceViewsTests : GameTest
         Step(2);
         Assert.False(Views.isShowing());
     }
+
+    [Fact]
+    public void WalkingDownTheListOfBoardsKeepsTheFocusedBoardInView()
+    {
+        Boot();
+        Center.showAllLeaderBoards();
+        Step(2);
+        int last = Views.rows().Count - 1;
+        Assert.True(last >= 6, "enough boards to scroll");
+        for (int i = 0; i < last; i++)
+        {
+            TapKey(Key.Down);
+            StepSeconds(0.1);
+        }
+        Step(2);
+        var row = (RectTransform)Views.rows()[last].Transform;
+        Assert.Same(row.GameObject, EventSystem.Current!.CurrentSelectedGameObject);
+        var list = Views.m_ScrollRect!.Content!;
+        float top = row.LocalPosition.Y + row.Rect.YMax + list.AnchoredPosition.Y;
+        float bottom = row.LocalPosition.Y + row.Rect.YMin + list.AnchoredPosition.Y;
+        float view = Views.m_ScrollRect.ViewRect.Rect.Height;
+        Assert.True(list.AnchoredPosition.Y > 0f);
+        Assert.InRange(top, -view, 0.5f);
+        Assert.InRange(bottom, -view - 0.5f, 0f);
+    }
 }

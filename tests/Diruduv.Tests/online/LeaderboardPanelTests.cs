@@ -70,6 +70,29 @@ public sealed class LeaderboardPanelTests : GameTest
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void ThePlayersRowIsBroughtIntoView(int rank)
+    {
+        var scores = Ranks(50);
+        scores[rank - 1] = S(rank, 1000, "p1", "Me");
+        m_service.Reply = _ => new LeaderboardResult(scores, null, null);
+        Open();
+        // The list fills while its card is shut; the card opens later.
+        m_parts.Card.GameObject.SetActive(true);
+        Step(2);
+        // In the list's own space: its top is at the view's top when it has not scrolled.
+        var list = Panel.m_ScrollRect!.Content!;
+        var row = (RectTransform)Panel.playerRow()!.Transform;
+        float top = row.LocalPosition.Y + row.Rect.YMax + list.AnchoredPosition.Y;
+        float bottom = row.LocalPosition.Y + row.Rect.YMin + list.AnchoredPosition.Y;
+        Assert.InRange(top, -Panel.m_ScrollRect.ViewRect.Rect.Height, 0.5f);
+        Assert.InRange(bottom, -Panel.m_ScrollRect.ViewRect.Rect.Height - 0.5f, 0f);
+        StepSeconds(0.5);
+        Assert.Equal(bottom, row.LocalPosition.Y + row.Rect.YMin + list.AnchoredPosition.Y, 1);
+    }
+
+    [Theory]
     [InlineData("same rank twice", 2)]
     [InlineData("sixty scores", 50)]
     public void RowsSkipARepeatedRankAndStopAtFifty(string reply, int rows)

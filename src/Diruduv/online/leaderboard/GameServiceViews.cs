@@ -73,6 +73,8 @@ public class GameServiceViews : Behaviour
     private bool m_wired;
     private LocalGameService? m_hooked;
     private readonly List<GameServiceViewRow> m_rows = [];
+    private GameServiceViewRow? m_reveal;
+    private int m_revealAfterFrame;
 
     static GameServiceViews() => Diruduv.GameStatics.Register(static () =>
     {
@@ -314,11 +316,7 @@ public class GameServiceViews : Behaviour
         }
         setEmpty(!_result.Succeeded ? text("kLoadFailed") : m_rows.Count == 0 ? text("kNoScores") : null);
         linkRows();
-        if (m_rows.Find(static r => r.isMarked()) is { } mine && m_ScrollRect)
-        {
-            LayoutRebuilder.Rebuild((RectTransform)m_ScrollRect!.Transform);
-            ScrollToSelection.reveal(m_ScrollRect, (RectTransform)mine.Transform);
-        }
+        if (m_rows.Find(static r => r.isMarked()) is { } mine) revealSoon(mine);
     }
 
     private void showScope(LeaderboardTimeScope _scope)
@@ -355,7 +353,12 @@ public class GameServiceViews : Behaviour
                 Destroy(row.GameObject);
             }
         m_rows.Clear();
-        if (m_ScrollRect) m_ScrollRect!.VerticalNormalizedPosition = 1f;
+        // Back to the top of the list.
+        if (m_ScrollRect && m_ScrollRect!.Content is { } content)
+        {
+            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0f);
+            m_ScrollRect.Velocity = Vector2.Zero;
+        }
     }
 
     /// <summary>
@@ -439,11 +442,10 @@ public class GameServiceViews : Behaviour
             m_boardFromList = false;
             string board = m_board;
             showAllBoards();
-            if (m_rows.Find(r => r.m_Id == board) is { } row && row.m_Button && m_ScrollRect)
+            if (m_rows.Find(r => r.m_Id == board) is { } row && row.m_Button)
             {
                 focus(row.m_Button);
-                LayoutRebuilder.Rebuild((RectTransform)m_ScrollRect!.Transform);
-                ScrollToSelection.reveal(m_ScrollRect, (RectTransform)row.Transform);
+                revealSoon(row);
             }
             return;
         }
@@ -520,6 +522,20 @@ public class GameServiceViews : Behaviour
     }
 
     private static bool heldOrReleased(string _input) => _input.Length > 0 && (Input.GetButton(_input) || Input.GetButtonUp(_input));
+
+    /// <summary>Scrolls to a row made this frame on the next, once the list has been laid out and placed.</summary>
+    private void revealSoon(GameServiceViewRow _row)
+    {
+        m_reveal = _row;
+        m_revealAfterFrame = Time.FrameCount;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (m_reveal is not { } row || Time.FrameCount <= m_revealAfterFrame) return;
+        m_reveal = null;
+        if (row && m_ScrollRect && row.GameObject.ActiveInHierarchy) ScrollToSelection.reveal(m_ScrollRect!, (RectTransform)row.Transform);
+    }
 
     private bool ownsSelection() =>
         EventSystem.Current?.CurrentSelectedGameObject is { } selected && selected && selected.ActiveInHierarchy && m_View &&

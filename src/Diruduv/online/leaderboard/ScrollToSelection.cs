@@ -12,35 +12,38 @@ public class ScrollToSelection : Behaviour
     {
         var selected = EventSystem.Current?.CurrentSelectedGameObject;
         if (selected == m_last) return;
+        // A row made this frame has no place yet: it is brought into view on the next.
+        if (selected is not null && selected.Transform is RectTransform fresh && fresh.Rect.Height <= 0f) return;
         m_last = selected;
         if (selected is null || !m_ScrollRect || m_ScrollRect!.Content is not { } content) return;
         if (!selected.Transform.IsChildOf(content) || selected.Transform is not RectTransform item) return;
         reveal(m_ScrollRect, item);
     }
 
-    /// <summary>Scrolls <paramref name="_scroll"/> up or down until <paramref name="_item"/> lies wholly inside its view.</summary>
+    /// <summary>
+    /// Scrolls <paramref name="_scroll"/> up or down, no further than it must, until <paramref name="_item"/> (a row of
+    /// its content, or something inside one) lies wholly inside its view.
+    /// </summary>
     public static void reveal(ScrollRect _scroll, RectTransform _item)
     {
         if (_scroll.Content is not { } content) return;
-        var view = _scroll.ViewRect;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        _item.GetWorldCorners(corners);
-        float top = float.MinValue, bottom = float.MaxValue;
-        foreach (var c in corners)
-        {
-            var p = view.InverseTransformPoint(new Vector2(c.X, c.Y));
-            top = Math.Max(top, p.Y);
-            bottom = Math.Min(bottom, p.Y);
-        }
-        var rect = view.Rect;
-        float shift = 0f;
-        if (top > rect.YMax) shift = rect.YMax - top;
-        else if (bottom < rect.YMin) shift = rect.YMin - bottom;
-        if (shift == 0f) return;
-        // Moving the content moves the item by the same amount in the view's space (the view is not scaled apart
-        // from its content).
-        var local = content.LocalPosition;
-        content.LocalPosition = new Vector3(local.X, local.Y + shift, local.Z);
+        var row = _item;
+        while (row.Parent is RectTransform parent && parent != content) row = parent;
+        if (row.Parent != content) return;
+        // In the content's own space, measured from its pivot, which sits at its top.
+        float top = row.LocalPosition.Y + row.Rect.YMax;
+        float bottom = row.LocalPosition.Y + row.Rect.YMin;
+        float pivotFromTop = (1f - content.Pivot.Y) * content.Rect.Height;
+        top -= pivotFromTop;
+        bottom -= pivotFromTop;
+        // With the content's top at the view's top the content is at 0; it moves up as the list scrolls down.
+        float viewHeight = _scroll.ViewRect.Rect.Height;
+        float at = content.AnchoredPosition.Y;
+        float wanted = Math.Clamp(at, -viewHeight - bottom, -top);
+        float most = Math.Max(0f, content.Rect.Height - viewHeight);
+        wanted = Math.Clamp(wanted, 0f, most);
+        if (wanted == at) return;
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, wanted);
         _scroll.Velocity = Vector2.Zero;
     }
 }

@@ -47,6 +47,8 @@ public class snowLeaderboardInfo : Behaviour
     private bool m_listening;
     private SocialScore? m_playerRow;
     private Coroutine? m_signIn;
+    private int? m_pendingScroll;
+    private bool m_wasShown;
 
     private static qbGameCenterCP? Center => qbGameCenterCP.optionalInstance is { } c && c ? c : null;
 
@@ -218,25 +220,34 @@ public class snowLeaderboardInfo : Behaviour
     }
 
     /// <summary>
-    /// Brings the player's row into the middle of the view, or the top of the list when the player has none; again
+    /// Shows the top of the list and scrolls down as far as the player's row needs to be seen, when there is one; again
     /// at the end of the frame, once the list's layout has taken the new rows.
     /// </summary>
     private IEnumerator scrollToPlayer(int _iPlayerIndex)
     {
+        m_pendingScroll = _iPlayerIndex;
         scrollNow(_iPlayerIndex);
         yield return new WaitForEndOfFrame();
         scrollNow(_iPlayerIndex);
     }
 
+    /// <summary>A list filled while it was out of sight is brought to the player's row once it shows.</summary>
+    protected override void LateUpdate()
+    {
+        bool shown = m_ScrollRect && m_ScrollRect!.GameObject.ActiveInHierarchy;
+        // The frame after it shows, once the list has been laid out and placed on the screen.
+        if (m_pendingScroll is { } index && shown && m_wasShown) scrollNow(index);
+        m_wasShown = shown;
+    }
+
     private void scrollNow(int _iPlayerIndex)
     {
-        if (!m_ScrollRect) return;
-        if (_iPlayerIndex >= 0 && playerRow() is { } row && m_ScrollRect!.GetComponent<Diruduv.centerScrollRect>() is { } centre && centre)
-        {
-            Diruduv.Engine.LayoutRebuilder.Rebuild((RectTransform)row.Transform.Parent!);
-            centre.CenterOnItem((RectTransform)row.Transform);
-        }
-        else m_ScrollRect!.VerticalNormalizedPosition = 1f;
+        if (!m_ScrollRect || !m_ScrollRect!.GameObject.ActiveInHierarchy) return;
+        m_pendingScroll = null;
+        // Rows made this frame have no place yet: lay the list out first.
+        LayoutRebuilder.Rebuild(m_ScrollRect!.ViewRect);
+        if (m_ScrollRect.Content is { } content) content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0f);
+        if (_iPlayerIndex >= 0 && playerRow() is { } row) ScrollToSelection.reveal(m_ScrollRect, (RectTransform)row.Transform);
         m_lastValue = m_ScrollRect!.VerticalNormalizedPosition;
     }
 
@@ -300,6 +311,7 @@ public class snowLeaderboardInfo : Behaviour
         m_ScoreDisplayCount = 0;
         m_LastRank = -1;
         m_playerRow = null;
+        m_pendingScroll = null;
         if (!m_SocialTemplate || m_SocialTemplate!.Transform.Parent is not { } parent) return;
         foreach (var child in parent.Children.ToList())
         {
