@@ -222,6 +222,26 @@ public sealed class LeaderboardPanelTests : GameTest
         Assert.Equal((GameServiceView.Leaderboards, "Meadow_Greeting", LeaderboardTimeScope.AllTime), m_service.Views.Single());
     }
 
+    [Fact]
+    public void TheFixedBoardRanksTwentyOnePlaceholderRows()
+    {
+        var list = new GameObject("List", new GameObject("Canvas", ui: true).Transform, ui: true);
+        var template = new GameObject("Row", list.Transform, ui: true);
+        var row = template.AddComponent<SocialScore>();
+        row.m_RandomNames = true;
+        row.m_UserName = ScreenParts.Text(template.Transform, "Name", "", 20, Color.White);
+        row.m_Rank = ScreenParts.Text(template.Transform, "Rank", "", 20, Color.White);
+        row.m_Score = ScreenParts.Text(template.Transform, "Score", "", 20, Color.White);
+        var board = list.AddComponent<FacebookScoreBoard>();
+        board.SocialScoreTemplate = row;
+        Step(2);
+
+        Assert.Equal(21, board.m_Scores.Count);
+        Assert.Equal(Enumerable.Range(1, 21).Select(static i => i + "."), board.m_Scores.Select(static r => r.m_Rank!.Text));
+        Assert.All(board.m_Scores, static r => Assert.Equal((nameList.getRandomName(), "??????"), (r.m_UserName!.Text, r.m_Score!.Text)));
+        Assert.All(board.m_Scores, r => Assert.Same(list.Transform, r.Transform.Parent));
+    }
+
     /// <summary>A signed-in-by-asking service whose score replies a test writes.</summary>
     private sealed class BoardService : IGameService
     {
