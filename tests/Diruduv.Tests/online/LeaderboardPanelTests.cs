@@ -226,6 +226,8 @@ public sealed class LeaderboardPanelTests : GameTest
     public void TheFixedBoardRanksTwentyOnePlaceholderRows()
     {
         var list = new GameObject("List", new GameObject("Canvas", ui: true).Transform, ui: true);
+        // Wired while switched off, as a scene is built, so the rows wake with their labels.
+        list.SetActive(false);
         var template = new GameObject("Row", list.Transform, ui: true);
         var row = template.AddComponent<SocialScore>();
         row.m_RandomNames = true;
@@ -234,6 +236,7 @@ public sealed class LeaderboardPanelTests : GameTest
         row.m_Score = ScreenParts.Text(template.Transform, "Score", "", 20, Color.White);
         var board = list.AddComponent<FacebookScoreBoard>();
         board.SocialScoreTemplate = row;
+        list.SetActive(true);
         Step(2);
 
         Assert.Equal(21, board.m_Scores.Count);
