@@ -114,8 +114,10 @@ public sealed class GameServiceViewsTests : GameTest
         Assert.Equal(("1", "777", true), (meadow.m_Rank!.Text, meadow.m_Value!.Text, meadow.isMarked()));
         Assert.Equal("-", Row("Meadow_Hollows").m_Value!.Text);
 
-        // The focus starts on the first board; Down then Enter opens the second.
+        // The focus starts on the first board, at the top of the list; Down then Enter opens the second.
         Assert.Same(Views.rows()[0].GameObject, EventSystem.Current!.CurrentSelectedGameObject);
+        Step(3);
+        Assert.Equal(0f, Views.m_ScrollRect!.Content!.AnchoredPosition.Y, 1);
         TapKey(Key.Down);
         TapKey(Key.Enter);
         Step(2);

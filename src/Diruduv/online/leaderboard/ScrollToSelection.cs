@@ -7,17 +7,25 @@ public class ScrollToSelection : Behaviour
     public ScrollRect? m_ScrollRect;
 
     private GameObject? m_last;
+    private RectTransform? m_pending;
+    private int m_pendingFrame;
 
     protected override void LateUpdate()
     {
+        // A newly focused row is revealed a frame later, once the list's layout has placed it: a row made this very
+        // frame has no place yet.
+        if (m_pending is { } item && Time.FrameCount > m_pendingFrame)
+        {
+            m_pending = null;
+            if (item && item.GameObject.ActiveInHierarchy && m_ScrollRect) reveal(m_ScrollRect!, item);
+        }
         var selected = EventSystem.Current?.CurrentSelectedGameObject;
         if (selected == m_last) return;
-        // A row made this frame has no place yet: it is brought into view on the next.
-        if (selected is not null && selected.Transform is RectTransform fresh && fresh.Rect.Height <= 0f) return;
         m_last = selected;
         if (selected is null || !m_ScrollRect || m_ScrollRect!.Content is not { } content) return;
-        if (!selected.Transform.IsChildOf(content) || selected.Transform is not RectTransform item) return;
-        reveal(m_ScrollRect, item);
+        if (!selected.Transform.IsChildOf(content) || selected.Transform is not RectTransform focused) return;
+        m_pending = focused;
+        m_pendingFrame = Time.FrameCount;
     }
 
     /// <summary>
