@@ -181,6 +181,7 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
         new PhotoVisit(),
         new ChallengeVisit(),
         new FinishVisit(),
+        new BoardVisit(),
         new TutorialVisit(),
         new PackPageVisit(),
         new ChoiceDialogVisit(),

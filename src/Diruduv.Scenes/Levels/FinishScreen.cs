@@ -102,6 +102,14 @@ public static class FinishScreen
         card.m_PlayGate = card.m_Play.GetComponent<qbButtonController>();
         finish.m_UnlockChallengesPopUp = challenges;
 
+        // The level's board: its button at the top right, above the statistics' page button for keys and pads.
+        var board = FinishLeaderboard.Build(main.Transform, popUps.Transform, pill, mainGroup, pageButton);
+        finish.m_GameCenterLeaderBoard = board.Panel.GameObject;
+        var pageLinks = pageButton.Navigation;
+        pageLinks.SelectOnUp = board.Opener;
+        pageButton.Navigation = pageLinks;
+        Link(board.Opener, left: null, right: null, up: null, down: pageButton);
+
         go.SetActive(false);
         return finish;
     }

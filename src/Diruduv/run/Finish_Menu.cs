@@ -32,7 +32,7 @@ public class Finish_Menu : Behaviour
     /// <summary>The unlock pop-ups: objects with a <see cref="Game_PopUp"/> for their text on them or below them.</summary>
     public GameObject? m_UnlockPackPopUp, m_UnlockCharacterPopUp, m_UnlockChallengesPopUp;
 
-    /// <summary>The level's board of scores, when the screen shows one.</summary>
+    /// <summary>The level's board of scores, when the screen shows one; switched on once the finish routine is done.</summary>
     public GameObject? m_GameCenterLeaderBoard;
 
     public GameObject? m_HomeButton, m_PhotoButton;
@@ -177,6 +177,8 @@ public class Finish_Menu : Behaviour
             SaveLevelData();
         }
         if (analytics) analytics!.Stats_FinishLevel();
+        // The level's board comes last, once a new best is on its way to the service.
+        if (m_GameCenterLeaderBoard && !m_GameCenterLeaderBoard!.ActiveSelf) m_GameCenterLeaderBoard.SetActive(true);
         m_done = true;
     }
 

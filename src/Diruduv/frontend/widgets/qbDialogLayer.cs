@@ -80,11 +80,11 @@ public class qbDialogLayer : Behaviour
     });
 
     /// <summary>
-    /// A dialog or the consent popup is up, or was answered this very frame: the press that answered it must not
-    /// reach the scene too.
+    /// A dialog, a game-service view or the consent popup is up, or was answered this very frame: the press that
+    /// answered it must not reach the scene too.
     /// </summary>
     public static bool isBlocking() => (s_shown is { } layer && layer && layer.m_current is not null) || Time.FrameCount <= s_quietUntilFrame
-        || Quillo.Gdpr.UI.GdprConsentPopupWindow.IsBlocking;
+        || GameServiceViews.isBlocking() || Quillo.Gdpr.UI.GdprConsentPopupWindow.IsBlocking;
 
     /// <summary>The dialog layer of the running game, when one is up.</summary>
     public static qbDialogLayer? current() => s_shown is { } layer && layer ? layer : null;
