@@ -39,6 +39,7 @@ public static class RunDisplay
         gui.m_StartScreen = BuildStartScreen(canvas.Transform, gui, pill);
         gui.m_PauseScreen = BuildPauseScreen(canvas.Transform, gui, pill);
         gui.m_RestartMenu = BuildRestartMenu(canvas.Transform, gui, pill);
+        RunPrompts.Build(canvas.Transform, gui, pill);
         var input = new GameObject("PauseInput", canvas.Transform);
         input.AddComponent<PauseInput>().m_GUI = gui;
         gui.m_PauseInput = input;
