@@ -38,6 +38,8 @@ public static class RunPrompts
         string pad, float bottom)
     {
         var go = new GameObject(name, canvas, ui: true);
+        // Built switched off: a card that woke now would stop time before anything asked for it.
+        go.SetActive(false);
         ScreenParts.Place(go.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0, Margin + size.Y / 2), size);
         var screen = go.AddComponent<RunScreen>();
         screen.m_Group = go.AddComponent<CanvasGroup>();
@@ -60,7 +62,6 @@ public static class RunPrompts
         padLine.GameObject.AddComponent<qbControlsShowIfType>().m_Gamepad = true;
 
         go.AddComponent<PopUpTutorial>();
-        go.SetActive(false);
         return go;
     }
 
