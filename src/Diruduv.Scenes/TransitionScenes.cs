@@ -4,7 +4,8 @@ namespace Diruduv.Scenes;
 
 /// <summary>
 /// The scenes that cover a switch between two scenes: a night-blue curtain with the emblem slides down over the
-/// screen, the manager swaps the scenes behind it, and the curtain slides on down and away.
+/// screen, the manager swaps the scenes behind it, and the curtain slides on down and away. Going into a level, the
+/// curtain carries that level's tip under the emblem.
 /// </summary>
 public static class TransitionScenes
 {
@@ -17,6 +18,11 @@ public static class TransitionScenes
 
     /// <summary>Far enough, in canvas units, to put the curtain (and its snowy edge) wholly off screen.</summary>
     private const float Offscreen = 820f;
+
+    /// <summary>The tip's box: narrower than the narrowest (4:3) screen, two lines high.</summary>
+    private static readonly Vector2 TipBox = new(840, 96);
+
+    private const int TipSize = 30;
 
     public static void Register()
     {
@@ -42,6 +48,10 @@ public static class TransitionScenes
         edge.RectTransform.SizeDelta = new Vector2(0, 80);
         ScreenParts.Picture(cover.Transform, "Emblem", SceneArt.Load(SceneArt.Emblem, 256, 256), new Vector2(0.5f, 0.5f),
             Vector2.Zero, new Vector2(180, 180));
+        var tip = ScreenParts.Text(cover.Transform, "Tip", "", TipSize, ScreenParts.Snow);
+        ScreenParts.Place(tip.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -150), TipBox);
+        tip.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        root.AddComponent<TransitionInfo>().m_InfoText = tip;
         var animation = cover.GameObject.AddComponent<Animation>();
         animation.PlayAutomatically = false;
         animation.AddClip(Slide(CoverClip, Offscreen, 0f));

@@ -178,6 +178,7 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
     private readonly List<ITourVisit> m_stops =
     [
         new PauseVisit(),
+        new PromptVisit(),
         new PhotoVisit(),
         new ChallengeVisit(),
         new FinishVisit(),

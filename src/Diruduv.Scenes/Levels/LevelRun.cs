@@ -59,6 +59,7 @@ public static class LevelRun
 
         if (root.Transform.Find("Start") is { } start)
             start.GameObject.AddComponent<startPlayerHere>().m_StartSpeed = layout.StartSpeed;
+        run.m_StartCine = BuildStartCinematic(runObject.Transform, rig, startPoint);
         var rider = RiderBuilder.Build(root.Transform, startPoint);
         // The rider re-centres both sticks at each touch-down, so that a finger still down starts afresh.
         rider.m_LeftStick = run.m_Controllers[0].GetComponent<qbVirtualStick>();
@@ -113,6 +114,27 @@ public static class LevelRun
         shaker.Presets.Add(new CameraShakePreset("failChallenge", 0.12f, 16f, 0.25f));
         return rig;
     }
+
+    /// <summary>
+    /// The start line's look: the view opens close on the rider and pulls back out to the ride's framing while the
+    /// start card comes up. Riding off before it is done cuts straight to the ride's view.
+    /// </summary>
+    private static CameraCinematic BuildStartCinematic(Transform parent, CameraRig rig, Vector3 startPoint)
+    {
+        var go = new GameObject("StartCine", parent);
+        go.Transform.Position = startPoint + new Vector3(0f, RiderHeight * 0.5f, 0f);
+        var cine = go.AddComponent<CameraCinematic>();
+        cine.Rig = rig;
+        cine.Size = CameraSize * StartCloseUp;
+        cine.MoveTime = 0f;
+        cine.HoldTime = 0.4f;
+        cine.ReturnTime = 1.6f;
+        cine.ReturnEase = Ease.InOutSine;
+        return cine;
+    }
+
+    /// <summary>How close the start line's view opens, against the ride's view.</summary>
+    public const float StartCloseUp = 0.55f;
 
     /// <summary>
     /// The level graph from the content folder. A graph that does not read leaves the machine empty, and says why:

@@ -39,6 +39,7 @@ public static class RunDisplay
         gui.m_StartScreen = BuildStartScreen(canvas.Transform, gui, pill);
         gui.m_PauseScreen = BuildPauseScreen(canvas.Transform, gui, pill);
         gui.m_RestartMenu = BuildRestartMenu(canvas.Transform, gui, pill);
+        RunPrompts.Build(canvas.Transform, gui, pill);
         var input = new GameObject("PauseInput", canvas.Transform);
         input.AddComponent<PauseInput>().m_GUI = gui;
         gui.m_PauseInput = input;
@@ -453,9 +454,30 @@ public static class RunDisplay
 
         PhotoModeScreen.Build(gui, go, layer, panel, dim, resume, new Vector2(190, -354), new Vector2(320, 58));
         Hint(panel.Transform, "kPauseHint", new Vector2(0, 28), 740);
+        BuildPauseTip(panel.Transform, pill);
         layer.m_PauseScroller = PausePages.Build(go.Transform, panel, resume, gui, pill);
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>
+    /// One of the game's hints, a new one each time the pause screen opens, on a strip under the card (in a
+    /// development build, below its page dots).
+    /// </summary>
+    private static void BuildPauseTip(Transform panel, Texture2D? pill)
+    {
+        var strip = Pill(panel, "Tip", pill, PanelColour, 52);
+        float below = GameInfo.IsDevelopmentBuild ? -78f : -46f;
+        ScreenParts.Place(strip.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, below), new Vector2(760, 52));
+        var text = Text(strip.Transform, "Text", "", 21, ScreenParts.Snow.WithAlpha(0.92f), TextAnchor.MiddleCenter);
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 12;
+        text.ResizeTextMaxSize = 21;
+        text.RectTransform.OffsetMin = new Vector2(30, 0);
+        text.RectTransform.OffsetMax = new Vector2(-30, 0);
+        strip.GameObject.AddComponent<GameHint>().m_HintText = text;
+        strip.GameObject.AddComponent<HintOnShow>();
     }
 
     /// <summary>A track with a mint fill and a round handle, stepped by the arrows and the pad as well as dragged.</summary>

@@ -87,7 +87,7 @@ public partial class qbCloudSave
         var data = qbGameDataController.optionalInstance;
         if (data) ok &= data!.saveToJSON();
         var levels = qbLevelController.optionalInstance;
-        if (levels) ok &= levels!.saveToJSON();
+        if (levels) ok &= levels!.saveTOJSON();
         var unlocks = qbUnlockController.optionalInstance;
         if (unlocks) ok &= unlocks!.saveToJSON();
         if (!ok) Debug.LogWarning(LogTag + "A local save file could not be written; the previous copy is kept.");

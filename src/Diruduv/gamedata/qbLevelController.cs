@@ -290,7 +290,7 @@ public partial class qbLevelController : qbSingleton<qbLevelController>
 public partial class qbLevelController
 {
     /// <summary>Writes both registries' local files; false when a write failed.</summary>
-    public bool saveToJSON()
+    public bool saveTOJSON()
     {
         bool ok = !m_LevelItems || m_LevelItems!.saveToJSON(true);
         return (!m_LevelPackItems || m_LevelPackItems!.saveToJSON(true)) && ok;

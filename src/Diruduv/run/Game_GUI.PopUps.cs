@@ -175,8 +175,15 @@ public partial class Game_GUI
         if (m_TavroTutorialPopUp) m_TavroTutorialPopUp!.SetActive(true);
     }
 
+    /// <summary>
+    /// Opens the press prompt, or closes it: a prompt that stopped time gives the time scale back as it goes, so the
+    /// run does not stay frozen after the manual has been chosen.
+    /// </summary>
     public void doPressTutorialPopUp(bool _Open)
     {
-        if (m_PressTutorialPopUp) m_PressTutorialPopUp!.SetActive(_Open);
+        if (!m_PressTutorialPopUp) return;
+        if (_Open) m_PressTutorialPopUp!.SetActive(true);
+        else if (m_PressTutorialPopUp!.GetComponent<PopUpTutorial>() is { } popUp && popUp) popUp.Close();
+        else m_PressTutorialPopUp.SetActive(false);
     }
 }

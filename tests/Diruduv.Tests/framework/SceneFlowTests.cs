@@ -236,6 +236,33 @@ public sealed class SceneFlowTests : GameTest
     }
 
     [Fact]
+    public void TheCurtainIntoALevelCarriesThatLevelsTipAndTheCurtainToTheMenusNone()
+    {
+        BootToTitle();
+        var levels = Manager.m_LevelController!;
+        var a = new gameLevelData { m_LevelName = "A", m_LevelToLoad = "Level_A", m_Pack = 1, m_LevelNumber = 3 };
+        levels.m_LevelItems = new gameLevel_Data { Name = "gameLevel_Data" };
+        levels.m_LevelItems.m_levelData.Add(a);
+
+        string? Tip()
+        {
+            var curtain = Manager.loadingScene;
+            return curtain ? curtain!.GetComponentsInChildren<Label>(includeInactive: true).Single(l => l.Name == "Tip").Text : null;
+        }
+
+        Manager.LoadLevel(a, true, "ToGameTransition");
+        StepUntil(() => Tip() is { Length: > 0 }, 20, "the tip on the curtain");
+        Assert.Equal(qbGameDataController.getGameLocalizedTextData("cTransitionText", "kTransitionInfo_1_3"), Tip());
+        Assert.NotEqual("kTransitionInfo_1_3", Tip());
+        StepUntil(() => CurrentName == "Level_A" && Manager.loadingScene is null, 300, "Level_A");
+
+        Manager.loadMenu();
+        StepUntil(() => Manager.loadingScene is not null, 20, "the curtain to the menus");
+        Step(3);
+        Assert.Equal("", Tip());
+    }
+
+    [Fact]
     public void LoadRequestsResetTimeAndSlowMotionEvenWhenIgnored()
     {
         BootToTitle();

@@ -22,6 +22,7 @@ public sealed class LevelRideTests(ITestOutputHelper output) : GameTest
 
         var camera = Camera.Main!;
         Assert.Same(Run.m_CameraRig, camera.GetComponent<CameraRig>());
+        StepUntil(() => !Run.m_StartCine!.IsPlaying, 300, "the start line's look to end");
         // At rest the screen is seven riders high; the speed zoom only ever widens it.
         Assert.InRange(camera.OrthographicSize, LevelRun.CameraSize, LevelRun.CameraSize * 1.02f);
         var figure = Rider.m_Skeleton!.GetComponent<MeshRenderer>()!.Bounds;
