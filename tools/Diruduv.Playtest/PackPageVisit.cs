@@ -5,7 +5,7 @@ using Diruduv.Scenes.Menus;
 namespace Diruduv.Playtest;
 
 /// <summary>
-/// The first pack's page of the title menu, as a player who has had the tutorial reaches it by Play: its grid of
+/// The first pack's page of the title menu, as a player reaches it by paging on from the title card: its grid of
 /// level tiles, then the first tile with its info bubble open.
 /// </summary>
 internal sealed class PackPageVisit : TourStep
@@ -32,7 +32,8 @@ internal sealed class PackPageVisit : TourStep
                 bool loading = manager!.loadingScene || manager.m_bAmLoading;
                 if (!loading && manager.m_CurrentScene?.Name == BootScenes.TitleMenu && Menu_Controller.optionalInstance is { } menu)
                 {
-                    menu.titlePress();
+                    if (waited < SettleSeconds) return false;
+                    menu.showPage(menu.pageOfPack(Menu_Controller.FirstPack));
                     return Next(now);
                 }
                 return waited > LoadLimit ? Fail($"the pack page did not show within {LoadLimit:0} s") : false;
