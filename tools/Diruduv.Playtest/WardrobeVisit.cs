@@ -55,6 +55,11 @@ internal sealed class WardrobeVisit : TourStep
             case 5:
                 if (Settled(manager) && RezadedorirErev.optionalInstance?.getPlayer() is not null) return Next(now);
                 return waited > LoadLimit ? Fail($"the level did not show within {LoadLimit:0} s") : false;
+            case 6:
+                // Past the start card, so that the rider stands in view in the outfit.
+                if (waited < SettleSeconds) return false;
+                RezadedorirErev.optionalInstance?.m_GameGUI?.startGame();
+                return Next(now);
             default:
                 if (waited < SettleSeconds) return false;
                 save("wardrobe-rider-in-level");
