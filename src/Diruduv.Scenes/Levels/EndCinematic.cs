@@ -13,8 +13,12 @@ public static class EndCinematic
     /// <summary>Seconds the push-in takes: slow enough to read as a drift, not a cut.</summary>
     public const float PushTime = 6f;
 
-    /// <summary>The rider sits this far below the middle of the finish view, in riders, so the snow ahead shows above the screen's foot.</summary>
-    public const float RiderBelowCentre = 0.25f;
+    /// <summary>
+    /// Where the rider stands in the finish view, as shares of its half width right of the middle and of its half
+    /// height below it: in the clear band beside the finish screen's cards on a wide screen, with the line and the
+    /// slope just ridden behind.
+    /// </summary>
+    public static readonly Vector2 RiderInView = new(0.82f, 0.25f);
 
     /// <summary>
     /// The end cinematic, switched off under the run object until the finish switches it on and moves it to the
@@ -27,7 +31,6 @@ public static class EndCinematic
         var cine = go.AddComponent<CameraCinematic>();
         cine.Rig = rig;
         cine.Size = LevelRun.CameraSize * CloseUp;
-        cine.PointOffset = new Vector2(0f, LevelRun.RiderHeight * RiderBelowCentre);
         cine.MoveTime = PushTime;
         cine.MoveEase = Ease.OutSine;
         // Held for good: the finish screen stays up until the player picks a way on.
@@ -35,30 +38,34 @@ public static class EndCinematic
         cine.ReturnTime = 0.8f;
         var framing = go.AddComponent<EndCinematicFraming>();
         framing.m_Cinematic = cine;
+        framing.m_RiderInView = RiderInView;
         cine.Started.AddListener(framing.Frame);
         return cine;
     }
 }
 
 /// <summary>
-/// Keeps the finish view inside the level's limits on the view: a rider stopped near the end of the snow is framed
-/// from as close to it as the limits let the view come, never past them.
+/// Places the finish view when it starts: the rider, where the run put this object, at its spot in the view for the
+/// screen's shape, and the view inside the level's limits, so a rider stopped near the end of the snow is framed
+/// from as close as the limits let the view come, never past them.
 /// </summary>
 public sealed class EndCinematicFraming : Behaviour
 {
     public CameraCinematic? m_Cinematic;
 
-    /// <summary>Moves the cinematic's point, read on the rig's next step, inside the limits for the size it comes to.</summary>
+    /// <summary>The rider's spot, as shares of the view's half width right of its middle and half height below it.</summary>
+    public Vector2 m_RiderInView;
+
+    /// <summary>Moves the cinematic's point, read on the rig's next step, to the view's middle for the size it comes to.</summary>
     public void Frame()
     {
         if (!m_Cinematic || m_Cinematic!.Rig is not { } rig || !rig) return;
-        if (rig.GetComponent<CameraBoundaries>() is not { } bounds || !bounds || !bounds.Enabled) return;
-        float size = m_Cinematic.Size > 0f ? m_Cinematic.Size : rig.Size;
-        float halfH = bounds.KeepViewInside ? size : 0f;
-        float halfW = bounds.KeepViewInside ? size * (rig.Camera?.Aspect ?? 1f) : 0f;
+        float halfH = m_Cinematic.Size > 0f ? m_Cinematic.Size : rig.Size;
+        float halfW = halfH * (rig.Camera?.Aspect ?? 1f);
         var at = Transform.Position;
-        var view = new Vector2(at.X, at.Y) + m_Cinematic.PointOffset;
-        var kept = bounds.Clamp(view, halfW, halfH);
-        Transform.Position = new Vector3(at.X + kept.X - view.X, at.Y + kept.Y - view.Y, at.Z);
+        var view = new Vector2(at.X - m_RiderInView.X * halfW, at.Y + m_RiderInView.Y * halfH);
+        if (rig.GetComponent<CameraBoundaries>() is { } bounds && bounds && bounds.Enabled)
+            view = bounds.KeepViewInside ? bounds.Clamp(view, halfW, halfH) : bounds.Clamp(view, 0f, 0f);
+        Transform.Position = new Vector3(view.X, view.Y, at.Z);
     }
 }

@@ -57,8 +57,10 @@ public sealed class EndCinematicTests : GameTest
 
         StepSeconds(EndCinematic.PushTime);
         Assert.Equal(LevelRun.CameraSize * EndCinematic.CloseUp, View.OrthographicSize, 2);
-        var at = new Vector2(View.Transform.Position.X, View.Transform.Position.Y);
-        Assert.True(Vector2.Distance(at, RiderMark) < LevelRun.RiderHeight, $"the view rests at {at}, the rider at {RiderMark}");
+        // The rider stands right of the middle and a little below it, beside the screen's cards.
+        float halfH = View.OrthographicSize, halfW = halfH * View.Aspect;
+        var across = (RiderMark - new Vector2(View.Transform.Position.X, View.Transform.Position.Y)) / new Vector2(halfW, -halfH);
+        Assert.True(Vector2.Distance(across, EndCinematic.RiderInView) < 0.1f, $"the rider stands at {across} of the view");
 
         // Left for minutes, it never runs out and takes the run back to the start card on its own.
         StepSeconds(120);
@@ -67,6 +69,22 @@ public sealed class EndCinematicTests : GameTest
         Assert.True(Shown(Finish.GameObject));
         Assert.False(Shown(Gui.m_StartScreen));
         Assert.Equal(LevelRun.CameraSize * EndCinematic.CloseUp, View.OrthographicSize, 2);
+    }
+
+    [Fact]
+    public void ARiderStoppedAtTheEndOfTheSnowIsFramedWithoutShowingPastIt()
+    {
+        PlayFirstLevelFromTitle();
+        var cine = Run.m_EndCine!;
+        var bounds = Rig.GetComponent<CameraBoundaries>()!;
+        float halfW = cine.Size * View.Aspect;
+        cine.Transform.Position = new Vector3(bounds.Right - 0.5f, 3f, 0f);
+        cine.GetComponent<EndCinematicFraming>()!.Frame();
+        Assert.Equal(bounds.Right - halfW, cine.Transform.Position.X, 3);
+        // Far from the ends the rider keeps its spot.
+        cine.Transform.Position = new Vector3((bounds.Left + bounds.Right) / 2f, 3f, 0f);
+        cine.GetComponent<EndCinematicFraming>()!.Frame();
+        Assert.Equal((bounds.Left + bounds.Right) / 2f - EndCinematic.RiderInView.X * halfW, cine.Transform.Position.X, 3);
     }
 
     [Fact]
