@@ -110,7 +110,8 @@ public sealed class EndCinematicTests : GameTest
         // The level's limits hold the ride's view again.
         var bounds = Rig.GetComponent<CameraBoundaries>()!;
         Assert.True(bounds.Enabled && bounds.UseLeft && bounds.UseRight);
-        Assert.True(View.Transform.Position.X - LevelRun.CameraSize * View.Aspect >= bounds.Left - 0.01f);
+        float halfW = View.OrthographicSize * View.Aspect;
+        Assert.InRange(View.Transform.Position.X, bounds.Left + halfW - 0.01f, bounds.Right - halfW + 0.01f);
     }
 
     [Fact]
