@@ -60,6 +60,7 @@ public static class LevelRun
         if (root.Transform.Find("Start") is { } start)
             start.GameObject.AddComponent<startPlayerHere>().m_StartSpeed = layout.StartSpeed;
         run.m_StartCine = BuildStartCinematic(runObject.Transform, rig, startPoint);
+        run.m_EndCine = EndCinematic.Build(runObject.Transform, rig);
         var rider = RiderBuilder.Build(root.Transform, startPoint);
         // The rider re-centres both sticks at each touch-down, so that a finger still down starts afresh.
         rider.m_LeftStick = run.m_Controllers[0].GetComponent<qbVirtualStick>();

@@ -444,7 +444,19 @@ public class RezadedorirErev : qbSingleton<RezadedorirErev>
     /// <summary>The end cinematic's finished hook: back to the start screen.</summary>
     public void CineEnd()
     {
+        // Leaving the level switches the cinematic off, which stops it too: there is no run left to put back, and
+        // the finished run's display stays as it was on the way out.
+        if (isLeaving()) return;
         backToStart();
+    }
+
+    /// <summary>True once the level is being put away: switched off, or on its way to being destroyed.</summary>
+    private bool isLeaving()
+    {
+        if (!GameObject.ActiveInHierarchy || IsPendingDestroy) return true;
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (t.GameObject.IsPendingDestroy) return true;
+        return false;
     }
 
     private void backToStart()
