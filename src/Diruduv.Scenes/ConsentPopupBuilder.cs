@@ -60,27 +60,11 @@ public static class ConsentPopupBuilder
 
         var canvas = ScreenParts.Canvas(root.Transform, SortOrder);
         canvas.Name = "Popup";
-        var sheet = canvas.AddComponent<Image>();
-        sheet.Color = ScreenParts.Night.WithAlpha(0.7f);
-        // Takes every click meant for the scene below.
-        sheet.RaycastTarget = true;
+        OverlayParts.Dim(canvas, 0.7f);
 
-        var centre = new Vector2(0.5f, 0.5f);
-        var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
-        var card = new GameObject("Card", canvas.Transform, ui: true);
-        ScreenParts.Place(card.RectTransform!, centre, Vector2.Zero, new Vector2(860, 560));
-        var back = card.AddComponent<Image>();
-        back.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
-        back.Type = ImageType.Sliced;
-        back.Color = CardColour;
-        back.RaycastTarget = false;
-
-        var accent = new GameObject("Accent", card.Transform, ui: true);
-        ScreenParts.Place(accent.RectTransform!, top, new Vector2(0, -22), new Vector2(86, 8));
-        var accentImage = accent.AddComponent<Image>();
-        accentImage.Color = ScreenParts.Accent;
-        accentImage.RaycastTarget = false;
+        var card = OverlayParts.Card(canvas.Transform, new Vector2(860, 560), CardColour);
+        OverlayParts.Accent(card.Transform, 22);
 
         window.TitleLabel = Line(card.Transform, "Title", 38, ScreenParts.Snow, new Vector2(0, -72), new Vector2(780, 58));
         window.MessageLabel = Line(card.Transform, "Message", 23, ScreenParts.Snow.WithAlpha(0.94f), new Vector2(0, -198), new Vector2(780, 160));
@@ -103,14 +87,11 @@ public static class ConsentPopupBuilder
         return root;
     }
 
+    /// <summary>The popup's lines wrap: its message runs over several.</summary>
     private static Label Line(Transform parent, string name, int size, Color colour, Vector2 position, Vector2 box)
     {
-        var label = ScreenParts.Text(parent, name, "", size, colour);
-        ScreenParts.Place(label.RectTransform, new Vector2(0.5f, 1f), position, box);
+        var label = OverlayParts.Line(parent, name, size, colour, position, box);
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = 12;
-        label.ResizeTextMaxSize = size;
         return label;
     }
 }

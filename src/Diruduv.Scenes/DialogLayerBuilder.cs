@@ -24,34 +24,18 @@ public static class DialogLayerBuilder
         canvas.Name = "Dialogs";
         var layer = canvas.AddComponent<qbDialogLayer>();
 
-        var dialog = new GameObject("Dialog", canvas.Transform, ui: true);
-        ScreenParts.Stretch(dialog.RectTransform!);
-        var sheet = dialog.AddComponent<Image>();
-        sheet.Color = ScreenParts.Night.WithAlpha(0.6f);
-        // Takes every click meant for the scene below.
-        sheet.RaycastTarget = true;
+        var dialog = OverlayParts.Sheet(canvas.Transform, "Dialog", 0.6f);
         layer.m_Dialog = dialog;
 
         var centre = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
-        var card = new GameObject("Card", dialog.Transform, ui: true);
-        ScreenParts.Place(card.RectTransform!, centre, Vector2.Zero, new Vector2(760, 520));
+        var card = OverlayParts.Card(dialog.Transform, new Vector2(760, 520), CardColour);
         layer.m_Card = card.RectTransform;
-        var back = card.AddComponent<Image>();
-        back.SetSprite(SceneArt.Load(SceneArt.Button, 128, 128), default, new Vector4(44, 44, 44, 44));
-        back.Type = ImageType.Sliced;
-        back.Color = CardColour;
-        back.RaycastTarget = false;
+        OverlayParts.Accent(card.Transform, 20);
 
-        var accent = new GameObject("Accent", card.Transform, ui: true);
-        ScreenParts.Place(accent.RectTransform!, top, new Vector2(0, -20), new Vector2(86, 8));
-        var accentImage = accent.AddComponent<Image>();
-        accentImage.Color = ScreenParts.Accent;
-        accentImage.RaycastTarget = false;
-
-        layer.m_Title = Line(card.Transform, "Title", 36, ScreenParts.Snow, new Vector2(0, -62), new Vector2(680, 54));
-        layer.m_Subject = Line(card.Transform, "Subject", 20, Gold, new Vector2(0, -100), new Vector2(680, 28));
-        layer.m_Message = Line(card.Transform, "Message", 22, ScreenParts.Snow.WithAlpha(0.92f), new Vector2(0, -146), new Vector2(680, 60));
+        layer.m_Title = OverlayParts.Line(card.Transform, "Title", 36, ScreenParts.Snow, new Vector2(0, -62), new Vector2(680, 54));
+        layer.m_Subject = OverlayParts.Line(card.Transform, "Subject", 20, Gold, new Vector2(0, -100), new Vector2(680, 28));
+        layer.m_Message = OverlayParts.Line(card.Transform, "Message", 22, ScreenParts.Snow.WithAlpha(0.92f), new Vector2(0, -146), new Vector2(680, 60));
         layer.m_Message.HorizontalOverflow = HorizontalWrapMode.Wrap;
         layer.m_Message.ResizeTextMaxSize = 22;
 
@@ -107,15 +91,5 @@ public static class DialogLayerBuilder
         games.SetActive(false);
         dialog.SetActive(false);
         return layer;
-    }
-
-    private static Label Line(Transform parent, string name, int size, Color colour, Vector2 position, Vector2 box)
-    {
-        var label = ScreenParts.Text(parent, name, "", size, colour);
-        ScreenParts.Place(label.RectTransform, new Vector2(0.5f, 1f), position, box);
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = 12;
-        label.ResizeTextMaxSize = size;
-        return label;
     }
 }

@@ -25,12 +25,7 @@ public static class GameServiceViewsBuilder
         canvas.Name = "GameServiceViews";
         var views = canvas.AddComponent<GameServiceViews>();
 
-        var view = new GameObject("View", canvas.Transform, ui: true);
-        ScreenParts.Stretch(view.RectTransform!);
-        var sheet = view.AddComponent<Image>();
-        sheet.Color = ScreenParts.Night.WithAlpha(0.7f);
-        // Takes every click meant for the scene below.
-        sheet.RaycastTarget = true;
+        var view = OverlayParts.Sheet(canvas.Transform, "View", 0.7f);
         views.m_View = view;
 
         var centre = new Vector2(0.5f, 0.5f);
@@ -41,14 +36,10 @@ public static class GameServiceViewsBuilder
         var back = ScreenParts.Card(card.Transform, "Back", CardColour);
         back.RaycastTarget = false;
 
-        var accent = new GameObject("Accent", card.Transform, ui: true);
-        ScreenParts.Place(accent.RectTransform!, top, new Vector2(0, -18), new Vector2(86, 8));
-        var accentImage = accent.AddComponent<Image>();
-        accentImage.Color = ScreenParts.Accent;
-        accentImage.RaycastTarget = false;
+        OverlayParts.Accent(card.Transform, 18);
 
-        views.m_Title = Line(card.Transform, "Title", 36, ScreenParts.Snow, new Vector2(0, -56), new Vector2(800, 48));
-        views.m_Subtitle = Line(card.Transform, "Subtitle", 20, Gold, new Vector2(0, -92), new Vector2(800, 28));
+        views.m_Title = OverlayParts.Line(card.Transform, "Title", 36, ScreenParts.Snow, new Vector2(0, -56), new Vector2(800, 48));
+        views.m_Subtitle = OverlayParts.Line(card.Transform, "Subtitle", 20, Gold, new Vector2(0, -92), new Vector2(800, 28));
 
         var bar = new GameObject("TimeSpans", card.Transform, ui: true);
         ScreenParts.Place(bar.RectTransform!, top, new Vector2(0, -134), new Vector2(800, 44));
@@ -90,7 +81,7 @@ public static class GameServiceViewsBuilder
         views.m_RowTemplate = list.AddComponent<GameViewRowTemplate>();
         views.m_RowTemplate.m_Row = template;
 
-        var empty = Line(list.Transform, "Empty", 26, ScreenParts.Snow.WithAlpha(0.85f), Vector2.Zero, new Vector2(760, 120));
+        var empty = OverlayParts.Line(list.Transform, "Empty", 26, ScreenParts.Snow.WithAlpha(0.85f), Vector2.Zero, new Vector2(760, 120));
         ScreenParts.Place(empty.RectTransform, centre, Vector2.Zero, new Vector2(760, 120));
         empty.HorizontalOverflow = HorizontalWrapMode.Wrap;
         empty.GameObject.SetActive(false);
@@ -99,7 +90,7 @@ public static class GameServiceViewsBuilder
         views.m_CloseButton = ScreenParts.MenuButton(card.Transform, "Close", "", ScreenParts.Accent, bottom,
             new Vector2(0, 62), new Vector2(260, 60));
         ScreenParts.FitButtonLabel(views.m_CloseButton, 24, 12, 18);
-        var hint = Line(card.Transform, "Hint", 16, ScreenParts.Snow.WithAlpha(0.7f), new Vector2(0, 0), new Vector2(820, 24));
+        var hint = OverlayParts.Line(card.Transform, "Hint", 16, ScreenParts.Snow.WithAlpha(0.7f), new Vector2(0, 0), new Vector2(820, 24));
         ScreenParts.Place(hint.RectTransform, bottom, new Vector2(0, 18), new Vector2(820, 24));
         views.m_Hint = hint;
 
@@ -204,16 +195,6 @@ public static class GameServiceViewsBuilder
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
         label.ResizeTextForBestFit = true;
         label.ResizeTextMinSize = Math.Min(11, size);
-        label.ResizeTextMaxSize = size;
-        return label;
-    }
-
-    private static Label Line(Transform parent, string name, int size, Color colour, Vector2 position, Vector2 box)
-    {
-        var label = ScreenParts.Text(parent, name, "", size, colour);
-        ScreenParts.Place(label.RectTransform, new Vector2(0.5f, 1f), position, box);
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = 12;
         label.ResizeTextMaxSize = size;
         return label;
     }

@@ -164,6 +164,28 @@ public static class ScreenParts
         return image;
     }
 
+    /// <summary>
+    /// A line of keys on a dark rounded band at the bottom of the screen, so that it reads over the snow; the text
+    /// wraps and shrinks where a translation runs long.
+    /// </summary>
+    public static Label HintBand(Transform parent, string text, int size, Vector2 position, Vector2 box)
+    {
+        var band = Picture(parent, "HintBand", SceneArt.Load(SceneArt.Button, 128, 128), new Vector2(0.5f, 0f), position, box);
+        band.PreserveAspect = false;
+        band.SetSprite(band.Texture, default, new Vector4(44, 44, 44, 44));
+        band.Type = ImageType.Sliced;
+        band.PixelsPerUnit = 2.6f;
+        band.Color = Night.WithAlpha(0.62f);
+        band.GameObject.AddComponent<AspectScale>();
+        var hint = Text(band.Transform, "Hint", text, size, Snow);
+        hint.RectTransform.SizeDelta = new Vector2(-36, 0);
+        hint.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        hint.ResizeTextForBestFit = true;
+        hint.ResizeTextMinSize = 11;
+        hint.ResizeTextMaxSize = size;
+        return hint;
+    }
+
     /// <summary>A rounded menu button with a label; a selected or pointed-at button lights up.</summary>
     public static Button MenuButton(Transform parent, string name, string text, Color color, Vector2 anchor, Vector2 position,
         Vector2 size)

@@ -9,26 +9,13 @@ namespace Diruduv.Playtest;
 /// board, each opened as the menus open them and shut with Esc. A few scores and some progress are stored first, so
 /// that the views have something to show.
 /// </summary>
-internal sealed class BoardVisit : TourStep
+internal sealed class BoardVisit : KeyedTourStep
 {
     private const double Settle = 0.8;
 
-    private readonly Queue<Action<InputFrame>> m_input = new();
-    private DesktopGame? m_game;
-
     public override bool Frame(DesktopGame game, double now, Action<string> save)
     {
-        if (m_game is null)
-        {
-            m_game = game;
-            game.BeforeFrame += Play;
-        }
-        if (m_input.Count > 0 || m_since < 0)
-        {
-            m_since = now;
-            return false;
-        }
-        if (now - m_since < Settle) return false;
+        if (!Settled(game, now, Settle)) return false;
         var run = RezadedorirErev.optionalInstance;
         var finish = run && run!.m_GameGUI ? run.m_GameGUI!.GetComponentInChildren<Finish_Menu>(includeInactive: true) : null;
         var panel = finish is not null && finish.m_GameCenterLeaderBoard ? finish.m_GameCenterLeaderBoard!.GetComponent<snowLeaderboardInfo>() : null;
@@ -102,22 +89,5 @@ internal sealed class BoardVisit : TourStep
     {
         Problem = "board: " + problem;
         return Done();
-    }
-
-    private bool Done()
-    {
-        if (m_game is not null) m_game.BeforeFrame -= Play;
-        return true;
-    }
-
-    private void Play(DesktopGame game)
-    {
-        if (m_input.Count > 0 && game.Host is { } host) m_input.Dequeue()(host.Input);
-    }
-
-    private void Tap(Key key)
-    {
-        m_input.Enqueue(f => f.KeyDown(key));
-        m_input.Enqueue(f => f.KeyUp(key));
     }
 }

@@ -8,27 +8,14 @@ namespace Diruduv.Playtest;
 /// The pause screen of the level being ridden, reached with Esc as a player would: its menu page, and in a
 /// development build its second page, turned to with Page Down and back again with a drag of the mouse. Esc resumes.
 /// </summary>
-internal sealed class PauseVisit : TourStep
+internal sealed class PauseVisit : KeyedTourStep
 {
     private const double Settle = 0.8;
 
-    private readonly Queue<Action<InputFrame>> m_input = new();
-    private DesktopGame? m_game;
-
     public override bool Frame(DesktopGame game, double now, Action<string> save)
     {
-        if (m_game is null)
-        {
-            m_game = game;
-            game.BeforeFrame += Play;
-        }
         // Each step waits for the input it queued to be played, then for the screen to settle.
-        if (m_input.Count > 0 || m_since < 0)
-        {
-            m_since = now;
-            return false;
-        }
-        if (now - m_since < Settle) return false;
+        if (!Settled(game, now, Settle)) return false;
         var gui = RezadedorirErev.optionalInstance is { } run && run ? run.m_GameGUI : null;
         var pages = gui && gui!.m_PauseScreen ? gui.m_PauseScreen!.GetComponent<PauseLayer>()?.m_PauseScroller : null;
         switch (m_step)
@@ -70,23 +57,6 @@ internal sealed class PauseVisit : TourStep
     {
         Problem = "pause: " + problem;
         return Done();
-    }
-
-    private bool Done()
-    {
-        if (m_game is not null) m_game.BeforeFrame -= Play;
-        return true;
-    }
-
-    private void Play(DesktopGame game)
-    {
-        if (m_input.Count > 0 && game.Host is { } host) m_input.Dequeue()(host.Input);
-    }
-
-    private void Tap(Key key)
-    {
-        m_input.Enqueue(f => f.KeyDown(key));
-        m_input.Enqueue(f => f.KeyUp(key));
     }
 
     /// <summary>The mouse pressed at <paramref name="from"/>, moved to <paramref name="to"/> over a dozen frames and let go.</summary>

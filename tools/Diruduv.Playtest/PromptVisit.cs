@@ -7,26 +7,13 @@ namespace Diruduv.Playtest;
 /// The two reminders of the level being ridden, brought up as the rider's landing counts bring them: the slam card,
 /// pressed away with Enter, then the manual card, which goes once a manual has been chosen.
 /// </summary>
-internal sealed class PromptVisit : TourStep
+internal sealed class PromptVisit : KeyedTourStep
 {
     private const double Settle = 0.6;
 
-    private readonly Queue<Action<InputFrame>> m_input = new();
-    private DesktopGame? m_game;
-
     public override bool Frame(DesktopGame game, double now, Action<string> save)
     {
-        if (m_game is null)
-        {
-            m_game = game;
-            game.BeforeFrame += Play;
-        }
-        if (m_input.Count > 0 || m_since < 0)
-        {
-            m_since = now;
-            return false;
-        }
-        if (now - m_since < Settle) return false;
+        if (!Settled(game, now, Settle)) return false;
         var run = RezadedorirErev.optionalInstance;
         var gui = run ? run!.m_GameGUI : null;
         var rider = run ? run!.getPlayer() : null;
@@ -67,22 +54,5 @@ internal sealed class PromptVisit : TourStep
     {
         Problem = "prompts: " + problem;
         return Done();
-    }
-
-    private bool Done()
-    {
-        if (m_game is not null) m_game.BeforeFrame -= Play;
-        return true;
-    }
-
-    private void Play(DesktopGame game)
-    {
-        if (m_input.Count > 0 && game.Host is { } host) m_input.Dequeue()(host.Input);
-    }
-
-    private void Tap(Key key)
-    {
-        m_input.Enqueue(f => f.KeyDown(key));
-        m_input.Enqueue(f => f.KeyUp(key));
     }
 }

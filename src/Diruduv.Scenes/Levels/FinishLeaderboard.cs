@@ -60,14 +60,8 @@ public static class FinishLeaderboard
 
     private static FinishPopUp BuildCard(Transform popUps, snowLeaderboardInfo panel, Texture2D? pill, CanvasGroup behind, Selectable returnTo)
     {
-        var go = new GameObject("LeaderboardCard", popUps, ui: true);
-        ScreenParts.Stretch(go.RectTransform!);
-        var dim = go.AddComponent<Image>();
-        dim.Color = ScreenParts.Night.WithAlpha(0.72f);
-        var view = go.AddComponent<FinishPopUp>();
-        view.m_Group = go.AddComponent<CanvasGroup>();
-        view.m_Behind = behind;
-        view.m_ReturnControl = returnTo;
+        var view = FinishScreen.PopUpView(popUps, "LeaderboardCard", behind, returnTo);
+        var go = view.GameObject;
 
         var box = new GameObject("Panel", go.Transform, ui: true);
         ScreenParts.Place(box.RectTransform!, Centre, new Vector2(0, -4), CardSize);

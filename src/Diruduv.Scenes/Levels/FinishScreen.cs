@@ -500,9 +500,11 @@ public static class FinishScreen
 
     // --- pop-ups -------------------------------------------------------------------------------
 
-    /// <summary>An unlock card: a wobbling tag with what opened, a line under it, and one or two buttons.</summary>
-    private static GameObject BuildPopUp(Transform parent, string name, Texture2D? pill, CanvasGroup behind, Selectable returnTo,
-        string caption, params (string Text, Action Press)[] actions)
+    /// <summary>
+    /// A pop-up over the finish screen, not yet showing anything: it dims the screen, and while it shows the screen
+    /// behind takes no input and <paramref name="returnTo"/> has the focus back once it closes.
+    /// </summary>
+    internal static FinishPopUp PopUpView(Transform parent, string name, CanvasGroup behind, Selectable returnTo)
     {
         var go = new GameObject(name, parent, ui: true);
         ScreenParts.Stretch(go.RectTransform!);
@@ -512,6 +514,15 @@ public static class FinishScreen
         view.m_Group = go.AddComponent<CanvasGroup>();
         view.m_Behind = behind;
         view.m_ReturnControl = returnTo;
+        return view;
+    }
+
+    /// <summary>An unlock card: a wobbling tag with what opened, a line under it, and one or two buttons.</summary>
+    private static GameObject BuildPopUp(Transform parent, string name, Texture2D? pill, CanvasGroup behind, Selectable returnTo,
+        string caption, params (string Text, Action Press)[] actions)
+    {
+        var view = PopUpView(parent, name, behind, returnTo);
+        var go = view.GameObject;
 
         var panel = new GameObject("Panel", go.Transform, ui: true);
         ScreenParts.Place(panel.RectTransform!, Centre, new Vector2(0, -10), new Vector2(600, 280));

@@ -18,19 +18,6 @@ public static class LevelMapPanel
 
     private static string Localized(string key) => qbGameDataController.getGameLocalizedTextData("cMenu", key);
 
-    private static Label Text(Transform parent, string name, string text, int size, Color colour, Vector2 anchor, Vector2 position, Vector2 box,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = ScreenParts.Text(parent, name, text, size, colour);
-        ScreenParts.Place(label.RectTransform, anchor, position, box);
-        label.Alignment = alignment;
-        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = Math.Max(10, size / 2);
-        label.ResizeTextMaxSize = size;
-        return label;
-    }
-
     public static GameObject Build(Transform canvas, Menu_Pack_Controller menu)
     {
         var panel = new GameObject("LevelPanel", canvas, ui: true);
@@ -55,12 +42,12 @@ public static class LevelMapPanel
         var header = new GameObject("Header", frame.Transform, ui: true);
         ScreenParts.Place(header.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(700, 60));
         var info = header.AddComponent<LevelPack_Info>();
-        info.m_LevelName = Text(header.Transform, "Name", "", 40, ScreenParts.Snow, new Vector2(0.5f, 0.5f), new Vector2(-90, 0),
+        info.m_LevelName = LevelTileArt.Text(header.Transform, "Name", "", 40, ScreenParts.Snow, new Vector2(0.5f, 0.5f), new Vector2(-90, 0),
             new Vector2(480, 56));
         var star = ScreenParts.Picture(header.Transform, "Star", SceneArt.Load(LevelTileArt.StarArt, 64, 64), new Vector2(0.5f, 0.5f),
             new Vector2(190, 0), new Vector2(32, 32));
         star.Color = LevelTileArt.StarColour;
-        info.m_Completetion_FillText = Text(header.Transform, "Total", "", 28, ScreenParts.Snow, new Vector2(0.5f, 0.5f), new Vector2(280, 0),
+        info.m_Completetion_FillText = LevelTileArt.Text(header.Transform, "Total", "", 28, ScreenParts.Snow, new Vector2(0.5f, 0.5f), new Vector2(280, 0),
             new Vector2(150, 40), TextAnchor.MiddleLeft);
         var track = ScreenParts.Card(header.Transform, "Track", ScreenParts.Snow.WithAlpha(0.14f));
         ScreenParts.Place(track.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(640, 6));
@@ -77,11 +64,11 @@ public static class LevelMapPanel
         close.OnClick.AddListener(menu.menuBack);
 
         var map = BuildMap(frame.Transform, menu);
-        var note = Text(frame.Transform, "NoLevels", PackMenuScene.PackText("kPackNoLevels"), 30, ScreenParts.Snow.WithAlpha(0.8f),
+        var note = LevelTileArt.Text(frame.Transform, "NoLevels", PackMenuScene.PackText("kPackNoLevels"), 30, ScreenParts.Snow.WithAlpha(0.8f),
             new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(700, 80));
         note.GameObject.SetActive(false);
 
-        var hint = Text(frame.Transform, "Hint", PackMenuScene.PackText("kLevelMapHint"), 17, ScreenParts.Snow.WithAlpha(0.8f),
+        var hint = LevelTileArt.Text(frame.Transform, "Hint", PackMenuScene.PackText("kLevelMapHint"), 17, ScreenParts.Snow.WithAlpha(0.8f),
             new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(900, 26));
         hint.GameObject.AddComponent<AspectScale>();
 
@@ -185,10 +172,10 @@ public static class LevelMapPanel
         button.m_On = press.GameObject;
 
         // Button i always shows its pack's level i + 1.
-        Text(body.Transform, "Number", string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}",
+        LevelTileArt.Text(body.Transform, "Number", string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}",
                 Localized("kLevel").ToUpperInvariant(), index + 1), 17, ScreenParts.Snow.WithAlpha(0.55f), new Vector2(0.5f, 1f),
             new Vector2(0, -30), new Vector2(ButtonSize.X - 40, 24));
-        button.m_LevelName = Text(body.Transform, "Name", "", 30, ScreenParts.Snow, new Vector2(0.5f, 1f), new Vector2(0, -66),
+        button.m_LevelName = LevelTileArt.Text(body.Transform, "Name", "", 30, ScreenParts.Snow, new Vector2(0.5f, 1f), new Vector2(0, -66),
             new Vector2(ButtonSize.X - 36, 50));
 
         var medal = new GameObject("Medal", body.Transform, ui: true);
@@ -225,15 +212,15 @@ public static class LevelMapPanel
         track.PixelsPerUnit = 10f;
         var bar = PackCards.PlainBar(fillObject.Transform, LevelTileArt.StarColour, new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(152, 4));
         button.m_Percentage = bar;
-        button.m_PercentageText = Text(fillObject.Transform, "Count", "", 22, ScreenParts.Snow, new Vector2(1f, 0.5f), new Vector2(-42, 0),
+        button.m_PercentageText = LevelTileArt.Text(fillObject.Transform, "Count", "", 22, ScreenParts.Snow, new Vector2(1f, 0.5f), new Vector2(-42, 0),
             new Vector2(80, 28), TextAnchor.MiddleRight);
         button.m_FillObject = fillObject;
 
         var scoreBox = new GameObject("Score", body.Transform, ui: true);
         ScreenParts.Place(scoreBox.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0, 38), new Vector2(ButtonSize.X - 50, 30));
-        Text(scoreBox.Transform, "Caption", Localized("kBest").ToUpperInvariant(), 17, ScreenParts.Snow.WithAlpha(0.6f), new Vector2(0f, 0.5f),
+        LevelTileArt.Text(scoreBox.Transform, "Caption", Localized("kBest").ToUpperInvariant(), 17, ScreenParts.Snow.WithAlpha(0.6f), new Vector2(0f, 0.5f),
             new Vector2(50, 0), new Vector2(100, 26), TextAnchor.MiddleLeft);
-        button.m_ScoreText = Text(scoreBox.Transform, "Value", "0", 24, ScreenParts.Snow, new Vector2(1f, 0.5f), new Vector2(-70, 0),
+        button.m_ScoreText = LevelTileArt.Text(scoreBox.Transform, "Value", "0", 24, ScreenParts.Snow, new Vector2(1f, 0.5f), new Vector2(-70, 0),
             new Vector2(140, 28), TextAnchor.MiddleRight);
         button.m_ScoreBox = scoreBox;
 

@@ -31,7 +31,8 @@ public static class LevelTileArt
         return card;
     }
 
-    private static Label Text(Transform parent, string name, string text, int size, Color colour, Vector2 anchor,
+    /// <summary>A label of a fixed box at an anchor point, wrapping and shrinking to half its size where it runs long.</summary>
+    internal static Label Text(Transform parent, string name, string text, int size, Color colour, Vector2 anchor,
         Vector2 position, Vector2 box, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var label = ScreenParts.Text(parent, name, text, size, colour);

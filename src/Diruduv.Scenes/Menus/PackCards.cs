@@ -42,7 +42,8 @@ public static class PackCards
         for (int i = 0; i < count; i++) scroller.m_lScrollItems[i].Transform.LocalPosition = new Vector3(CardSpacing * i, 0f, 0f);
         scroller.m_CurrentScreen = startPage;
         pagesObject.Transform.LocalPosition = new Vector3(-CardSpacing * startPage, 0f, 0f);
-        BuildPageDots(canvas, scroller);
+        // The dots of the pages and the arrows beside them, under the cards.
+        TitlePages.BuildPageDots(canvas, scroller, new Vector2(0.5f, 0.5f), new Vector2(0, -CardSize.Y / 2 - 16));
         return scroller;
     }
 
@@ -275,33 +276,6 @@ public static class PackCards
     /// <summary>The pack's name on a card ready to unlock, shown by the card's animator.</summary>
     public const string ReadyName = "ReadyName";
 
-    /// <summary>The dots of the pages and the arrows beside them, under the cards.</summary>
-    private static void BuildPageDots(Transform canvas, qbScrollView scroller)
-    {
-        var holder = new GameObject("PageDots", canvas, ui: true);
-        ScreenParts.Place(holder.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, -CardSize.Y / 2 - 16), new Vector2(10, 10));
-        var dotArt = SceneArt.Load(TitlePages.DotArt, 32, 32);
-        var dot = ScreenParts.Picture(holder.Transform, "Dot", dotArt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16, 16));
-        dot.Color = ScreenParts.Night.WithAlpha(0.35f);
-        var highlight = ScreenParts.Picture(dot.Transform, "Current", dotArt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22));
-        highlight.Color = ScreenParts.Night.WithAlpha(0.85f);
-        dot.GameObject.SetActive(false);
-        scroller.m_pageDot = dot.GameObject;
-        scroller.m_dotSpacing = 30f;
-
-        var arrow = new GameObject("Arrow", holder.Transform, ui: true);
-        ScreenParts.Place(arrow.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
-        arrow.Transform.LocalRotation = -90f;
-        var image = arrow.AddComponent<Image>();
-        image.SetSprite(SceneArt.Load(TitlePages.ArrowArt, 64, 64));
-        image.Color = Color.White;
-        var press = arrow.AddComponent<Button>();
-        press.TargetGraphic = image;
-        press.Navigation = new Navigation { Mode = NavigationMode.None };
-        arrow.AddComponent<PageArrow>().m_Scroller = scroller;
-        arrow.SetActive(false);
-        scroller.m_pageDot_Arrow = arrow;
-    }
 }
 
 /// <summary>

@@ -142,20 +142,7 @@ public static class PackMenuScene
         if (qbVideoCaptureHelper.optionalInstance is { } capture && capture.isAvailable())
             Way(row.Transform, menu, "VideoCapture", PackText("kVideoCapture"), ScreenParts.Night, menu.showVideoCapture);
 
-        var band = ScreenParts.Picture(canvas, "HintBand", SceneArt.Load(SceneArt.Button, 128, 128), new Vector2(0.5f, 0f),
-            new Vector2(0, 34), new Vector2(1100, 32));
-        band.PreserveAspect = false;
-        band.SetSprite(band.Texture, default, new Vector4(44, 44, 44, 44));
-        band.Type = ImageType.Sliced;
-        band.PixelsPerUnit = 2.6f;
-        band.Color = ScreenParts.Night.WithAlpha(0.62f);
-        band.GameObject.AddComponent<AspectScale>();
-        var hint = ScreenParts.Text(band.Transform, "Hint", PackText("kPackMenuHint"), 17, ScreenParts.Snow);
-        hint.RectTransform.SizeDelta = new Vector2(-36, 0);
-        hint.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        hint.ResizeTextForBestFit = true;
-        hint.ResizeTextMinSize = 11;
-        hint.ResizeTextMaxSize = 17;
+        ScreenParts.HintBand(canvas, PackText("kPackMenuHint"), 17, new Vector2(0, 34), new Vector2(1100, 32));
     }
 
     private static Button Way(Transform row, Menu_Pack_Controller menu, string name, string text, Color colour, Action press)

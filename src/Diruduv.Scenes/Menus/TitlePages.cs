@@ -85,7 +85,7 @@ public static class TitlePages
         scroller.m_CurrentScreen = startPage;
         menu.m_StartPage = startPage;
         pagesObject.Transform.LocalPosition = new Vector3(-PageSpacing * startPage, 0f, 0f);
-        BuildPageDots(canvas, scroller);
+        BuildPageDots(canvas, scroller, new Vector2(0.5f, 0f), new Vector2(0, 26));
         return title.RectTransform!;
     }
 
@@ -160,31 +160,18 @@ public static class TitlePages
         grid.m_Tile = template.GameObject;
 
         // The keys, on a dark band so that they read over the snow.
-        var band = ScreenParts.Picture(page.Transform, "HintBand", SceneArt.Load(SceneArt.Button, 128, 128), new Vector2(0.5f, 0f),
-            new Vector2(0, 66), new Vector2(1040, 34));
-        band.PreserveAspect = false;
-        band.SetSprite(band.Texture, default, new Vector4(44, 44, 44, 44));
-        band.Type = ImageType.Sliced;
-        band.PixelsPerUnit = 2.6f;
-        band.Color = ScreenParts.Night.WithAlpha(0.62f);
-        band.GameObject.AddComponent<AspectScale>();
-        var hint = ScreenParts.Text(band.Transform, "Hint", Localized("kPackPagesHint"), 18, ScreenParts.Snow);
-        hint.RectTransform.SizeDelta = new Vector2(-36, 0);
-        hint.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        hint.ResizeTextForBestFit = true;
-        hint.ResizeTextMinSize = 11;
-        hint.ResizeTextMaxSize = 18;
+        ScreenParts.HintBand(page.Transform, Localized("kPackPagesHint"), 18, new Vector2(0, 66), new Vector2(1040, 34));
         return page;
     }
 
     /// <summary>
-    /// The page dots and the arrows beside them, at the bottom of the screen. The scroller clones both templates:
+    /// The page dots and the arrows beside them, centred on a point of the canvas. The scroller clones both templates:
     /// a dot per page with its highlight as first child, and the previous arrow as a mirrored copy of the next.
     /// </summary>
-    private static void BuildPageDots(Transform canvas, qbScrollView scroller)
+    internal static void BuildPageDots(Transform canvas, qbScrollView scroller, Vector2 anchor, Vector2 position)
     {
         var holder = new GameObject("PageDots", canvas, ui: true);
-        ScreenParts.Place(holder.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(10, 10));
+        ScreenParts.Place(holder.RectTransform!, anchor, position, new Vector2(10, 10));
         var dotArt = SceneArt.Load(DotArt, 32, 32);
         var dot = ScreenParts.Picture(holder.Transform, "Dot", dotArt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16, 16));
         dot.Color = ScreenParts.Night.WithAlpha(0.35f);
