@@ -97,6 +97,18 @@ public static class ScreenParts
     }
 
     /// <summary>
+    /// Lets a label shrink, from its own size down to no less than <paramref name="minSize"/>, where a translation
+    /// runs long.
+    /// </summary>
+    public static Label ShrinkToFit(Label label, int minSize)
+    {
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = minSize;
+        label.ResizeTextMaxSize = label.FontSize;
+        return label;
+    }
+
+    /// <summary>
     /// Sets a button's label to <paramref name="size"/>, shrinking to no less than <paramref name="minSize"/> where a
     /// translation runs long, and keeps it <paramref name="inset"/> units clear of the button's ends.
     /// </summary>
@@ -104,9 +116,7 @@ public static class ScreenParts
     {
         var label = button.GetComponentInChildren<Label>(includeInactive: true)!;
         label.FontSize = size;
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = minSize;
-        label.ResizeTextMaxSize = size;
+        ShrinkToFit(label, minSize);
         label.RectTransform.OffsetMin = new Vector2(inset, 0);
         label.RectTransform.OffsetMax = new Vector2(-inset, 0);
         return label;

@@ -67,10 +67,10 @@ public static class FinishLeaderboard
         ScreenParts.Place(box.RectTransform!, Centre, new Vector2(0, -4), CardSize);
         ScreenParts.Card(box.Transform, "Card", RunDisplay.PanelColour.WithAlpha(0.97f));
 
-        var title = Fit(ScreenParts.Text(box.Transform, "Title", Localized("kTitle").ToUpperInvariant(), 32, ScreenParts.Snow), 14);
+        var title = ScreenParts.ShrinkToFit(ScreenParts.Text(box.Transform, "Title", Localized("kTitle").ToUpperInvariant(), 32, ScreenParts.Snow), 14);
         ScreenParts.Place(title.RectTransform, Top, new Vector2(-90, -40), new Vector2(400, 44));
         title.Alignment = TextAnchor.MiddleLeft;
-        var levelName = Fit(ScreenParts.Text(box.Transform, "Level", "", 18, RunDisplay.Gold), 11);
+        var levelName = ScreenParts.ShrinkToFit(ScreenParts.Text(box.Transform, "Level", "", 18, RunDisplay.Gold), 11);
         ScreenParts.Place(levelName.RectTransform, Top, new Vector2(-90, -72), new Vector2(400, 24));
         levelName.Alignment = TextAnchor.MiddleLeft;
         box.AddComponent<FinishLevelName>().m_Label = levelName;
@@ -136,7 +136,7 @@ public static class FinishLeaderboard
 
         var error = new GameObject("Error", box.Transform, ui: true);
         ScreenParts.Place(error.RectTransform!, Centre, new Vector2(0, 0), new Vector2(520, 140));
-        var message = Fit(ScreenParts.Text(error.Transform, "Message", "", 30, ScreenParts.Snow), 14);
+        var message = ScreenParts.ShrinkToFit(ScreenParts.Text(error.Transform, "Message", "", 30, ScreenParts.Snow), 14);
         message.HorizontalOverflow = HorizontalWrapMode.Wrap;
         error.SetActive(false);
         panel.m_ErrorScreen = error;
@@ -148,13 +148,13 @@ public static class FinishLeaderboard
         loginRect.AnchorMax = Vector2.One;
         loginRect.OffsetMin = new Vector2(28, 104);
         loginRect.OffsetMax = new Vector2(-28, -96);
-        var best = Fit(ScreenParts.Text(login.Transform, "Caption", Localized("kYourBest").ToUpperInvariant(), 18, RunDisplay.Gold), 11);
+        var best = ScreenParts.ShrinkToFit(ScreenParts.Text(login.Transform, "Caption", Localized("kYourBest").ToUpperInvariant(), 18, RunDisplay.Gold), 11);
         ScreenParts.Place(best.RectTransform, Top, new Vector2(0, -30), new Vector2(560, 26));
         var mine = Row(login.Transform, "Best", selectable: false);
         ScreenParts.Place((RectTransform)mine.Transform, Top, new Vector2(0, -80), new Vector2(560, 56));
         mine.setName(Localized("kYou"));
         panel.m_HighScore = mine;
-        var why = Fit(ScreenParts.Text(login.Transform, "Why", Localized("kSignInHint"), 20, ScreenParts.Snow.WithAlpha(0.85f)), 12);
+        var why = ScreenParts.ShrinkToFit(ScreenParts.Text(login.Transform, "Why", Localized("kSignInHint"), 20, ScreenParts.Snow.WithAlpha(0.85f)), 12);
         why.HorizontalOverflow = HorizontalWrapMode.Wrap;
         ScreenParts.Place(why.RectTransform, Top, new Vector2(0, -170), new Vector2(540, 80));
         var signIn = SmallButton(login.Transform, "SignIn", Localized("kSignIn").ToUpperInvariant(), ScreenParts.Accent, Top,
@@ -176,7 +176,7 @@ public static class FinishLeaderboard
         Gate(close, RunDisplay.MenuButton, FinishPopUp.PopUpInteractLayer);
         firstFocus.m_Close = close;
         view.m_FirstControl = close;
-        var hint = Fit(ScreenParts.Text(box.Transform, "Hint", Localized("kPanelHint"), 15, ScreenParts.Snow.WithAlpha(0.7f)), 10);
+        var hint = ScreenParts.ShrinkToFit(ScreenParts.Text(box.Transform, "Hint", Localized("kPanelHint"), 15, ScreenParts.Snow.WithAlpha(0.7f)), 10);
         ScreenParts.Place(hint.RectTransform, Bottom, new Vector2(0, 14), new Vector2(600, 20));
         go.SetActive(false);
         return view;
@@ -223,15 +223,7 @@ public static class FinishLeaderboard
         rect.OffsetMin = new Vector2(fromLeft, 0);
         rect.OffsetMax = new Vector2(fromRight, 0);
         label.Alignment = alignment;
-        Fit(label, 11);
-        return label;
-    }
-
-    private static Label Fit(Label label, int min)
-    {
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = min;
-        label.ResizeTextMaxSize = label.FontSize;
+        ScreenParts.ShrinkToFit(label, 11);
         return label;
     }
 

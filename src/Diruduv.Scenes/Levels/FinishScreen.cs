@@ -136,11 +136,8 @@ public static class FinishScreen
 
     private static Label Fit(Label label, int min)
     {
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = min;
-        label.ResizeTextMaxSize = label.FontSize;
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        return label;
+        return ScreenParts.ShrinkToFit(label, min);
     }
 
     private static Image Pill(Transform parent, string name, Texture2D? pill, Color colour, float height) =>

@@ -295,9 +295,7 @@ public static class TitlePanels
         var question = ScreenParts.Text(card, "Question", Localized("kQuitQuestion"), 34, ScreenParts.Snow);
         ScreenParts.Place(question.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -86), new Vector2(540, 90));
         question.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        question.ResizeTextForBestFit = true;
-        question.ResizeTextMinSize = 16;
-        question.ResizeTextMaxSize = 34;
+        ScreenParts.ShrinkToFit(question, 16);
         ScreenParts.Localize(question, "kQuitQuestion");
         var no = PanelButton(card, "No", Localized("kNo").ToUpperInvariant(), ScreenParts.Night, Centre, new Vector2(-130, -30), new Vector2(220, 60));
         no.OnClick.AddCall(menu, nameof(Menu_Controller.showQuitMenu), false);
@@ -319,9 +317,7 @@ public static class TitlePanels
         var text = ScreenParts.Text(card, "Message", Localized("kBetaMessage"), 28, ScreenParts.Snow);
         ScreenParts.Place(text.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(560, 140));
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = 14;
-        text.ResizeTextMaxSize = 28;
+        ScreenParts.ShrinkToFit(text, 14);
         ScreenParts.Localize(text, "kBetaMessage");
         var ok = PanelButton(card, "OK", Localized("kContinue").ToUpperInvariant(), ScreenParts.Accent, Centre, new Vector2(0, -84),
             new Vector2(240, 60));

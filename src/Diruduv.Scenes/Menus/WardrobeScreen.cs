@@ -148,12 +148,7 @@ public static class WardrobeScreen
 
     private static void Fit(Label label, int min)
     {
-        foreach (var l in label.Transform.Parent!.GetComponentsInChildren<Label>())
-        {
-            l.ResizeTextForBestFit = true;
-            l.ResizeTextMinSize = min;
-            l.ResizeTextMaxSize = l.FontSize;
-        }
+        foreach (var l in label.Transform.Parent!.GetComponentsInChildren<Label>()) ScreenParts.ShrinkToFit(l, min);
     }
 
     private static void Link(Selectable s, Selectable? up, Selectable? down, Selectable? left = null, Selectable? right = null) =>
