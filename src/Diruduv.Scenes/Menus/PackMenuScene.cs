@@ -14,7 +14,7 @@ public static class PackMenuScene
     public const string Name = TitlePages.PackMenu;
 
     /// <summary>The time of day behind each pack's card, pack 1 first.</summary>
-    public static readonly int[] PackTimesOfDay = [SkyBuilder.Day, SkyBuilder.Dawn, SkyBuilder.Dusk, SkyBuilder.Night, SkyBuilder.Day, SkyBuilder.Dusk];
+    public static readonly int[] PackTimesOfDay = [SkyBuilder.Day, SkyBuilder.Dawn, SkyBuilder.Dusk, SkyBuilder.Day, SkyBuilder.Night, SkyBuilder.Dusk];
 
     public static void Register() => SceneManager.Register(Name, static _ => Build());
 

@@ -188,7 +188,8 @@ public sealed class PackMenuTests : GameTest
         foreach (var button in Map.m_Buttons) button.loadLevel();
         Assert.False(Game.m_bAmLoading);
         StepSeconds(2);
-        Assert.Equal(0, BoundButtons);
+        Assert.InRange(BoundButtons, 1, PackLevels(2).Count);
+        Assert.All(Map.m_Buttons.Where(static b => b.levelData is not null), static b => Assert.Equal(2, b.levelData!.m_Pack));
         Assert.Equal(2, Map.m_Pack);
         Assert.Equal(13, Map.m_StartID);
     }

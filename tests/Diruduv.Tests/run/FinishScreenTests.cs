@@ -239,7 +239,8 @@ public sealed class FinishScreenTests : GameTest
 
     [Theory]
     [InlineData("Tutorial_6", 2)]
-    [InlineData("Meadow_Long_Ridge", 1)]
+    [InlineData("Meadow_Long_Ridge", 2)]
+    [InlineData("Summit_Peak", 6)]
     public void NextLevelFromTheEndOfAPackOpensTheMenus(string current, int menuPack)
     {
         Ride();
@@ -249,8 +250,7 @@ public sealed class FinishScreenTests : GameTest
         var record = Registered(current);
         Levels.setCurrentLevel(record);
         Levels.setLevelData(record);
-        // After the last level there is no next record: the menus open where this level stands.
-        if (current == "Meadow_Long_Ridge") menuPack = record.m_Pack;
+        // After a pack's last level the menus open on the next pack; after the game's last, where it stands.
         Finish.nextLevel();
         Assert.True(Gui.isQuiting());
         Assert.Equal(menuPack, manager.m_iMenuPack);
@@ -262,12 +262,12 @@ public sealed class FinishScreenTests : GameTest
     {
         Ride();
         FinishRun();
-        var record = Registered("Meadow_Long_Ridge");
+        var record = Registered("Summit_Peak");
         Levels.setCurrentLevel(record);
         Levels.setLevelData(record);
         Finish.exitToMenuUnlockNextLevel();
         Assert.True(Gui.isQuiting());
-        Assert.Equal(1, ((Rudo_RiveZadarir)GameManager.optionalInstance!).m_iMenuPack);
+        Assert.Equal(6, ((Rudo_RiveZadarir)GameManager.optionalInstance!).m_iMenuPack);
     }
 
     /// <summary>The level's best on the pane is the one the run set out to beat.</summary>

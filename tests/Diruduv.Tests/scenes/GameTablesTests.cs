@@ -60,7 +60,7 @@ public sealed class GameTablesTests : GameTest
         { "levels.json", t => L(t, 9)["name"] = "Meadow_Greeting", 9, "name" },
         { "levels.json", t => L(t, 6)["unlock"] = 99, 6, "unlock" },
         { "levels.json", t => L(t, 6)["unlock"] = 0, 6, "unlock" },
-        { "levels.json", t => L(t, 11)["pack"] = 9, 11, "pack" },
+        { "levels.json", t => L(t, 41)["pack"] = 9, 41, "pack" },
         { "levels.json", t => L(t, 6)["tutorial"] = 40, 6, "tutorial" },
         { "levels.json", t => L(t, 2)["id"] = "two", 2, "id" },
         { "levels.json", t => L(t, 6)["challenges"]![0]![1]!["kind"] = "eFlyHigh", 6, "kind" },
@@ -68,7 +68,6 @@ public sealed class GameTablesTests : GameTest
         { "levels.json", t => L(t, 6)["challenges"]![0]![1]!["combo"]![0]!["type"] = "Loop", 6, "type" },
         { "levels.json", t => L(t, 6)["medals"]![0] = "lots", 6, "medals" },
         { "levels.json", t => L(t, 6)["challenges"] = 3, 6, "challenges" },
-        { "packs.json", t => P(t, 3)["id"] = 4, 3, "id" },
         { "packs.json", t => P(t, 2)["accent"] = "green", 2, "accent" },
         { "packs.json", t => P(t, 2)["unlock"] = 3, 2, "unlock" },
         { "unlocks.json", t => U(t, 2)["cost"]!["coins"] = -5, 2, "cost.coins" },
@@ -91,6 +90,20 @@ public sealed class GameTablesTests : GameTest
         var problem = tables.Problems.First(p => p.Field == field);
         Assert.StartsWith($"{file}, row {row}, field \"{field}\": ", problem.ToString());
         Assert.Contains("[GameTables] " + problem, Errors);
+    }
+
+    [Fact]
+    public void APackIdOutOfPlaceIsNamedAndItsLevelsSayTheirPackIsMissing()
+    {
+        var tables = LoadBroken("packs.json", t => P(t, 3)["id"] = 4);
+        Assert.All(tables.Problems.Where(static p => p.File == "packs.json"), static p => Assert.Equal(3, p.Row));
+        Assert.Contains(tables.Problems, static p => (p.File, p.Field) == ("packs.json", "id"));
+        // The pack's own levels now point at a pack that is not there, and say so; nothing else is touched.
+        Assert.All(tables.Problems.Where(p => p.File != "packs.json"), p =>
+        {
+            Assert.Equal(("levels.json", "pack"), (p.File, p.Field));
+            Assert.Contains("pack 3 is not in packs.json", p.ToString());
+        });
     }
 
     public static TheoryData<string, Action<JsonObject>, string> BrokenLists => new()
