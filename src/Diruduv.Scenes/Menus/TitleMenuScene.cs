@@ -72,6 +72,7 @@ public static class TitleMenuScene
         TitlePanels.BuildQuit(canvas.Transform, menu);
         TitlePanels.BuildDeveloperScreen(canvas.Transform, menu);
         TitlePanels.BuildBetaNotice(canvas.Transform, menu);
+        TitlePanels.BuildCompletionMessage(canvas.Transform, menu);
 
         // Each pack page turns the mountains to that pack's time of day; the title card brings the daylight back.
         for (int page = 1; page < menu.m_LevelScroller!.m_lScrollItems.Count; page++) menu.addPageAction(page);
