@@ -67,7 +67,8 @@ def adsr(n, attack, decay, sustain, release, gate):
 
 
 def partials(f, n, harmonics, phase_rng=None, detune=1.0, vibrato=None):
-    """A sum of sine partials [(ratio, level, decay seconds or None)] at base frequency f."""
+    """A sum of sine partials [(ratio, level, decay seconds or None)] at base frequency f. A vibrato is
+    (depth as a fraction of the frequency, rate in Hz, delay in seconds before it eases in)."""
     t = np.arange(n) / RATE
     out = np.zeros(n)
     base = 2 * np.pi * f * detune * t

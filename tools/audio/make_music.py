@@ -147,7 +147,7 @@ def lead(f, seconds, rng, velocity=1.0, bright=1.0):
     n = n_of(seconds + 0.35)
     harm = [(1, 1.0, None), (2, 0.18 * bright, None), (3, 0.22 * bright, None), (5, 0.06 * bright, None),
             (4, 0.05 * bright, 0.2)]
-    v = partials(f, n, harm, rng, vibrato=(0.006 * 2 * np.pi * 5.2 * 0.6, 5.2, 0.18))
+    v = partials(f, n, harm, rng, vibrato=(0.005, 5.2, 0.18))
     env = adsr(n, 0.025, 0.3, 0.8, 0.22, seconds * 0.95)
     return v * env * 0.2 * velocity
 
