@@ -59,6 +59,7 @@ public static class TitleMenuScene
         var bottom = new Vector2(0.5f, 0f);
         var play = ScreenParts.MenuButton(controls.Transform, "Play", "PLAY", ScreenParts.Accent, bottom, new Vector2(0, 196),
             new Vector2(320, 84));
+        MenuButtonSound.Set(play, static a => a.Menu_TitleDown(), static a => a.Menu_TitleUp());
         play.OnClick.AddCall(menu, nameof(Menu_Controller.titlePress));
         ScreenParts.Localize(play, "kPlay");
         menu.m_PlayButton = play.GameObject;

@@ -70,6 +70,7 @@ public static class TitlePanels
         image.PixelsPerUnit = 1.6f;
         image.Color = colour;
         var button = go.AddComponent<Button>();
+        go.AddComponent<MenuButtonSound>();
         button.TargetGraphic = image;
         var colours = ColorBlock.Default;
         colours.NormalColor = new Color(0.8f, 0.8f, 0.85f, 1f);
