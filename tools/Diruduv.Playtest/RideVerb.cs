@@ -31,6 +31,7 @@ public sealed class RideVerb(PlaytestRun run)
             : [RideCourse.Find(run.ContentFolder, level)];
         if (paths.Count == 0) throw new ArgumentException($"no level files in {run.ContentFolder}");
         run.Log.Console = false;
+        HeadlessHost.SharesContentAcrossRuns = true;
         bool failed = false;
         string figure = "";
         foreach (var path in paths)

@@ -51,9 +51,23 @@ public sealed class AudioClip : Asset
     /// <summary>Loads a WAV or Ogg Vorbis file. A broken file raises an error that names it.</summary>
     public static AudioClip Load(string path)
     {
-        using var stream = File.OpenRead(path);
-        return Load(stream, path);
+        if (!HeadlessHost.SharesContentAcrossRuns)
+        {
+            using var stream = File.OpenRead(path);
+            return Load(stream, path);
+        }
+        var key = (Path.GetFullPath(path), File.GetLastWriteTimeUtc(path));
+        if (!s_earlierRuns.TryGetValue(key, out var earlier))
+        {
+            using var stream = File.OpenRead(path);
+            s_earlierRuns[key] = earlier = Load(stream, path);
+        }
+        // Samples are never written once loaded, so every run's clip can read the same ones.
+        return new AudioClip(earlier.Name, earlier.m_data, earlier.Channels, earlier.Frequency);
     }
+
+    // The clips decoded in this process, when runs share their content.
+    private static readonly Dictionary<(string Path, DateTime Stamp), AudioClip> s_earlierRuns = [];
 
     /// <summary>Loads a WAV or Ogg Vorbis stream, told apart by their first bytes; <paramref name="name"/> names it in errors.</summary>
     public static AudioClip Load(Stream stream, string name)

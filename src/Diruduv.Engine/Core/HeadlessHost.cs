@@ -31,6 +31,23 @@ public sealed class HeadlessHost : IHost
     /// <summary>A folder shared with other installs as the cloud store; none keeps it inside the data folder.</summary>
     public string? CloudFolder { get; set; }
 
+    /// <summary>
+    /// Whether anything looks at this run's pictures. On (the default, so that checks can read them), the world's
+    /// frames are built into passes and vector pictures are drawn as they load. Off, for a long run that never
+    /// looks, cameras only mark what they see and a picture is drawn when something first reads its pixels.
+    /// </summary>
+    public bool Watched { get; set; } = true;
+
+    /// <summary>
+    /// Keeps what vector pictures and sound files decode to from one run to the next in this process, for a tool
+    /// that boots the game many times over the same content. A file is matched by its path, the size asked of it
+    /// and the time it last changed; every run still gets textures and clips of its own.
+    /// </summary>
+    public static bool SharesContentAcrossRuns { get; set; }
+
+    /// <summary>True while the running engine's host is a headless one that nothing watches.</summary>
+    internal static bool Unwatched => Runtime.CurrentOrNull?.Host is HeadlessHost { Watched: false };
+
     /// <summary>The length of one stepped frame in seconds.</summary>
     public double FrameStep { get; set; } = 1.0 / 60.0;
 

@@ -126,11 +126,19 @@ public sealed class RenderingSystem : EngineSystem
     {
         SortCameras();
         var backend = Runtime.Current.Host.Renderer;
+        // Nothing takes the triangles of a headless run that asked not to keep them: each camera still marks what
+        // it sees, so that visibility reads as it would on screen.
+        bool build = backend is not null || !HeadlessHost.Unwatched;
         int n = 0;
         foreach (var camera in m_sortedCameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
             if (camera.TargetTexture is { } t && !t) continue;
+            if (!build)
+            {
+                MarkVisible(camera);
+                continue;
+            }
             if (m_passes.Count == n) m_passes.Add(new RenderPass());
             var pass = m_passes[n++];
             Build(camera, pass);
@@ -214,6 +222,19 @@ public sealed class RenderingSystem : EngineSystem
             {
                 Lifecycle.ReportException(item.Renderer, "drawing", e);
             }
+        }
+    }
+
+    /// <summary>Marks the renderers that <paramref name="camera"/> would draw as seen this frame, drawing nothing.</summary>
+    private void MarkVisible(Camera camera)
+    {
+        var view = camera.WorldViewRect;
+        var viewBounds = Bounds.FromMinMax(new Vector3(view.Min, 0), new Vector3(view.Max, 0));
+        int frame = Time.FrameCount;
+        foreach (var r in m_renderers)
+        {
+            if (!r.Enabled || !camera.CullingMask.Contains(r.GameObject.Layer) || !r.HasContent) continue;
+            if (r.Bounds.Intersects2D(viewBounds)) r.m_visibleFrame = frame;
         }
     }
 

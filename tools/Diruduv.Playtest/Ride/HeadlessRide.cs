@@ -156,6 +156,8 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
     public RideResult Ride(IRidePolicy policy)
     {
         var result = new RideResult { Level = course.File, Policy = policy.Name };
+        // No one looks at a headless ride's pictures.
+        host.Watched = false;
         GameBoot.Configure();
         SceneManager.LoadScene(GameBoot.BootScene);
         if (!host.StepUntil(runtime, () => CurrentScene == "Title_Menu", BootFrames))
