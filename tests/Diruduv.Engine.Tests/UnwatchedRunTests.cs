@@ -137,4 +137,33 @@ public sealed class UnwatchedRunTests : RenderingTest
             HeadlessHost.SharesContentAcrossRuns = false;
         }
     }
+
+    [Fact]
+    public void ASkinOfPicturesStillToBeDrawnRepacksIntoAnAtlasThatWaitsWithThem()
+    {
+        static Skin SkinOf(Texture2D first, Texture2D second)
+        {
+            var skin = new Skin("dressed");
+            skin.SetAttachment(0, "a", new RegionAttachment("a") { Sprite = Sprite.Create(first, 4f) });
+            skin.SetAttachment(1, "b", new RegionAttachment("b") { Sprite = Sprite.Create(second, 4f) });
+            return skin;
+        }
+        static void Paint(Color32[] pixels, byte shade)
+        {
+            for (int i = 0; i < pixels.Length; i++) pixels[i] = new Color32(shade, (byte)i, 0, 255);
+        }
+        var now = new Texture2D(8, 4);
+        Paint(now.Pixels, 200);
+        var blue = new Texture2D(4, 4);
+        Array.Fill(blue.Pixels, Blue);
+        var drawn = SkinRepacker.Repack(SkinOf(now, blue), "now");
+
+        var later = Texture2D.Deferred(8, 4, p => Paint(p, 200));
+        var waiting = SkinRepacker.Repack(SkinOf(later, blue), "later");
+        Assert.True(later.PixelsPending);
+        Assert.True(waiting.Texture.PixelsPending);
+        Assert.Equal((drawn.Texture.Width, drawn.Texture.Height), (waiting.Texture.Width, waiting.Texture.Height));
+        Assert.Equal(drawn.Texture.Pixels, waiting.Texture.Pixels);
+        Assert.False(later.PixelsPending);
+    }
 }
