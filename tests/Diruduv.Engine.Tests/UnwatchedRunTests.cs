@@ -166,4 +166,47 @@ public sealed class UnwatchedRunTests : RenderingTest
         Assert.Equal(drawn.Texture.Pixels, waiting.Texture.Pixels);
         Assert.False(later.PixelsPending);
     }
+
+    [Fact]
+    public void ASpritesKeptBoxFollowsEveryChangeToWhatMakesIt()
+    {
+        var sprite = MakeSprite(Red, new Vector3(1, 2, 0));
+        var parent = new GameObject("Parent");
+        sprite.Transform.SetParent(parent.Transform);
+        void Same()
+        {
+            // A fresh renderer with the same settings has nothing kept.
+            var fresh = new GameObject("Fresh").AddComponent<SpriteRenderer>();
+            fresh.Transform.SetParent(parent.Transform);
+            fresh.Transform.LocalPosition = sprite.Transform.LocalPosition;
+            fresh.Transform.LocalScale = sprite.Transform.LocalScale;
+            (fresh.Sprite, fresh.FlipX, fresh.FlipY, fresh.DrawMode, fresh.Size, fresh.SharedMaterial) =
+                (sprite.Sprite, sprite.FlipX, sprite.FlipY, sprite.DrawMode, sprite.Size, sprite.SharedMaterial);
+            Assert.Equal(fresh.Bounds, sprite.Bounds);
+            Assert.Equal(sprite.Bounds, sprite.Bounds);
+            EngineObject.DestroyImmediate(fresh.GameObject);
+        }
+        Same();
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        Same();
+        sprite.Transform.LocalScale = new Vector3(2, 3, 1);
+        Same();
+        sprite.Sprite!.Rect = new Rect(0, 0, 0.5f, 1);
+        Same();
+        sprite.Sprite.Pivot = new Vector2(0, 1);
+        Same();
+        sprite.Sprite.PixelsPerUnit = 0.25f;
+        Same();
+        sprite.FlipX = true;
+        Same();
+        sprite.DrawMode = SpriteDrawMode.Tiled;
+        sprite.Size = new Vector2(4, 1);
+        Same();
+        sprite.SharedMaterial = new Material();
+        Same();
+        sprite.SharedMaterial.SetFloat(Material.HorizontalSkewProperty, 0.5f);
+        Same();
+        sprite.Sprite = Sprite.Create(new Texture2D(3, 1), 1f);
+        Same();
+    }
 }
