@@ -118,7 +118,7 @@ public sealed class AudioSystem : EngineSystem
 
         // With no device on a run that nothing watches, no one hears the mix: the sources only keep time, unless
         // one is asked for its own output.
-        bool unheard = Backend is null && HeadlessHost.Unwatched;
+        bool unheard = Backend is null && HeadlessHost.Unwatched, mixed = false;
         for (int i = 0; i < m_order.Count; i++)
         {
             var source = m_order[i];
@@ -136,6 +136,7 @@ public sealed class AudioSystem : EngineSystem
                 }
                 continue;
             }
+            mixed = true;
             var own = m_sourceMix.AsSpan(0, block.Length);
             own.Clear();
             if (source.MainVoice is { } main) RenderVoice(source, main, own, frames, gain, source.Loop, audible);
@@ -155,6 +156,13 @@ public sealed class AudioSystem : EngineSystem
         float master = AudioListener.Volume;
         float from = m_lastMasterGain < 0f ? master : m_lastMasterGain;
         m_lastMasterGain = master;
+        if (unheard && !mixed)
+        {
+            // Nothing was added to the block: the output is silence, as the ramp over zeros would make it.
+            Output.WriteSilence(frames);
+            m_framesMixed += frames;
+            return;
+        }
         float stepGain = (master - from) / frames;
         for (int f = 0; f < frames; f++)
         {

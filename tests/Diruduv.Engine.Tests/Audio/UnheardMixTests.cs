@@ -7,7 +7,7 @@ namespace Diruduv.Engine.Tests;
 public sealed class UnheardMixTests : EngineTest
 {
     /// <summary>A few seconds of sources that loop, end, bend their pitch, fade, start late and overlap, and where each one is.</summary>
-    private List<(float Time, bool Playing, bool Paused)> PlayAndWatch(bool watched)
+    private List<(float Time, bool Playing, bool Paused, float Output)> PlayAndWatch(bool watched)
     {
         Runtime.Reset();
         var host = new HeadlessHost(Host.DataFolder, Host.DataFolder) { Watched = watched };
@@ -22,7 +22,11 @@ public sealed class UnheardMixTests : EngineTest
         var shots = AudioTestKit.SourceWith(blip, play: false);
         var quiet = AudioTestKit.SourceWith(tone);
         quiet.Volume = 0f;
-        var seen = new List<(float, bool, bool)>();
+        // A source asked for its own output is mixed in full, heard or not.
+        var listened = AudioTestKit.SourceWith(tone);
+        listened.Loop = true;
+        var output = new float[256];
+        var seen = new List<(float, bool, bool, float)>();
         for (int frame = 0; frame < 240; frame++)
         {
             if (frame % 37 == 5) shots.PlayOneShot(blip, 0.5f);
@@ -31,7 +35,8 @@ public sealed class UnheardMixTests : EngineTest
             if (frame == 55) looped.UnPause();
             if (frame == 90) quiet.Volume = 1f;
             host.Step(Runtime.Current);
-            foreach (var s in new[] { looped, once, shots, quiet }) seen.Add((s.Time, s.IsPlaying, s.IsPaused));
+            listened.GetOutputData(output, 0);
+            foreach (var s in new[] { looped, once, shots, quiet, listened }) seen.Add((s.Time, s.IsPlaying, s.IsPaused, s == listened ? output.Sum() : 0f));
         }
         return seen;
     }
@@ -43,6 +48,7 @@ public sealed class UnheardMixTests : EngineTest
         var unheard = PlayAndWatch(watched: false);
         Assert.Equal(heard, unheard);
         Assert.Contains(heard, static s => !s.Playing);
+        Assert.Contains(heard, static s => s.Output != 0f);
         Assert.Empty(Errors);
     }
 
