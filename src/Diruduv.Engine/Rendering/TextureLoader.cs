@@ -201,6 +201,13 @@ public static class TextureLoader
         try
         {
             stamp = File.GetLastWriteTimeUtc(path);
+            var earlier = (Path.GetFullPath(path), width, height, stamp);
+            // A picture kept from an earlier run needs no second reading.
+            if (HeadlessHost.SharesContentAcrossRuns && s_earlierRuns.TryGetValue(earlier, out var kept))
+            {
+                if (s_svgCache.TryGetValue(earlier, out var known) && known) return known;
+                return s_svgCache[earlier] = CopyOf(kept, path);
+            }
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -213,12 +220,9 @@ public static class TextureLoader
         Texture2D? tex;
         if (HeadlessHost.SharesContentAcrossRuns)
         {
-            if (!s_earlierRuns.TryGetValue(key, out var kept))
-            {
-                kept = LoadSvg(text, width, height, path);
-                if (kept is null) return null;
-                s_earlierRuns[key] = kept;
-            }
+            var kept = LoadSvg(text, width, height, path);
+            if (kept is null) return null;
+            s_earlierRuns[key] = kept;
             tex = CopyOf(kept, path);
         }
         else tex = LoadSvg(text, width, height, path);
