@@ -43,6 +43,19 @@ public sealed class UnwatchedRunTests : RenderingTest
         Step(2);
         Assert.True(beside.IsVisible);
         Assert.False(seen.IsVisible);
+
+        // A second camera sees for itself: its own place, and the layer the first one culls.
+        var other = MakeCamera(5f, new Vector3(50, 0, -10), tag: "Untagged");
+        other.CullingMask = new LayerMask(1 << 3);
+        culled.Transform.Position = new Vector3(48, 0, 0);
+        Step(2);
+        Assert.Equal(new[] { false, true, true }, new[] { seen.IsVisible, beside.IsVisible, culled.IsVisible });
+        other.CullingMask = LayerMask.Everything;
+        Step(2);
+        Assert.Equal(new[] { true, true, true }, new[] { seen.IsVisible, beside.IsVisible, culled.IsVisible });
+        other.Enabled = false;
+        Step(2);
+        Assert.Equal(new[] { false, true, false }, new[] { seen.IsVisible, beside.IsVisible, culled.IsVisible });
     }
 
     [Fact]
