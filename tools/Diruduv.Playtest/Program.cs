@@ -16,14 +16,22 @@ public static class Program
                             playing a script of "frame: action" lines (see InputScript) from the first frame,
                             and in a window of W by H pixels (1280x720 by default; 960x720 is 4:3, 1680x720 21:9)
           bench             draw cost of the GPU backend in a window, frame limit off
-          ride LEVEL|--all [--policy careful|careless|random|mixed] [--seed N] [--random N] [--trace FILE] [--challenges]
+          ride LEVEL [--policy careful|careless|random|mixed|imprecise|simple] [--seed N] [--random N] [--trace FILE]
+               [--challenges] [--plan]
                             play levels headless through key presses alone (LEVEL: a file of content/levels
                             without .json, or its scene); by default a careful and a careless ride and how
                             their scores compare; --random N rides seeds N of random keys alone and N mixed
                             with careful riding, and fails when a rider neither finishes nor crashes;
                             --trace FILE writes each frame's state and keys; --challenges rides once for each
                             star set with it open, lists the challenges completed, and fails unless the
-                            easy set is completed whole
+                            easy set is completed whole; --plan rides the level's stored plan (tools/rides)
+                            and fails unless every ride finishes and all its challenges are done
+          ride --all [--jobs N]
+                            every level of packs 1 to 6 with its plan, N at once; prints
+                            "N/36 levels, N/432 challenges" last
+          fair LEVEL|--all [--jobs N]
+                            ten imprecise rides, the clean simple ride and the plan, against the level's
+                            medal targets; fails on a target out of fair reach
           career            (not built yet) from an empty save to 100 %
           torture           (not built yet) random input, damaged files, kills during a save
         options: --content DIR   use another content folder
@@ -45,8 +53,11 @@ public static class Program
         string? randomRuns = TakeOption(rest, "--random");
         string? trace = TakeOption(rest, "--trace");
         string? window = TakeOption(rest, "--window");
+        string? jobs = TakeOption(rest, "--jobs");
         bool keep = rest.Remove("--keep-data");
         bool challenges = rest.Remove("--challenges");
+        bool plan = rest.Remove("--plan");
+        int jobCount = jobs is null ? Environment.ProcessorCount : Number(jobs, "--jobs");
         using var run = new PlaytestRun(content, keep) { WindowSize = window is null ? null : Size(window) };
         try
         {
@@ -61,7 +72,10 @@ public static class Program
                     RandomRuns = randomRuns is null ? 0 : Number(randomRuns, "--random"),
                     TracePath = trace,
                     Challenges = challenges,
+                    Plan = plan,
+                    Jobs = jobCount,
                 }.Run(rest[0]),
+                "fair" when rest.Count == 1 => new FairVerb(run) { Jobs = jobCount }.Run(rest[0]),
                 "career" or "torture" => NotBuilt(args[0]),
                 _ => BadUsage(),
             };

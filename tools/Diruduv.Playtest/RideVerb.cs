@@ -19,6 +19,12 @@ public sealed class RideVerb(PlaytestRun run)
     /// <summary>Ride once for each of the level's star sets with that set open, and say which challenges the ride completed.</summary>
     public bool Challenges { get; init; }
 
+    /// <summary>Ride the level's stored plan (or, with none, the careful rider once for each star set) and count the challenges done.</summary>
+    public bool Plan { get; init; }
+
+    /// <summary>How many levels <c>--all</c> rides at once, each in a process of its own.</summary>
+    public int Jobs { get; init; } = Environment.ProcessorCount;
+
     private static readonly string[] s_setNames = ["easy", "medium", "hard"];
 
     private int m_rides;
@@ -26,16 +32,19 @@ public sealed class RideVerb(PlaytestRun run)
 
     public int Run(string level)
     {
-        var paths = level == "--all"
-            ? RideCourse.Levels(run.ContentFolder).Select(static l => l.Path).ToList()
-            : [RideCourse.Find(run.ContentFolder, level)];
-        if (paths.Count == 0) throw new ArgumentException($"no level files in {run.ContentFolder}");
+        if (level == "--all") return new LevelSweep(run, Jobs).Run("ride", ["--plan"], LevelSweep.PlanLine, PlanSummary);
+        var paths = new List<string> { RideCourse.Find(run.ContentFolder, level) };
         run.Log.Console = false;
         bool failed = false;
         string figure = "";
         foreach (var path in paths)
         {
             var course = RideCourse.Load(path);
+            if (Plan)
+            {
+                failed |= PlanRides(course, out figure);
+                continue;
+            }
             if (Challenges)
             {
                 failed |= ChallengeRides(course, out figure);
@@ -64,10 +73,63 @@ public sealed class RideVerb(PlaytestRun run)
             figure = string.Create(m_inv, $"ride: {course.File} careful scores {careful.Score}, careless {careless.Score}: {ratio}");
             if (paths.Count > 1) Console.WriteLine(figure);
         }
-        if (paths.Count > 1) figure = $"ride: {paths.Count} levels, {(failed ? "failed" : "all finished")}";
         Console.WriteLine(figure);
         return failed ? 1 : 0;
     }
+
+    /// <summary>The last line of <c>ride --all</c>: the levels finished and the challenges completed, out of the whole game's.</summary>
+    private static string PlanSummary(IReadOnlyList<LevelSweep.Outcome> outcomes, int levels)
+    {
+        int finished = outcomes.Count(static o => o.Finished);
+        int done = outcomes.Sum(static o => o.Done);
+        return $"{finished}/{levels} levels, {done}/{levels * LevelSweep.ChallengesPerLevel} challenges";
+    }
+
+    /// <summary>
+    /// The plan's rides, each on a fresh game: a level is finished when every ride finishes, and a challenge counts
+    /// when some finished ride completed it (the medals by the best medal a ride won).
+    /// </summary>
+    private bool PlanRides(RideCourse course, out string figure)
+    {
+        var plan = RidePlan.Find(course.File);
+        IReadOnlyList<PlannedRide> rides = plan?.Rides ??
+            [.. Enumerable.Range(0, s_setNames.Length).Select(static set => new PlannedRide(s_setNames[set], set, []))];
+        bool allFinished = true, bad = false;
+        int medals = 0, best = 0, total = LevelSweep.ChallengesPerLevel;
+        var stars = new HashSet<(int Set, int Index)>();
+        var setSizes = new int[s_setNames.Length];
+        foreach (var ride in rides)
+        {
+            var policy = new PlanPolicy(ride);
+            var result = RideOnce(course, policy, out int errors, ride.Set);
+            Console.WriteLine(result.Line());
+            bad |= errors > 0;
+            if (result.Challenges > 0) total = result.Challenges;
+            if (result.Outcome != RideOutcome.Finished)
+            {
+                allFinished = false;
+                continue;
+            }
+            medals = Math.Max(medals, result.Medal);
+            best = Math.Max(best, result.Score);
+            if (result.PlayedSet < 0) continue;
+            if (result.PlayedSet != ride.Set) Console.WriteLine($"{course.File} {policy.Name}: note: asked for the {SetName(ride.Set)} set, the run played the {SetName(result.PlayedSet)} set");
+            setSizes[result.PlayedSet] = result.Played.Count;
+            for (int i = 0; i < result.Played.Count; i++)
+            {
+                var (text, done) = result.Played[i];
+                Console.WriteLine($"{course.File} {policy.Name}: {SetName(result.PlayedSet)}: {(done ? "done" : "not done")}: {text}");
+                if (done) stars.Add((result.PlayedSet, i));
+            }
+        }
+        int doneCount = medals + stars.Count;
+        var sets = Enumerable.Range(0, s_setNames.Length).Select(set => $"{s_setNames[set]} {stars.Count(c => c.Set == set)}/{setSizes[set]}");
+        figure = string.Create(m_inv,
+            $"ride: {course.File} finished {(allFinished ? "yes" : "no")}, {doneCount}/{total} challenges (medals {medals}/3, {string.Join(", ", sets)}), best score {best}{(plan is null ? ", no plan: careful rides" : "")}");
+        return bad || !allFinished || doneCount < total;
+    }
+
+    private static string SetName(int set) => set >= 0 && set < s_setNames.Length ? s_setNames[set] : "no";
 
     private bool RandomRides(RideCourse course, out string figure)
     {
@@ -126,6 +188,13 @@ public sealed class RideVerb(PlaytestRun run)
         }
         figure = $"ride: {course.File} {policyName} with challenges open completes {string.Join(", ", parts)}";
         return failed;
+    }
+
+    /// <summary>One ride on a fresh engine, for other verbs: its notes printed, its logged errors counted.</summary>
+    public RideResult Measure(RideCourse course, IRidePolicy policy, int challengeSet, out int errors)
+    {
+        run.Log.Console = false;
+        return RideOnce(course, policy, out errors, challengeSet);
     }
 
     /// <summary>One ride on a fresh engine; the logged errors go to the standard error, counted.</summary>

@@ -5,11 +5,13 @@ namespace Diruduv.Playtest.Ride;
 /// <summary>The named policies of the ride verb.</summary>
 public static class RidePolicies
 {
-    public static readonly string[] Names = ["careful", "careless", "random", "mixed"];
+    public static readonly string[] Names = ["careful", "careless", "random", "mixed", "imprecise", "simple"];
 
     public static IRidePolicy Create(string name, int seed) => name switch
     {
         "careful" => new CarefulPolicy(),
+        "imprecise" => new ImprecisePolicy(seed),
+        "simple" => new ImprecisePolicy(seed, 0f),
         "careless" => new CarelessPolicy(),
         "random" => new RandomPolicy(seed),
         "mixed" => new RandomPolicy(seed, mixed: true),
@@ -26,17 +28,57 @@ internal sealed class KickerTiming
     /// <summary>How long before the lip the crouch starts, and how close to it the stick is let go.</summary>
     public float CrouchLead = 0.4f, PopFrames = 1.5f;
 
+    /// <summary>Seconds that the pop comes early (positive) or late (negative), drawn once for each lip; none for a precise rider.</summary>
+    public Func<float>? Error;
+
+    private float m_lipX = float.NaN, m_error;
+
     /// <summary>True while the rider should crouch for the coming lip; false on the frame it should pop.</summary>
     public bool Crouch(RideView v, out bool atLip)
     {
         atLip = false;
         if (v.Course.NextLip(v.Position.X) is not { } lip) return false;
+        if (lip.X != m_lipX)
+        {
+            m_lipX = lip.X;
+            m_error = Error?.Invoke() ?? 0f;
+        }
         float vx = MathF.Max(v.Velocity.X, 1f);
         float toLip = (lip.X - v.Position.X) / vx;
-        if (toLip > CrouchLead) return false;
-        atLip = toLip <= PopFrames * v.FrameTime;
+        if (toLip > CrouchLead + MathF.Max(m_error, 0f)) return false;
+        atLip = toLip <= PopFrames * v.FrameTime + m_error;
         return !atLip;
     }
+}
+
+/// <summary>What the careful rider does in the air.</summary>
+public enum AirTrick
+{
+    Flick,
+    Grab,
+    None,
+}
+
+/// <summary>How the careful rider comes down: into a manual, with a slam (a graded landing that banks the combo), or unslammed.</summary>
+public enum Touchdown
+{
+    Manual,
+    Slam,
+    None,
+}
+
+/// <summary>Local changes to the careful rider's habits, as a ride plan asks for them where the rider is.</summary>
+public sealed class RideStyle
+{
+    public AirTrick Trick = AirTrick.Flick;
+
+    /// <summary>The arrow that picks the flick or grab; none turns through them all.</summary>
+    public Key Arrow = Key.None;
+
+    public Touchdown Land = Touchdown.Manual;
+    public bool Rails = true, Jumps = true;
+
+    public static readonly RideStyle Usual = new();
 }
 
 /// <summary>
@@ -82,12 +124,31 @@ public sealed class CarefulPolicy : IRidePolicy
     /// <summary>A lip closer than this to the finish is not jumped for the combo.</summary>
     public float BankMetres = 15f;
 
+    /// <summary>A held grab is let go this long before the board meets the snow.</summary>
+    public float GrabRelease = 0.3f;
+
+    /// <summary>The rider's habits where it is now; a ride plan changes them along the level.</summary>
+    public RideStyle Style = RideStyle.Usual;
+
+    /// <summary>One trick in each jump and a slam for every landing, no manuals: the simple rider.</summary>
+    public bool Simple;
+
+    /// <summary>Seconds that a pop comes early (positive) or late, drawn for each lip; none for a precise rider.</summary>
+    public Func<float>? PopError
+    {
+        set => m_kicker.Error = value;
+    }
+
+    /// <summary>Seconds that the slam comes early (positive) or late, and that the flick's start misjudges the air left: drawn for each jump.</summary>
+    public Func<float>? SlamError, FlickError;
+
     private static readonly Key[] s_flicks = [Key.Right, Key.Up, Key.Left, Key.Down];
 
     private readonly KickerTiming m_kicker = new();
-    private int m_flickTurn, m_flickFrames, m_manualTurn;
+    private int m_flickTurn, m_flickFrames, m_manualTurn, m_airTricks;
     private Key m_flickKey = Key.None, m_landKey = Key.None;
-    private bool m_relanding, m_grabbing;
+    private bool m_relanding, m_grabbing, m_holding, m_errorsDrawn;
+    private float m_slamError, m_flickError;
     private ePlayerState m_last;
 
     // The tricks the tutorial's count-down asks for, read once the run is there; none outside a tutorial level.
@@ -122,6 +183,8 @@ public sealed class CarefulPolicy : IRidePolicy
             {
                 if (s != ePlayerState.State_Manual) m_landKey = Key.None;
                 m_flickKey = Key.None;
+                m_airTricks = 0;
+                m_errorsDrawn = false;
             }
             m_last = s;
         }
@@ -141,12 +204,23 @@ public sealed class CarefulPolicy : IRidePolicy
         }
         if (Daravovurer.isPushState(s) || s == ePlayerState.State_Crouch)
         {
-            if (m_kicker.Crouch(v, out _)) keys.Held.Add(Key.S);
-            else if (RailPop(v) is { } pop && pop - v.Position.X < MathF.Max(v.Velocity.X, 1f) * m_kicker.CrouchLead && pop > v.Position.X)
+            if (Style.Jumps && m_kicker.Crouch(v, out _)) keys.Held.Add(Key.S);
+            else if (Style.Rails && RailPop(v) is { } pop && pop - v.Position.X < MathF.Max(v.Velocity.X, 1f) * m_kicker.CrouchLead && pop > v.Position.X)
                 keys.Held.Add(Key.S);
             return;
         }
         if (Daravovurer.isAirState(s) || Daravovurer.isAirTrickState(s)) Air(v, keys);
+    }
+
+    /// <summary>
+    /// Seconds until the snow below (<paramref name="ahead"/>, a frame ahead) comes within the slam's height: the
+    /// moment the precise rider presses; negative once it has, by the time since.
+    /// </summary>
+    private float ToSlamHeight(RideView v, float ahead)
+    {
+        float g = MathF.Max(v.Gravity, 0.1f), vy = v.Velocity.Y, d = ahead - SlamAt;
+        if (d < 0f) return d / MathF.Max(-vy, 1f);
+        return (vy + MathF.Sqrt(vy * vy + 2f * g * d)) / g;
     }
 
     /// <summary>No lip is left before the finish: the next landing banks the combo.</summary>
@@ -174,12 +248,12 @@ public sealed class CarefulPolicy : IRidePolicy
         // Letting go of the manual's stick jumps: at a lip, or when the combo is to be banked, where the slam goes
         // down with the jump so that the touch-down grades however soon it comes.
         m_kicker.Crouch(v, out bool atLip);
-        if (atLip)
+        if (atLip && Style.Jumps)
         {
             m_landKey = Key.None;
             return;
         }
-        if (RailPop(v) is { } pop && v.Position.X >= pop)
+        if (Style.Rails && RailPop(v) is { } pop && v.Position.X >= pop)
         {
             m_landKey = Key.None;
             return;
@@ -197,7 +271,13 @@ public sealed class CarefulPolicy : IRidePolicy
     {
         var rider = v.Rider;
         bool falling = v.Velocity.Y < -0.1f;
-        if (falling && v.RailBelow < RailReach && v.RailBelow <= v.GroundBelow)
+        if (!m_errorsDrawn)
+        {
+            m_errorsDrawn = true;
+            m_slamError = SlamError?.Invoke() ?? 0f;
+            m_flickError = FlickError?.Invoke() ?? 0f;
+        }
+        if (Style.Rails && falling && v.RailBelow < RailReach && v.RailBelow <= v.GroundBelow)
         {
             keys.Held.Add(Key.W);
             m_flickKey = Key.None;
@@ -220,6 +300,17 @@ public sealed class CarefulPolicy : IRidePolicy
             keys.Held.Add(m_landKey);
             return;
         }
+        if (m_flickKey != Key.None && m_holding)
+        {
+            // A held grab: the stick and the grab stay down until just before the snow.
+            if (v.TimeToGround > GrabRelease && Style.Trick == AirTrick.Grab)
+            {
+                keys.Held.Add(m_flickKey);
+                keys.Held.Add(Key.W);
+            }
+            else m_flickKey = Key.None;
+            return;
+        }
         if (m_flickKey != Key.None)
         {
             if (++m_flickFrames < (Flicks ? LessonFlickFrames : FlickFrames))
@@ -231,27 +322,63 @@ public sealed class CarefulPolicy : IRidePolicy
             return;
         }
         float tGround = v.TimeToGround;
-        if (rider.canDoTrick() && tGround > FlickAir)
+        bool another = !Simple || m_airTricks == 0;
+        if (rider.canDoTrick() && tGround > FlickAir - m_flickError && Style.Trick != AirTrick.None && another)
         {
-            m_flickKey = s_flicks[m_flickTurn++ % s_flicks.Length];
+            m_flickKey = Style.Arrow != Key.None ? Style.Arrow : s_flicks[m_flickTurn++ % s_flicks.Length];
             m_flickFrames = 0;
-            m_grabbing = Grabs;
+            m_airTricks++;
+            m_holding = Style.Trick == AirTrick.Grab;
+            m_grabbing = Grabs || m_holding;
             keys.Held.Add(m_flickKey);
             if (m_grabbing) keys.Held.Add(Key.W);
             return;
         }
-        if (!falling || !rider.canTavroTrick()) return;
+        if (!falling || !rider.canTavroTrick() || Style.Land == Touchdown.None) return;
         // The game grades the slam from its last scan, a moment behind: aim a frame ahead, and press at once when
         // the snow would come first.
         float ahead = v.GroundBelow + v.Velocity.Y * v.FrameTime;
         // Over the snow just before a rail, the rail comes first.
         bool railFirst = v.Course.NextRail(v.Position.X) is { } rail && rail.Start - v.Position.X < MathF.Max(v.Velocity.X, 1f) * 0.25f;
-        if ((ahead <= SlamAt && !railFirst) || tGround < 2.5f * v.FrameTime)
+        // A rider who misjudges the moment presses when the time left matches the perfect press's, give or take
+        // the error: too late is after the touch-down, an unslammed landing.
+        bool due = SlamError is null
+            ? (ahead <= SlamAt && !railFirst) || tGround < 2.5f * v.FrameTime
+            : ToSlamHeight(v, ahead) <= m_slamError && !railFirst;
+        if (due)
         {
-            m_landKey = Banking(v) || !Manuals ? Key.Space : (m_manualTurn++ % 2 == 0 ? Key.D : Key.A);
+            bool slam = Banking(v) || !Manuals || Simple || Style.Land == Touchdown.Slam;
+            m_landKey = slam ? Key.Space : (m_manualTurn++ % 2 == 0 ? Key.D : Key.A);
             keys.Held.Add(m_landKey);
         }
     }
+}
+
+/// <summary>
+/// A beginner's ride: one flick a jump, a slam for every landing and no manuals, with every pop, slam and flick
+/// misjudged by up to <see cref="TimingError"/> seconds either way (drawn evenly from a seed, for each jump). With
+/// no error it is the clean simple rider: the same tricks, timed perfectly.
+/// </summary>
+public sealed class ImprecisePolicy : IRidePolicy
+{
+    public const float TimingError = 0.15f;
+
+    private readonly CarefulPolicy m_rider = new() { Simple = true };
+
+    public ImprecisePolicy(int seed, float error = TimingError)
+    {
+        Name = error > 0f ? $"imprecise {seed}" : "simple";
+        if (error <= 0f) return;
+        var random = new System.Random(seed);
+        float Draw() => (float)(random.NextDouble() * 2.0 - 1.0) * error;
+        m_rider.PopError = Draw;
+        m_rider.SlamError = Draw;
+        m_rider.FlickError = Draw;
+    }
+
+    public string Name { get; }
+
+    public void Decide(RideView v, RideKeys keys) => m_rider.Decide(v, keys);
 }
 
 /// <summary>
