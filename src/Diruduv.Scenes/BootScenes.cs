@@ -68,6 +68,7 @@ public static class BootScenes
         var managerObject = new GameObject("GameManager", root.Transform);
         managerObject.AddComponent<Rudo_RiveZadarir>().m_SceneContainer = container;
         managerObject.AddComponent<qbAudioOptions>();
+        GameAudio.Build(root.Transform, Application.ContentPath);
     }
 
     /// <summary>The first pack whose levels are played, and the transition that covers the way into a level.</summary>

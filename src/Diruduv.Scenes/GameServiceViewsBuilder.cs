@@ -129,6 +129,7 @@ public static class GameServiceViewsBuilder
         row.m_Back = back;
         // The back shows the focus: a focused row lights up like a button.
         var button = go.AddComponent<Button>();
+        go.AddComponent<MenuButtonSound>();
         button.TargetGraphic = back;
         var colours = ColorBlock.Default;
         colours.NormalColor = Color.White;

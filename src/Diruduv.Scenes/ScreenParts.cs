@@ -228,6 +228,7 @@ public static class ScreenParts
         ringImage.Color = Accent;
         ringImage.RaycastTarget = false;
         go.AddComponent<FocusPulse>().m_Ring = ringImage;
+        go.AddComponent<MenuButtonSound>();
         return button;
     }
 }

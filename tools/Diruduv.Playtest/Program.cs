@@ -32,7 +32,8 @@ public static class Program
           fair LEVEL|--all [--jobs N]
                             ten imprecise rides, the clean simple ride and the plan, against the level's
                             medal targets; fails on a target out of fair reach
-          career            (not built yet) from an empty save to 100 %
+          career            from an empty save through the real menus, the lessons, every unlock and every
+                            level's plan to 100 % and the completion message; prints the percentage last
           torture           (not built yet) random input, damaged files, kills during a save
         options: --content DIR   use another content folder
                  --keep-data     leave the throw-away data folder in place and print where it is
@@ -76,7 +77,8 @@ public static class Program
                     Jobs = jobCount,
                 }.Run(rest[0]),
                 "fair" when rest.Count == 1 => new FairVerb(run) { Jobs = jobCount }.Run(rest[0]),
-                "career" or "torture" => NotBuilt(args[0]),
+                "career" when rest.Count == 0 => new CareerVerb(run) { TracePath = trace }.Run(),
+                "torture" => NotBuilt(args[0]),
                 _ => BadUsage(),
             };
         }

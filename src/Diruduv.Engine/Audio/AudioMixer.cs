@@ -27,6 +27,24 @@ public sealed class AudioMixer : Asset
     }
 
     public AudioMixerGroup Master { get; }
+
+    /// <summary>
+    /// Where this mixer's master plays into: a group of another mixer, whose level then applies on top, or none
+    /// for the listener. Chained mixers keep their snapshots apart, so that one screen's state and an on/off
+    /// switch never undo each other.
+    /// </summary>
+    public AudioMixerGroup? OutputAudioMixerGroup
+    {
+        get => m_output;
+        set
+        {
+            for (var g = value; g is not null; g = g.Mixer.m_output)
+                if (g.Mixer == this) throw new ArgumentException("A mixer cannot play into itself.", nameof(value));
+            m_output = value;
+        }
+    }
+
+    private AudioMixerGroup? m_output;
     public IReadOnlyList<AudioMixerGroup> Groups => m_groups;
     public IReadOnlyList<AudioMixerSnapshot> Snapshots => m_snapshots;
 

@@ -24,13 +24,14 @@ public sealed class AudioMixerGroup
     /// <summary>This group's own volume now, in decibels.</summary>
     public float Volume => Mixer.VolumeOf(this);
 
-    /// <summary>Linear gain from this group down through its parents to the mixer's output.</summary>
+    /// <summary>Linear gain from this group down through its parents, and the mixers it plays into, to the listener.</summary>
     public float Gain
     {
         get
         {
             float gain = 1f;
-            for (var g = this; g is not null && gain > 0f; g = g.Parent) gain *= AudioMixer.DecibelsToGain(g.Volume);
+            for (var g = this; g is not null && gain > 0f; g = g.Parent ?? g.Mixer.OutputAudioMixerGroup)
+                gain *= AudioMixer.DecibelsToGain(g.Volume);
             return gain;
         }
     }

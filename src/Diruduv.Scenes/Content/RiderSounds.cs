@@ -79,24 +79,6 @@ public static class RiderSounds
         return sources;
     }
 
-    private static AudioClip? TryLoad(string contentFolder, string name, string what)
-    {
-        string path = Path.Combine(contentFolder, Folder, name + ".ogg");
-        if (!File.Exists(path))
-        {
-            Debug.LogError($"{what}: {path} is missing; it stays silent.");
-            return null;
-        }
-        try
-        {
-            return AudioClip.Load(path);
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            string reason = e.Message.ReplaceLineEndings(" ");
-            if (!reason.Contains(path, StringComparison.Ordinal)) reason = $"{path}: {reason}";
-            Debug.LogError($"{what} could not be read, so it stays silent: {reason}");
-            return null;
-        }
-    }
+    private static AudioClip? TryLoad(string contentFolder, string name, string what) =>
+        SoundFiles.TryLoad(Path.Combine(contentFolder, Folder, name + ".ogg"), what);
 }

@@ -198,6 +198,7 @@ public static class FinishLeaderboard
         row.m_Score = Cell(go.Transform, "Score", 22, RunDisplay.Mint, TextAnchor.MiddleRight, 1f, 1f, -180, -16);
         if (!selectable) return row;
         var button = go.AddComponent<Button>();
+        go.AddComponent<MenuButtonSound>();
         back.RaycastTarget = true;
         button.TargetGraphic = back;
         var colours = ColorBlock.Default;

@@ -343,12 +343,16 @@ public static class FinishScreen
         var size = new Vector2(210, 64);
         var next = SmallButton(parent, "Next", Localized("cMenu", "kNext").ToUpperInvariant(), ScreenParts.Accent, Bottom,
             new Vector2(-339, 86), size);
+        MenuButtonSound.Set(next, static a => a.Menu_NextLevelDown(), static a => a.Menu_NextLevelUp());
         var retry = SmallButton(parent, "Retry", Localized("cMenu", "kRetry").ToUpperInvariant(), RunDisplay.Slate, Bottom,
             new Vector2(-113, 86), size);
+        MenuButtonSound.Set(retry, static a => a.Menu_ReplayDown(), static a => a.Menu_ReplayUp());
         var menu = SmallButton(parent, "Menu", Localized("cMenu", "kQuitLevel").ToUpperInvariant(), RunDisplay.Slate, Bottom,
             new Vector2(113, 86), size);
+        MenuButtonSound.Set(menu, static a => a.Menu_QuitLevelDown(), static a => a.Menu_QuitLevelUp());
         var share = SmallButton(parent, "Share", Localized("cMenu", "kShare").ToUpperInvariant(), RunDisplay.Slate, Bottom,
             new Vector2(339, 86), size);
+        MenuButtonSound.Set(share, static a => a.Menu_Share_Down(), static a => a.Menu_Share_Up());
         finish.m_NextLevelButton = next.GameObject;
         finish.m_HomeButton = menu.GameObject;
         finish.m_PhotoButton = share.GameObject;

@@ -162,6 +162,9 @@ public static class LevelMapPanel
         colours.DisabledColor = Color.White.WithAlpha(0f);
         colours.FadeDuration = 0.08f;
         press.Colors = colours;
+        // The level button plays its own press and confirm sounds.
+        MenuButtonSound.Set(press, null, null);
+        button.m_Audio = GameAudio.MenuSounds;
         press.OnClick.AddListener(() =>
         {
             button.Click();

@@ -132,6 +132,7 @@ public static class LevelTileArt
         hit.Type = ImageType.Sliced;
         hit.PixelsPerUnit = 1.6f;
         var press = face.AddComponent<Button>();
+        MenuButtonSound.Set(press, static a => a.Menu_LevelButton_Down(), static a => a.Menu_LevelButton_Up());
         press.TargetGraphic = hit;
         var colours = ColorBlock.Default;
         colours.NormalColor = Color.White.WithAlpha(0f);

@@ -84,6 +84,12 @@ public static class PackCards
         focus.m_Scroller = scroller;
         focus.m_Page = page;
         button.OnClick.AddListener(focus.Press);
+        // A press that unlocks the pack rings out with the unlock sound.
+        MenuButtonSound.Set(button, static a => a.Menu_PackDown(), a =>
+        {
+            if (control.didUnlock) a.Menu_PackUnlockUp();
+            else a.Menu_PackUp();
+        });
         // While a pack's map is open the keys and pads stay on the map.
         menu.m_DisableButtons.Add(button);
 

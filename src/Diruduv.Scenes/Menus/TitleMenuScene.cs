@@ -59,6 +59,7 @@ public static class TitleMenuScene
         var bottom = new Vector2(0.5f, 0f);
         var play = ScreenParts.MenuButton(controls.Transform, "Play", "PLAY", ScreenParts.Accent, bottom, new Vector2(0, 196),
             new Vector2(320, 84));
+        MenuButtonSound.Set(play, static a => a.Menu_TitleDown(), static a => a.Menu_TitleUp());
         play.OnClick.AddCall(menu, nameof(Menu_Controller.titlePress));
         ScreenParts.Localize(play, "kPlay");
         menu.m_PlayButton = play.GameObject;
@@ -72,6 +73,7 @@ public static class TitleMenuScene
         TitlePanels.BuildQuit(canvas.Transform, menu);
         TitlePanels.BuildDeveloperScreen(canvas.Transform, menu);
         TitlePanels.BuildBetaNotice(canvas.Transform, menu);
+        TitlePanels.BuildCompletionMessage(canvas.Transform, menu);
 
         // Each pack page turns the mountains to that pack's time of day; the title card brings the daylight back.
         for (int page = 1; page < menu.m_LevelScroller!.m_lScrollItems.Count; page++) menu.addPageAction(page);

@@ -190,6 +190,7 @@ public static class TitlePages
         image.SetSprite(SceneArt.Load(ArrowArt, 64, 64));
         image.Color = Color.White;
         var press = arrow.AddComponent<Button>();
+        arrow.AddComponent<MenuButtonSound>();
         press.TargetGraphic = image;
         // The arrows are for the mouse; keys and pads have their own page buttons.
         press.Navigation = new Navigation { Mode = NavigationMode.None };

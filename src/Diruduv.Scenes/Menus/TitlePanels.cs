@@ -70,6 +70,7 @@ public static class TitlePanels
         image.PixelsPerUnit = 1.6f;
         image.Color = colour;
         var button = go.AddComponent<Button>();
+        go.AddComponent<MenuButtonSound>();
         button.TargetGraphic = image;
         var colours = ColorBlock.Default;
         colours.NormalColor = new Color(0.8f, 0.8f, 0.85f, 1f);
@@ -322,6 +323,28 @@ public static class TitlePanels
         var ok = PanelButton(card, "OK", Localized("kContinue").ToUpperInvariant(), ScreenParts.Accent, Centre, new Vector2(0, -84),
             new Vector2(240, 60));
         ok.OnClick.AddCall(menu, nameof(Menu_Controller.closeBetaMessage));
+        Frame(card, ok.GameObject);
+        return panel;
+    }
+
+    // --- the completion message ------------------------------------------------------------------------
+
+    /// <summary>The congratulations for a game completed whole, shown once by its <see cref="checkCompletionStatus"/>.</summary>
+    public static GameObject BuildCompletionMessage(Transform canvas, Menu_Controller menu)
+    {
+        var (panel, card) = Overlay(canvas, "CompletionMessage", new Vector2(680, 360));
+        menu.m_CompletionMessage = panel;
+        var check = canvas.GameObject.AddComponent<checkCompletionStatus>();
+        check.m_Menu = panel;
+        Heading(card, "kCompleteTitle", -62);
+        var text = ScreenParts.Text(card, "Message", Localized("kCompleteMessage"), 28, ScreenParts.Snow);
+        ScreenParts.Place(text.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(600, 120));
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        ScreenParts.ShrinkToFit(text, 14);
+        ScreenParts.Localize(text, "kCompleteMessage");
+        var ok = PanelButton(card, "OK", Localized("kContinue").ToUpperInvariant(), ScreenParts.Accent, Centre, new Vector2(0, -112),
+            new Vector2(240, 60));
+        ok.OnClick.AddCall(check, nameof(checkCompletionStatus.Close));
         Frame(card, ok.GameObject);
         return panel;
     }

@@ -190,6 +190,7 @@ public static class WardrobeScreen
             var image = go.AddComponent<Image>();
             image.SetSprite(art);
             var press = go.AddComponent<Button>();
+            go.AddComponent<MenuButtonSound>();
             press.TargetGraphic = image;
             press.Navigation = new Navigation { Mode = NavigationMode.None };
             int s = sign;

@@ -40,6 +40,7 @@ public static class PhotoModeScreen
 
         var photo = ScreenParts.MenuButton(panel.Transform, "Photo", Localized("cMenu", "kPhoto").ToUpperInvariant(), Slate,
             new Vector2(0.5f, 1f), buttonPlace, buttonSize);
+        MenuButtonSound.Set(photo, static a => a.Menu_Photo_Down(), static a => a.Menu_Photo_Up());
         photo.OnClick.AddListener(layer.PhotoMode);
         FitLabel(photo, 22);
         return photo;
@@ -61,6 +62,7 @@ public static class PhotoModeScreen
         Card(bar.Transform);
         var take = ScreenParts.MenuButton(bar.Transform, "Take", Localized("cPhotoMode", "kTakePhoto").ToUpperInvariant(), ScreenParts.Accent,
             new Vector2(0.5f, 1f), new Vector2(-120, -50), new Vector2(300, 68));
+        MenuButtonSound.Set(take, static a => a.Menu_Camera_Down(), static a => a.Menu_Camera_Up());
         take.OnClick.AddListener(mode.TakePhoto);
         var back = ScreenParts.MenuButton(bar.Transform, "Back", Localized("cMenu", "kBack").ToUpperInvariant(), Slate,
             new Vector2(0.5f, 1f), new Vector2(170, -50), new Vector2(220, 68));
@@ -124,9 +126,11 @@ public static class PhotoModeScreen
         var bottom = new Vector2(0.5f, 0f);
         var save = ScreenParts.MenuButton(go.Transform, "Save", Localized("cMenu", "kSavePhoto").ToUpperInvariant(), ScreenParts.Accent,
             bottom, new Vector2(-250, 70), new Vector2(230, 62));
+        MenuButtonSound.Set(save, static a => a.Menu_Save_Down(), static a => a.Menu_Save_Up());
         save.OnClick.AddListener(taken.save);
         var share = ScreenParts.MenuButton(go.Transform, "Share", Localized("cMenu", "kShare").ToUpperInvariant(), Slate,
             bottom, new Vector2(0, 70), new Vector2(230, 62));
+        MenuButtonSound.Set(share, static a => a.Menu_Share_Down(), static a => a.Menu_Share_Up());
         share.OnClick.AddListener(taken.share);
         var back = ScreenParts.MenuButton(go.Transform, "Back", Localized("cMenu", "kBack").ToUpperInvariant(), Slate,
             bottom, new Vector2(250, 70), new Vector2(230, 62));

@@ -314,7 +314,7 @@ public static class RiderBuilder
     private static qbAudioPlayer BuildSounds(GameObject root, Vector3 position)
     {
         var sounds = Child("Sounds", root, position);
-        RiderSounds.AddSources(sounds, RiderSounds.Load());
+        RiderSounds.AddSources(sounds, RiderSounds.Load(), GameAudio.RiderGroup);
         return sounds.AddComponent<qbAudioPlayer>();
     }
 

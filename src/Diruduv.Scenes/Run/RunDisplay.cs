@@ -250,6 +250,7 @@ public static class RunDisplay
         var source = bar.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.Clip = RiderSounds.LoadNamed(sound);
+        source.OutputAudioMixerGroup = GameAudio.RiderGroup;
         return source;
     }
 
@@ -378,9 +379,11 @@ public static class RunDisplay
         go.AddComponent<InGameGui>();
         var pause = ScreenParts.MenuButton(go.Transform, "Pause", Localized("cMenu", "kPause").ToUpperInvariant(), Slate,
             new Vector2(0.5f, 1f), new Vector2(-90, -52), new Vector2(164, 52));
+        MenuButtonSound.Set(pause, static a => a.Menu_Pause_Down(), static a => a.Menu_Pause_Up());
         pause.OnClick.AddListener(gui.Pause);
         var restart = ScreenParts.MenuButton(go.Transform, "Restart", Localized("cMenu", "kRestart").ToUpperInvariant(), Slate,
             new Vector2(0.5f, 1f), new Vector2(90, -52), new Vector2(164, 52));
+        MenuButtonSound.Set(restart, static a => a.Menu_RestartDown(), static a => a.Menu_RestartUp());
         restart.OnClick.AddListener(gui.restartLevel);
         foreach (var button in (Button[])[pause, restart])
         {
@@ -425,9 +428,11 @@ public static class RunDisplay
         screen.m_FirstControl = resume;
         var restart = ScreenParts.MenuButton(panel.Transform, "Restart", Localized("cMenu", "kRestart").ToUpperInvariant(), Slate,
             left, new Vector2(-190, -248), new Vector2(320, 64));
+        MenuButtonSound.Set(restart, static a => a.Menu_RestartDown(), static a => a.Menu_RestartUp());
         restart.OnClick.AddListener(gui.restartLevel);
         var menu = ScreenParts.MenuButton(panel.Transform, "Menu", Localized("cMenu", "kQuitLevel").ToUpperInvariant(), Slate,
             left, new Vector2(-190, -324), new Vector2(320, 64));
+        MenuButtonSound.Set(menu, static a => a.Menu_QuitLevelDown(), static a => a.Menu_QuitLevelUp());
         menu.OnClick.AddListener(gui.quitLevel);
 
         var controls = Text(panel.Transform, "Controls", Localized("cMenu", "kControls").ToUpperInvariant(), 20, Gold, TextAnchor.MiddleCenter);
@@ -585,6 +590,7 @@ public static class RunDisplay
 
         var retry = ScreenParts.MenuButton(panel.Transform, "Retry", Localized("cMenu", "kRetry").ToUpperInvariant(), ScreenParts.Accent,
             new Vector2(0.5f, 0f), new Vector2(-150, 92), new Vector2(270, 76));
+        MenuButtonSound.Set(retry, static a => a.Menu_ReplayDown(), static a => a.Menu_ReplayUp());
         retry.OnClick.AddListener(() =>
         {
             if (screen.isClosing()) return;
@@ -596,6 +602,7 @@ public static class RunDisplay
 
         var menu = ScreenParts.MenuButton(panel.Transform, "Menu", Localized("cMenu", "kQuitLevel").ToUpperInvariant(), Slate,
             new Vector2(0.5f, 0f), new Vector2(150, 92), new Vector2(270, 76));
+        MenuButtonSound.Set(menu, static a => a.Menu_QuitLevelDown(), static a => a.Menu_QuitLevelUp());
         menu.OnClick.AddListener(() =>
         {
             if (screen.isClosing()) return;

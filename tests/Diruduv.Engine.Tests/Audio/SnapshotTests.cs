@@ -25,6 +25,29 @@ public sealed class SnapshotTests : EngineTest
     }
 
     [Fact]
+    public void AChainedMixerAddsItsLevelOnTopAndKeepsItsSnapshotsApart()
+    {
+        var main = new AudioMixer("Switch");
+        var on = main.AddSnapshot("On");
+        var off = main.AddSnapshot("Off").SetVolume(main.Master, -80f);
+        m_mixer.OutputAudioMixerGroup = main.Master;
+        var quiet = m_mixer.AddSnapshot("Quiet").SetVolume(m_music, -20f);
+        quiet.TransitionTo(0f);
+        Step();
+        Assert.Equal(0.1f, m_music.Gain, 0.001f);
+        // Switching the chained mixer off and the first one to another state leave each other alone.
+        off.TransitionTo(0f);
+        m_on.TransitionTo(0f);
+        Step();
+        Assert.Equal(0f, m_music.Gain);
+        on.TransitionTo(0f);
+        Step();
+        Assert.Equal(1f, m_music.Gain, 0.001f);
+        Assert.Throws<ArgumentException>(() => main.OutputAudioMixerGroup = m_music);
+        Assert.Throws<ArgumentException>(() => m_mixer.OutputAudioMixerGroup = m_music);
+    }
+
+    [Fact]
     public void ATransitionBlendsLinearlyAndReachesTheWeightedTargetInTheGivenTime()
     {
         m_mixer.TransitionToSnapshots([m_on, m_off], [1f, 3f], 1f); // target -60 dB

@@ -90,7 +90,9 @@ public sealed class TransitionTests : GameTest
         transition.loadedNextLevel();
         Step();
         Assert.False(transition);
-        Assert.Contains("Tried to access Instance of qbAudioController but there is none.", Warnings);
+        // The transition took the music to the loading state.
+        StepSeconds(0.6);
+        Assert.Equal(GameAudio.MusicLevels[5], qbAudioController.Instance!.m_MusicSnapShots[0].Mixer.Master.Volume, 0.1f);
     }
 
     [Theory]

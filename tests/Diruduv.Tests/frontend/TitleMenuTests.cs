@@ -1,5 +1,6 @@
 using System.Reflection;
 using Diruduv.Scenes.Menus;
+using GameDataType;
 
 namespace Diruduv.Tests.frontend;
 
@@ -27,6 +28,51 @@ public sealed class TitleMenuTests : GameTest
         var old = Menu;
         Manager.LoadLevel("Title_Menu", true, "ToMenuTransition");
         StepUntil(() => Menu_Controller.optionalInstance is { } m && m != old && !TransitionShowing(), 2000, "the title menu again");
+    }
+
+    /// <summary>
+    /// Every challenge and medal of every level completed, as a player who has done it all has them; a level whose
+    /// challenges are not written yet gets one medal, done.
+    /// </summary>
+    private static void CompleteTheGame()
+    {
+        foreach (var level in qbLevelController.Instance!.m_LevelItems!.m_levelData)
+        {
+            if (challengeListWrapper.getNumChallenges(level.m_ScoreChallenge) == 0)
+                level.m_ScoreChallenge = [new challengeListWrapper { m_ChallengeData = [new gameChallengeData()] }];
+            foreach (var list in (level.m_Challenges ?? []).Concat(level.m_ScoreChallenge ?? []))
+                foreach (var challenge in list.m_ChallengeData ?? [])
+                    challenge.m_PercentComplete = 100;
+        }
+    }
+
+    [Fact]
+    public void ACompletedGameIsCongratulatedOnceOnTheTitleAndThePanelHoldsTheTitlesControls()
+    {
+        BootToTitleMenu();
+        Assert.False(Menu.m_CompletionMessage!.ActiveSelf);
+        CompleteTheGame();
+        Assert.True(qbLevelController.Instance!.getTotalPercentageComplete() >= 1f);
+        ReturnToTitle();
+        Assert.True(Menu.m_CompletionMessage!.ActiveInHierarchy);
+        Assert.True(Menu.anyPanelOpen());
+        StepSeconds(0.5);
+        // Enter presses the message's button, not Play behind it.
+        TapKey(Key.Enter);
+        StepSeconds(0.5);
+        Assert.False(Menu.m_CompletionMessage!.ActiveSelf);
+        Assert.Equal(1, PlayerPrefs.GetInt(checkCompletionStatus.SeenKey));
+        Assert.Equal("Title_Menu", Manager.m_CurrentScene?.Name);
+        ReturnToTitle();
+        Assert.False(Menu.m_CompletionMessage!.ActiveSelf);
+    }
+
+    private void ReturnToTitle()
+    {
+        var old = Menu;
+        Manager.LoadLevel("Title_Menu", true, "ToMenuTransition");
+        StepUntil(() => Menu_Controller.optionalInstance is { } m && m != old && !TransitionShowing(), 2000, "the title menu again");
+        StepSeconds(1);
     }
 
     [Fact]

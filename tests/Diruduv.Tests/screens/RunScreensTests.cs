@@ -229,18 +229,20 @@ public sealed class RunScreensTests : GameTest
     public void TheRideAndThePauseScreenEachHaveTheirMixerStates()
     {
         PlayFromTitle();
-        var rig = new AudioRig();
+        var music = qbAudioController.optionalInstance!.m_MusicSnapShots[0].Mixer.Master;
+        var rider = Diruduv.Scenes.GameAudio.RiderGroup!;
+        float[] musicLevels = Diruduv.Scenes.GameAudio.MusicLevels, riderLevels = Diruduv.Scenes.GameAudio.RiderLevels;
         TapKey(Key.Enter);
         StepSeconds(2.5);
-        Assert.Equal(-20f, rig.MusicGroup.Volume, 0.5f);
-        Assert.Equal(-10f, rig.EffectsGroup.Volume, 0.5f);
+        Assert.Equal(musicLevels[2], music.Volume, 0.5f);
+        Assert.Equal(riderLevels[2], rider.Volume, 0.5f);
         TapKey(Key.Escape);
         StepSeconds(1.5);
-        Assert.Equal(-30f, rig.MusicGroup.Volume, 0.5f);
-        Assert.Equal(-15f, rig.EffectsGroup.Volume, 0.5f);
+        Assert.Equal(musicLevels[3], music.Volume, 0.5f);
+        Assert.Equal(riderLevels[3], rider.Volume, 0.5f);
         TapKey(Key.Escape);
         StepSeconds(1.5);
-        Assert.Equal(-20f, rig.MusicGroup.Volume, 0.5f);
-        Assert.Equal(-10f, rig.EffectsGroup.Volume, 0.5f);
+        Assert.Equal(musicLevels[2], music.Volume, 0.5f);
+        Assert.Equal(riderLevels[2], rider.Volume, 0.5f);
     }
 }

@@ -167,6 +167,18 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
         if (data is { m_Pack: 0 }) TrickFamiliesBeforeLesson(course.Scene);
         if (data is not null) manager.LoadLevel(data, true, "ToGameTransition");
         else manager.LoadLevel(course.Scene, true, "ToGameTransition");
+        return RideLoading(policy, result);
+    }
+
+    /// <summary>
+    /// Rides the level that is loading now (or has loaded), as a player who has just picked it: from its start prompt
+    /// to the finish screen, the crash, or the lesson's hand-over.
+    /// </summary>
+    public RideResult RideLoading(IRidePolicy policy) => RideLoading(policy, new RideResult { Level = course.File, Policy = policy.Name });
+
+    private RideResult RideLoading(IRidePolicy policy, RideResult result)
+    {
+        var manager = GameManager.optionalInstance!;
         Daravovurer? rider = null;
         if (!host.StepUntil(runtime, () => CurrentScene == course.Scene && (rider = FindRider()) is not null && !manager.m_bAmLoading, LoadFrames))
             return Fail(result, RideOutcome.NoStart,
@@ -178,10 +190,18 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
             return Fail(result, RideOutcome.NoStart, "the level never showed its start prompt");
         host.Step(runtime, (int)Math.Ceiling(PromptSeconds / host.FrameStep));
         rider = FindRider() ?? rider;
+        int aligning = 0;
         for (int i = 0; !rider!.m_bIsActive; i++)
         {
             if (i >= StartFrames || runtime.HasQuit) return Fail(result, RideOutcome.NoStart, "the start prompt never started the run");
-            if (i % 30 == 0) host.Input.KeyDown(Key.Enter);
+            // The press waits for a frame on which the physics has no time left over, so that a ride starts the
+            // same way however long the game ran before it: fresh, or after a career of menus and rides.
+            if (i % 30 == 0 && !PhysicsInStep() && aligning++ < AlignFrames) i--;
+            else if (i % 30 == 0)
+            {
+                host.Input.KeyDown(Key.Enter);
+                aligning = 0;
+            }
             else if (i % 30 == 1) host.Input.KeyUp(Key.Enter);
             host.Step(runtime);
             rider = FindRider() ?? rider;
@@ -433,6 +453,12 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
     }
 
     private readonly HashSet<Key> m_held = [];
+
+    /// <summary>How many frames the start press waits at most for the physics to come into step.</summary>
+    private const int AlignFrames = 12;
+
+    /// <summary>Whether the physics steps have caught up with the frames exactly, as they do every few frames.</summary>
+    private static bool PhysicsInStep() => Math.Abs(Engine.Time.TimeSinceStartDouble - Engine.Time.FixedTimeDouble) < 1e-6;
 
     /// <summary>The keys a ride uses: the left stick, the right stick and the slam.</summary>
     public static readonly Key[] s_keys = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Left, Key.Down, Key.Right, Key.Space];

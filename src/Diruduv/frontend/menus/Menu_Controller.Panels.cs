@@ -13,7 +13,8 @@ public partial class Menu_Controller
     private GameObject? m_firstSelectedBefore;
 
     /// <summary>Whether the options, quit or developers' panel is open.</summary>
-    public bool anyPanelOpen() => IsShown(m_OptionsMenu) || IsShown(m_QuitMenu) || IsShown(m_CheatScreen) || IsShown(m_BetaMessage);
+    public bool anyPanelOpen() =>
+        IsShown(m_OptionsMenu) || IsShown(m_QuitMenu) || IsShown(m_CheatScreen) || IsShown(m_BetaMessage) || IsShown(m_CompletionMessage);
 
     private static bool IsShown(GameObject? panel) => panel && panel!.ActiveSelf;
 
@@ -75,6 +76,11 @@ public partial class Menu_Controller
             closeBetaMessage();
             return true;
         }
+        if (IsShown(m_CompletionMessage) && m_CompletionMessage!.GetComponentInParent<checkCompletionStatus>() is { } completion)
+        {
+            completion.Close();
+            return true;
+        }
         if (IsShown(m_CheatScreen))
         {
             ShowOverlay(m_CheatScreen!, false);
@@ -123,6 +129,12 @@ public partial class Menu_Controller
     public void closeBetaMessage()
     {
         if (IsShown(m_BetaMessage)) ShowOverlay(m_BetaMessage!, false);
+    }
+
+    /// <summary>Shows or hides the completion message as one of the menu's panels.</summary>
+    public void showCompletionMessage(bool show)
+    {
+        if (m_CompletionMessage && IsShown(m_CompletionMessage) != show) ShowOverlay(m_CompletionMessage!, show);
     }
 
     // --- the settings -------------------------------------------------------------------------

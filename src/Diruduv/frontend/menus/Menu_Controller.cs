@@ -51,6 +51,9 @@ public partial class Menu_Controller : qbSingleton<Menu_Controller>
     public Label? m_ControlText;
     public GameObject? m_CheatScreen;
     public GameObject? m_BetaMessage;
+
+    /// <summary>The message of a game completed whole, shown by its <see cref="checkCompletionStatus"/> through the menu's panels.</summary>
+    public GameObject? m_CompletionMessage;
     public Game_PopUp? m_SyncPopUp;
     public qbDayNightCycle? m_DayNight;
     public GameObject? m_TutorialMenu, m_SettingsMenu, m_LanguageMenu, m_OptionsMenu, m_QuitMenu;
