@@ -54,6 +54,34 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal("OnDisable", Recorder.Calls[^1]);
     }
 
+    /// <summary>Hides another object when it is switched off, as a panel that tidies its contents does.</summary>
+    private sealed class HidesOnDisable : Behaviour
+    {
+        public GameObject? Target;
+
+        protected internal override void OnDisable() => Target?.SetActive(false);
+    }
+
+    [Fact]
+    public void AnOnDisableThatHidesAChildStillSwitchesThatChildOff()
+    {
+        var panel = new GameObject("Panel");
+        var row = new GameObject("Row", panel.Transform);
+        var button = new GameObject("Button", row.Transform);
+        var press = new GameObject("Press", button.Transform);
+        press.AddComponent<Recorder>().Tag2 = "press ";
+        panel.AddComponent<HidesOnDisable>().Target = button;
+        Recorder.Calls.Clear();
+        panel.SetActive(false);
+        Assert.Equal(["press OnDisable"], Recorder.Calls);
+        Assert.False(button.ActiveSelf);
+        // Back on, the hidden child stays out, and it comes back on its own when shown.
+        panel.SetActive(true);
+        Assert.Equal(["press OnDisable"], Recorder.Calls);
+        button.SetActive(true);
+        Assert.Equal(["press OnDisable", "press OnEnable"], Recorder.Calls);
+    }
+
     [Fact]
     public void ABatchWakesOnlyWhenComplete()
     {

@@ -360,7 +360,17 @@ public sealed class CareerVerb(PlaytestRun run)
             if (m_runtime.HasQuit) throw new CareerStuck($"the game quit while trying for {what}");
             if (reached()) return;
         }
-        throw new CareerStuck($"{what} never came (in {Scene ?? "no scene"})");
+        throw new CareerStuck($"{what} never came (in {Scene ?? "no scene"}, {Focus()})");
+    }
+
+    /// <summary>The control in focus, by its path in the scene, for a career that stopped.</summary>
+    private static string Focus()
+    {
+        var go = EventSystem.Current?.CurrentSelectedGameObject;
+        if (go is null) return "nothing in focus";
+        var names = new List<string>();
+        for (var t = go.Transform; t is not null; t = t.Parent) names.Insert(0, t.GameObject.Name);
+        return "focus on " + string.Join('/', names);
     }
 
     private sealed class CareerStuck(string message) : Exception(message);

@@ -12,7 +12,8 @@ public static class Program
         usage: playtest VERB [ARGS]
           tour DIR [--input FILE] [--window WxH]
                             visit every screen in a window and save a PNG of each into DIR, then the first
-                            level at dawn, day, dusk and night, with the cost of its frames; optionally
+                            level at dawn, day, dusk and night, with the cost of its frames, and a sheet of
+                            every level's side profile (level-profiles.png); optionally
                             playing a script of "frame: action" lines (see InputScript) from the first frame,
                             and in a window of W by H pixels (1280x720 by default; 960x720 is 4:3, 1680x720 21:9)
           bench             draw cost of the GPU backend in a window, frame limit off

@@ -35,6 +35,7 @@ public sealed class RideVerb(PlaytestRun run)
         if (level == "--all") return new LevelSweep(run, Jobs).Run("ride", ["--plan"], LevelSweep.PlanLine, PlanSummary);
         var paths = new List<string> { RideCourse.Find(run.ContentFolder, level) };
         run.Log.Console = false;
+        HeadlessHost.SharesContentAcrossRuns = true;
         bool failed = false;
         string figure = "";
         foreach (var path in paths)

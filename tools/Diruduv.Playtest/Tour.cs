@@ -11,7 +11,8 @@ namespace Diruduv.Playtest;
 /// Boots the game in a real window and saves a picture of each screen it passes: the boot scene, what follows it
 /// up to the title menu, each transition scene as it animates, and then the first level: at its start line, and
 /// ridden at dawn, day, dusk and night. It prints what a level frame costs, with the backdrop and without. Fails on
-/// a logged error, a blank picture, or a title menu or level that never shows.
+/// a logged error, a blank picture, or a title menu or level that never shows. Before it starts it draws one more
+/// picture, the side profiles of every level file (<see cref="ProfileSheet"/>).
 /// </summary>
 public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? script = null)
 {
@@ -46,6 +47,9 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
     {
         Directory.CreateDirectory(m_output);
         Console.WriteLine($"tour: saving screens into {m_output}");
+        var (profiles, sheetProblem) = ProfileSheet.Save(run.ContentFolder, Path.Combine(m_output, "level-profiles.png"));
+        if (sheetProblem is not null) m_problems.Add($"the level profiles: {sheetProblem}");
+        if (profiles > 0) Console.WriteLine($"tour: the side profiles of {profiles} levels in level-profiles.png");
         int frame = 0;
         int exit = Launcher.Run(run.WindowOptions(), Boot, game =>
         {

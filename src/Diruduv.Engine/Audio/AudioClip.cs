@@ -3,7 +3,10 @@ namespace Diruduv.Engine;
 /// <summary>A sound held in memory as interleaved float samples, loaded from WAV or Ogg Vorbis.</summary>
 public sealed class AudioClip : Asset
 {
-    private readonly float[] m_data;
+    private float[]? m_data;
+
+    // Decodes the samples of a clip loaded by its headers alone, on first use.
+    private Func<float[]>? m_decode;
 
     private AudioClip(string name, float[] interleaved, int channels, int frequency)
     {
@@ -12,6 +15,15 @@ public sealed class AudioClip : Asset
         Channels = channels;
         Frequency = frequency;
         Samples = interleaved.Length / channels;
+    }
+
+    private AudioClip(string name, int channels, int frequency, int samples, Func<float[]> decode)
+    {
+        Name = name;
+        Channels = channels;
+        Frequency = frequency;
+        Samples = samples;
+        m_decode = decode;
     }
 
     /// <summary>Samples per second of one channel.</summary>
@@ -25,7 +37,24 @@ public sealed class AudioClip : Asset
     /// <summary>Length in seconds.</summary>
     public float Length => Samples / (float)Frequency;
 
-    internal float[] Data => m_data;
+    internal float[] Data => m_data ?? Decode();
+
+    /// <summary>Whether the samples of a clip loaded by its headers are still to be decoded.</summary>
+    public bool SamplesPending => m_data is null;
+
+    private float[] Decode()
+    {
+        var decode = m_decode!;
+        m_decode = null;
+        var data = decode();
+        // The length was read from the headers; the mix reads no further than it.
+        if (data.Length != Samples * Channels)
+        {
+            Debug.LogError($"Sound '{Name}' decodes to {data.Length / Channels} sample frames, not the {Samples} its headers give.");
+            Array.Resize(ref data, Samples * Channels);
+        }
+        return m_data = data;
+    }
 
     /// <summary>A clip over samples that code made; <paramref name="interleaved"/> is kept, not copied.</summary>
     public static AudioClip Create(string name, float[] interleaved, int channels, int frequency)
@@ -43,17 +72,34 @@ public sealed class AudioClip : Asset
     {
         if (offsetSamples < 0 || offsetSamples > Samples) return false;
         int start = offsetSamples * Channels;
-        int count = Math.Min(data.Length, m_data.Length - start);
-        Array.Copy(m_data, start, data, 0, count);
+        var own = Data;
+        int count = Math.Min(data.Length, own.Length - start);
+        Array.Copy(own, start, data, 0, count);
         return true;
     }
 
     /// <summary>Loads a WAV or Ogg Vorbis file. A broken file raises an error that names it.</summary>
     public static AudioClip Load(string path)
     {
-        using var stream = File.OpenRead(path);
-        return Load(stream, path);
+        if (!HeadlessHost.SharesContentAcrossRuns)
+        {
+            using var stream = File.OpenRead(path);
+            return Load(stream, path);
+        }
+        var key = (Path.GetFullPath(path), File.GetLastWriteTimeUtc(path));
+        if (!s_earlierRuns.TryGetValue(key, out var earlier))
+        {
+            using var stream = File.OpenRead(path);
+            s_earlierRuns[key] = earlier = Load(stream, path);
+        }
+        // Samples are never written once loaded, so every run's clip can read the same ones.
+        return earlier.m_data is { } samples
+            ? new AudioClip(earlier.Name, samples, earlier.Channels, earlier.Frequency)
+            : new AudioClip(earlier.Name, earlier.Channels, earlier.Frequency, earlier.Samples, () => earlier.Data);
     }
+
+    // The clips decoded in this process, when runs share their content.
+    private static readonly Dictionary<(string Path, DateTime Stamp), AudioClip> s_earlierRuns = [];
 
     /// <summary>Loads a WAV or Ogg Vorbis stream, told apart by their first bytes; <paramref name="name"/> names it in errors.</summary>
     public static AudioClip Load(Stream stream, string name)
@@ -67,6 +113,9 @@ public sealed class AudioClip : Asset
         }
         if (bytes.Length >= 4 && bytes[0] == 'O' && bytes[1] == 'g' && bytes[2] == 'g' && bytes[3] == 'S')
         {
+            // Unheard, a clip only needs its length until something reads its samples.
+            if (HeadlessHost.Unwatched && OggReader.ReadHeader(bytes, name) is var (c, r, samples))
+                return new AudioClip(clipName, c, r, samples, () => OggReader.Read(bytes, name).Data);
             var (data, channels, rate) = OggReader.Read(bytes, name);
             return new AudioClip(clipName, data, channels, rate);
         }

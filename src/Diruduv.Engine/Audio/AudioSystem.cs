@@ -116,15 +116,29 @@ public sealed class AudioSystem : EngineSystem
         foreach (var s in m_sources)
             if (s.m_history is not null && s.MainVoice is null && s.OneShots.Count == 0) s.m_history.WriteSilence(frames);
 
+        // With no device on a run that nothing watches, no one hears the mix: the sources only keep time, unless
+        // one is asked for its own output.
+        bool unheard = Backend is null && HeadlessHost.Unwatched, mixed = false;
         for (int i = 0; i < m_order.Count; i++)
         {
             var source = m_order[i];
             bool held = source.IsPaused || (AudioListener.Pause && !source.IgnoreListenerPause);
             if (held) continue;
-            var own = m_sourceMix.AsSpan(0, block.Length);
-            own.Clear();
             bool audible = i < MaxAudibleVoices;
             float gain = (source.Mute ? 0f : source.Volume) * (source.OutputAudioMixerGroup?.Gain ?? 1f);
+            if (unheard && source.m_history is null)
+            {
+                if (source.MainVoice is { } playing) SkipVoice(source, playing, frames, gain, source.Loop, audible);
+                for (int v = source.OneShots.Count - 1; v >= 0; v--)
+                {
+                    var shot = source.OneShots[v];
+                    SkipVoice(source, shot, frames, gain * shot.VolumeScale, false, audible);
+                }
+                continue;
+            }
+            mixed = true;
+            var own = m_sourceMix.AsSpan(0, block.Length);
+            own.Clear();
             if (source.MainVoice is { } main) RenderVoice(source, main, own, frames, gain, source.Loop, audible);
             for (int v = source.OneShots.Count - 1; v >= 0; v--)
             {
@@ -142,6 +156,13 @@ public sealed class AudioSystem : EngineSystem
         float master = AudioListener.Volume;
         float from = m_lastMasterGain < 0f ? master : m_lastMasterGain;
         m_lastMasterGain = master;
+        if (unheard && !mixed)
+        {
+            // Nothing was added to the block: the output is silence, as the ramp over zeros would make it.
+            Output.WriteSilence(frames);
+            m_framesMixed += frames;
+            return;
+        }
         float stepGain = (master - from) / frames;
         for (int f = 0; f < frames; f++)
         {
@@ -160,6 +181,13 @@ public sealed class AudioSystem : EngineSystem
         {
             Debug.LogException(e, "sound device");
         }
+    }
+
+    private static void SkipVoice(AudioSource source, Voice voice, int frames, float gain, bool loop, bool audible)
+    {
+        double step = source.Pitch * voice.Clip.Frequency / (double)SampleRate;
+        voice.Skip(frames, step, gain, loop, audible);
+        if (voice.Finished) source.OnVoiceFinished(voice);
     }
 
     private static void RenderVoice(AudioSource source, Voice voice, Span<float> into, int frames, float gain, bool loop, bool audible)

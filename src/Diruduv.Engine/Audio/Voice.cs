@@ -72,6 +72,43 @@ internal sealed class Voice(AudioClip clip, double position, float volumeScale)
         if (!loop && Position >= length) Finished = true;
     }
 
+    /// <summary>
+    /// Moves on exactly as <see cref="Render"/> would, reading and adding nothing: for a mix that no one hears, the
+    /// clip's position, its end and its gain come out the same to the last bit.
+    /// </summary>
+    public void Skip(int frames, double step, float gain, bool loop, bool audible)
+    {
+        int length = Clip.Samples;
+        if (length == 0)
+        {
+            Finished = true;
+            return;
+        }
+        float startGain = LastGain < 0f ? gain : LastGain;
+        LastGain = gain;
+        if (!audible || (gain <= 0f && startGain <= 0f))
+        {
+            Advance(frames * step, length, loop);
+            return;
+        }
+        double pos = Position;
+        for (int f = 0; f < frames; f++)
+        {
+            if (pos >= length)
+            {
+                if (!loop)
+                {
+                    Finished = true;
+                    break;
+                }
+                pos %= length;
+            }
+            pos += step;
+        }
+        Position = pos;
+        if (!loop && Position >= length) Finished = true;
+    }
+
     private void Advance(double by, int length, bool loop)
     {
         Position += by;

@@ -31,6 +31,33 @@ public sealed class HeadlessHost : IHost
     /// <summary>A folder shared with other installs as the cloud store; none keeps it inside the data folder.</summary>
     public string? CloudFolder { get; set; }
 
+    /// <summary>
+    /// Whether anything looks at or listens to this run. On (the default, so that checks can read them), the world's
+    /// frames are built into passes, vector pictures are drawn and sounds decoded as they load, and the mix adds up
+    /// every source. Off, for a long run that never looks, cameras only mark what they see, a picture is drawn and
+    /// an Ogg sound decoded when something first reads its pixels or samples, and the sources only keep time.
+    /// </summary>
+    public bool Watched { get; set; } = true;
+
+    /// <summary>
+    /// Keeps what vector pictures and sound files decode to from one run to the next in this process, for a tool
+    /// that boots the game many times over the same content. A file is matched by its path, the size asked of it
+    /// and the time it last changed; every run still gets textures and clips of its own.
+    /// </summary>
+    public static bool SharesContentAcrossRuns { get; set; }
+
+    /// <summary>
+    /// Whether saved files are pushed to the disk before they replace the old ones (on). A run whose data folder is
+    /// thrown away afterwards can do without: the files hold the same bytes, only a power cut could lose them.
+    /// </summary>
+    public bool SyncsWrites { get; set; } = true;
+
+    /// <summary>True unless the running engine's host is a headless one that does without syncing its writes.</summary>
+    internal static bool SyncWrites => Runtime.CurrentOrNull?.Host is not HeadlessHost { SyncsWrites: false };
+
+    /// <summary>True while the running engine's host is a headless one that nothing watches.</summary>
+    internal static bool Unwatched => Runtime.CurrentOrNull?.Host is HeadlessHost { Watched: false };
+
     /// <summary>The length of one stepped frame in seconds.</summary>
     public double FrameStep { get; set; } = 1.0 / 60.0;
 

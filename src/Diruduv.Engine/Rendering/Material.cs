@@ -88,7 +88,8 @@ public sealed class Material : Asset
 
     public Color FillColor => GetColor(FillColorProperty);
 
-    public float HorizontalSkew => GetFloat(HorizontalSkewProperty);
+    // Asked of every sprite every frame, and most materials hold no numbers at all.
+    public float HorizontalSkew => m_properties.Floats.Count == 0 ? 0f : GetFloat(HorizontalSkewProperty);
 
     public bool HasProperty(string name) => m_properties.Has(name);
 

@@ -126,16 +126,27 @@ public sealed class RenderingSystem : EngineSystem
     {
         SortCameras();
         var backend = Runtime.Current.Host.Renderer;
+        // Nothing takes the triangles of a headless run that asked not to keep them: each camera still marks what
+        // it sees, so that visibility reads as it would on screen.
+        bool build = backend is not null || !HeadlessHost.Unwatched;
         int n = 0;
+        m_looking.Clear();
         foreach (var camera in m_sortedCameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
             if (camera.TargetTexture is { } t && !t) continue;
+            if (!build)
+            {
+                var view = camera.WorldViewRect;
+                m_looking.Add((camera.CullingMask, Bounds.FromMinMax(new Vector3(view.Min, 0), new Vector3(view.Max, 0))));
+                continue;
+            }
             if (m_passes.Count == n) m_passes.Add(new RenderPass());
             var pass = m_passes[n++];
             Build(camera, pass);
             backend?.Draw(pass);
         }
+        if (!build) MarkVisible();
         PassCount = n;
         m_immediateUsed = 0;
     }
@@ -213,6 +224,41 @@ public sealed class RenderingSystem : EngineSystem
             catch (Exception e)
             {
                 Lifecycle.ReportException(item.Renderer, "drawing", e);
+            }
+        }
+    }
+
+    // The cameras that look this frame without drawing: what each one culls, and what it sees of the world.
+    private readonly List<(LayerMask Mask, Bounds View)> m_looking = [];
+
+    /// <summary>
+    /// Marks the renderers that the looking cameras would draw as seen this frame, drawing nothing. One walk over
+    /// the renderers serves every camera, each renderer's box asked for once.
+    /// </summary>
+    private void MarkVisible()
+    {
+        if (m_looking.Count == 0) return;
+        int frame = Time.FrameCount;
+        foreach (var r in m_renderers)
+        {
+            if (!r.Enabled) continue;
+            int layer = r.GameObject.Layer;
+            bool asked = false;
+            Bounds b = default;
+            foreach (var (mask, view) in m_looking)
+            {
+                if (!mask.Contains(layer)) continue;
+                if (!asked)
+                {
+                    if (!r.HasContent) break;
+                    b = r.Bounds;
+                    asked = true;
+                }
+                if (b.Intersects2D(view))
+                {
+                    r.m_visibleFrame = frame;
+                    break;
+                }
             }
         }
     }

@@ -43,11 +43,31 @@ public sealed class SpriteRenderer : Renderer
         {
             var z = Transform.Position.Z;
             if (!HasContent) return new Bounds(new Vector3(Transform.Position.X, Transform.Position.Y, z), Vector3.Zero);
+            // Every camera asks every frame, and most sprites stand still: the box is kept until what makes it changes.
+            var key = new BoundsKey(Transform.World, z, Sprite!, Sprite!.Rect, Sprite.Pivot, Sprite.PixelsPerUnit, FlipX, FlipY, DrawMode, Size,
+                MaterialAt(0), MaterialAt(0).HorizontalSkew);
+            if (m_boundsKey is { } known && known.Equals(key)) return m_bounds;
             var r = LocalRect;
             var local = new Bounds(new Vector3(r.Center, 0), new Vector3(r.Size, 0));
-            return TransformBounds(local, FlipMatrix * DrawMatrix(MaterialAt(0)), z);
+            m_bounds = TransformBounds(local, FlipMatrix * DrawMatrix(key.Material), z);
+            m_boundsKey = key;
+            return m_bounds;
         }
     }
+
+    /// <summary>Everything the box depends on; equal keys give the same box.</summary>
+    private readonly record struct BoundsKey(Matrix3x2 World, float Z, Sprite Sprite, Rect Rect, Vector2 Pivot, float PixelsPerUnit, bool FlipX,
+        bool FlipY, SpriteDrawMode Mode, Vector2 Size, Material Material, float Skew)
+    {
+        public bool Equals(BoundsKey o) =>
+            World == o.World && Z == o.Z && ReferenceEquals(Sprite, o.Sprite) && Rect == o.Rect && Pivot == o.Pivot && PixelsPerUnit == o.PixelsPerUnit
+            && FlipX == o.FlipX && FlipY == o.FlipY && Mode == o.Mode && Size == o.Size && ReferenceEquals(Material, o.Material) && Skew == o.Skew;
+
+        public override int GetHashCode() => HashCode.Combine(Sprite, Rect, Material);
+    }
+
+    private BoundsKey? m_boundsKey;
+    private Bounds m_bounds;
 
     private Matrix3x2 FlipMatrix => Matrix3x2.CreateScale(FlipX ? -1 : 1, FlipY ? -1 : 1);
 

@@ -33,7 +33,10 @@ public abstract class Texture : Asset
 /// <summary>A texture with its pixels in memory (row 0 at the bottom). Call <see cref="Apply"/> after changing them.</summary>
 public sealed class Texture2D : Texture
 {
-    private Color32[] m_pixels;
+    private Color32[]? m_pixels;
+
+    // Fills the pixels on first use, for a picture whose drawing waits until something reads it.
+    private Action<Color32[]>? m_fill;
 
     public Texture2D(int width, int height)
     {
@@ -44,25 +47,54 @@ public sealed class Texture2D : Texture
 
     public Texture2D() : this(1, 1) { }
 
+    private Texture2D(int width, int height, Action<Color32[]> fill)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        m_fill = fill;
+    }
+
+    /// <summary>A texture whose pixels <paramref name="fill"/> draws into (cleared, bottom row first), once, when they are first read.</summary>
+    public static Texture2D Deferred(int width, int height, Action<Color32[]> fill) => new(width, height, fill);
+
+    /// <summary>Whether the pixels of a deferred texture are still to be drawn.</summary>
+    public bool PixelsPending => m_pixels is null;
+
+    private Color32[] Own
+    {
+        get
+        {
+            if (m_pixels is { } p) return p;
+            p = new Color32[Width * Height];
+            var fill = m_fill!;
+            m_fill = null;
+            m_pixels = p;
+            fill(p);
+            return p;
+        }
+    }
+
     /// <summary>Raised with each Apply; the backend uploads on the next draw.</summary>
     public int Version { get; private set; } = 1;
 
-    public Color32[] Pixels => m_pixels;
+    public Color32[] Pixels => Own;
 
-    public Color GetPixel(int x, int y) => m_pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
-    public void SetPixel(int x, int y, Color c) => m_pixels[y * Width + x] = (Color32)c;
-    public Color32[] GetPixels32() => (Color32[])m_pixels.Clone();
+    public Color GetPixel(int x, int y) => Own[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    public void SetPixel(int x, int y, Color c) => Own[y * Width + x] = (Color32)c;
+    public Color32[] GetPixels32() => (Color32[])Own.Clone();
 
     public void SetPixels32(Color32[] pixels)
     {
-        if (pixels.Length != m_pixels.Length) throw new ArgumentException("Pixel count does not match the texture size.");
-        Array.Copy(pixels, m_pixels, pixels.Length);
+        var own = Own;
+        if (pixels.Length != own.Length) throw new ArgumentException("Pixel count does not match the texture size.");
+        Array.Copy(pixels, own, pixels.Length);
     }
 
     public void Resize(int width, int height)
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
+        m_fill = null;
         m_pixels = new Color32[Width * Height];
     }
 

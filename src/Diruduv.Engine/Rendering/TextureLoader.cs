@@ -14,7 +14,26 @@ public static class TextureLoader
 {
     private static readonly Dictionary<(string Path, int Width, int Height, DateTime Stamp), Texture2D> s_svgCache = [];
 
+    // Each picture drawn in this process, when runs share their content, kept apart from every run: each run's
+    // texture copies its pixels (drawing it first if nothing has read them yet).
+    private static readonly Dictionary<(string Path, int Width, int Height, DateTime Stamp), Texture2D> s_earlierRuns = [];
+
     static TextureLoader() => Runtime.Resetting += s_svgCache.Clear;
+
+    private static Texture2D CopyOf(Texture2D kept, string name)
+    {
+        Texture2D copy;
+        if (kept.PixelsPending && HeadlessHost.Unwatched)
+            copy = Texture2D.Deferred(kept.Width, kept.Height, pixels => Array.Copy(kept.Pixels, pixels, pixels.Length));
+        else
+        {
+            copy = new Texture2D(kept.Width, kept.Height);
+            Array.Copy(kept.Pixels, copy.Pixels, copy.Pixels.Length);
+        }
+        copy.Name = name;
+        copy.Apply();
+        return copy;
+    }
 
     /// <summary>Decodes an image file's bytes; null (with the reason logged) when they are not an image.</summary>
     public static Texture2D? LoadImage(byte[] data, string name = "")
@@ -77,19 +96,64 @@ public static class TextureLoader
         }
     }
 
-    /// <summary>Draws SVG text into a texture of the given size (the picture's own size when 0), stretched to fit.</summary>
+    /// <summary>
+    /// Draws SVG text into a texture of the given size (the picture's own size when 0), stretched to fit. On a
+    /// headless run that nothing watches, a picture of a given size is drawn only when its pixels are first read.
+    /// </summary>
     public static Texture2D? LoadSvg(string svgText, int width = 0, int height = 0, string name = "")
     {
+        System.Xml.Linq.XDocument document;
         try
         {
             // The vector library only says "no picture"; the XML reader can say where the file goes wrong.
-            System.Xml.Linq.XDocument.Parse(svgText);
+            document = System.Xml.Linq.XDocument.Parse(svgText);
         }
         catch (System.Xml.XmlException e)
         {
             Debug.LogError($"Vector picture '{name}' is not well-formed: {e.Message}");
             return null;
         }
+        if (HeadlessHost.Unwatched && (width > 0 && height > 0 ? (width, height) : OwnSize(document.Root)) is var (ownWidth, ownHeight))
+        {
+            int w = width > 0 ? width : ownWidth, h = height > 0 ? height : ownHeight;
+            var later = Texture2D.Deferred(w, h, pixels => DrawSvg(svgText, width, height, name, pixels, w, h));
+            later.Name = name;
+            later.Apply();
+            return later;
+        }
+        return DrawSvg(svgText, width, height, name, null, 0, 0);
+    }
+
+    /// <summary>
+    /// The pixel size that a picture draws at by its own measure, read from its root's width and height when both
+    /// are whole numbers of pixels; none otherwise.
+    /// </summary>
+    public static (int Width, int Height)? SizeOf(string svgText)
+    {
+        try
+        {
+            return OwnSize(System.Xml.Linq.XDocument.Parse(svgText).Root);
+        }
+        catch (System.Xml.XmlException)
+        {
+            return null;
+        }
+    }
+
+    private static (int Width, int Height)? OwnSize(System.Xml.Linq.XElement? root)
+    {
+        // Whole pixels only: how the drawing rounds anything else is the vector library's business.
+        const System.Globalization.NumberStyles whole = System.Globalization.NumberStyles.None;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (root is null || root.Name.LocalName != "svg") return null;
+        if (!int.TryParse((string?)root.Attribute("width"), whole, inv, out int w) || w < 1) return null;
+        if (!int.TryParse((string?)root.Attribute("height"), whole, inv, out int h) || h < 1) return null;
+        return (w, h);
+    }
+
+    /// <summary>Draws the picture into <paramref name="into"/> (of the size given after it), or into a new texture when that is null.</summary>
+    private static Texture2D? DrawSvg(string svgText, int width, int height, string name, Color32[]? into, int intoWidth, int intoHeight)
+    {
         try
         {
             using var svg = new SKSvg();
@@ -111,6 +175,12 @@ public static class TextureLoader
                 canvas.DrawPicture(picture);
                 canvas.Flush();
             }
+            if (into is not null)
+            {
+                if (w == intoWidth && h == intoHeight) CopyRowsFlipped(bitmap.GetPixelSpan(), into, w, h);
+                else Debug.LogError($"Vector picture '{name}' draws at {w}x{h}, not at the size its root gives.");
+                return null;
+            }
             var tex = new Texture2D(w, h) { Name = name };
             CopyRowsFlipped(bitmap.GetPixelSpan(), tex.Pixels, w, h);
             tex.Apply();
@@ -131,6 +201,13 @@ public static class TextureLoader
         try
         {
             stamp = File.GetLastWriteTimeUtc(path);
+            var earlier = (Path.GetFullPath(path), width, height, stamp);
+            // A picture kept from an earlier run needs no second reading.
+            if (HeadlessHost.SharesContentAcrossRuns && s_earlierRuns.TryGetValue(earlier, out var kept))
+            {
+                if (s_svgCache.TryGetValue(earlier, out var known) && known) return known;
+                return s_svgCache[earlier] = CopyOf(kept, path);
+            }
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -140,7 +217,15 @@ public static class TextureLoader
         }
         var key = (Path.GetFullPath(path), width, height, stamp);
         if (s_svgCache.TryGetValue(key, out var cached) && cached) return cached;
-        var tex = LoadSvg(text, width, height, path);
+        Texture2D? tex;
+        if (HeadlessHost.SharesContentAcrossRuns)
+        {
+            var kept = LoadSvg(text, width, height, path);
+            if (kept is null) return null;
+            s_earlierRuns[key] = kept;
+            tex = CopyOf(kept, path);
+        }
+        else tex = LoadSvg(text, width, height, path);
         if (tex is not null) s_svgCache[key] = tex;
         return tex;
     }

@@ -112,18 +112,31 @@ internal sealed class Lifecycle
 
     public void Deactivate(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
+        // Which objects go out is settled before any of them hears of it: an OnDisable that hides a child deeper down
+        // (its own SetActive then changes nothing, the parent being out already) must not keep that child's
+        // components running.
+        var going = new List<GameObject>();
+        Collect(go, going);
+        foreach (var each in going)
         {
-            if (!c.m_awoken || c.IsDestroyed) continue;
-            if (c is Behaviour b)
+            foreach (var c in each.Components.ToArray())
             {
-                if (b.Enabled) Disable(b);
+                if (!c.m_awoken || c.IsDestroyed) continue;
+                if (c is Behaviour b)
+                {
+                    if (b.Enabled) Disable(b);
+                }
+                else Guard(c, "OnDisable", static c => c.InternalOnDisable());
             }
-            else Guard(c, "OnDisable", static c => c.InternalOnDisable());
+            m_runtime.Coroutines.StopAll(each);
         }
-        m_runtime.Coroutines.StopAll(go);
-        foreach (var child in go.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf) Deactivate(child.GameObject);
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.Transform.Children)
+            if (child.GameObject.ActiveSelf) Collect(child.GameObject, into);
     }
 
     public void Enable(Behaviour b)

@@ -42,15 +42,33 @@ public static class SkinRepacker
         var places = Pack(sizes, padding, maxSize, out int width, out int height)
             ?? throw new InvalidOperationException($"The pictures of skin '{source.Name}' do not fit in {maxSize} by {maxSize} pixels.");
 
-        var atlas = new Texture2D(width, height) { Name = name };
+        var pictures = new Texture2D[sprites.Count];
+        for (int i = 0; i < sprites.Count; i++)
+            pictures[i] = sprites[i].Texture as Texture2D
+                ?? throw new InvalidOperationException($"The picture '{sprites[i].Name}' of skin '{source.Name}' has no pixels to copy.");
+        void BlitAll(Texture2D into)
+        {
+            for (int i = 0; i < sprites.Count; i++)
+                Blit(pictures[i], sprites[i].Rect, into, places[i].X, places[i].Y, sizes[i].W, sizes[i].H, padding);
+        }
+        // Pictures still waiting to be drawn leave the atlas waiting with them, until its own pixels are read.
+        Texture2D atlas;
+        if (Array.Exists(pictures, static p => p.PixelsPending))
+        {
+            Texture2D? later = null;
+            later = atlas = Texture2D.Deferred(width, height, _ => BlitAll(later!));
+        }
+        else
+        {
+            atlas = new Texture2D(width, height);
+            BlitAll(atlas);
+        }
+        atlas.Name = name;
         var remapped = new Dictionary<Sprite, Sprite>(ReferenceEqualityComparer.Instance);
         for (int i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
-            if (s.Texture is not Texture2D tex)
-                throw new InvalidOperationException($"The picture '{s.Name}' of skin '{source.Name}' has no pixels to copy.");
             var (x, y) = places[i];
-            Blit(tex, s.Rect, atlas, x, y, sizes[i].W, sizes[i].H, padding);
             var copy = Sprite.Create(atlas, new Rect(x + padding, y + padding, sizes[i].W, sizes[i].H), s.Pivot, s.PixelsPerUnit);
             copy.Name = s.Name;
             remapped[s] = copy;

@@ -51,12 +51,29 @@ public static class SceneryArt
         return File.Exists(path) ? TextureLoader.LoadSvgFile(path) : null;
     }
 
-    /// <summary>A copy of the picture blended towards the haze and a little greyer; alpha stays as drawn.</summary>
+    /// <summary>
+    /// A copy of the picture blended towards the haze and a little greyer; alpha stays as drawn. The copy of a
+    /// picture still to be drawn waits with it until its pixels are read.
+    /// </summary>
     public static Texture2D Muted(Texture2D source, Color haze)
     {
-        var copy = new Texture2D(source.Width, source.Height) { Name = source.Name + " (muted)", FilterMode = source.FilterMode };
-        var from = source.Pixels;
-        var to = copy.Pixels;
+        string name = source.Name + " (muted)";
+        if (source.PixelsPending)
+        {
+            var later = Texture2D.Deferred(source.Width, source.Height, to => Mute(source.Pixels, to, haze));
+            later.Name = name;
+            later.FilterMode = source.FilterMode;
+            later.Apply();
+            return later;
+        }
+        var copy = new Texture2D(source.Width, source.Height) { Name = name, FilterMode = source.FilterMode };
+        Mute(source.Pixels, copy.Pixels, haze);
+        copy.Apply();
+        return copy;
+    }
+
+    private static void Mute(Color32[] from, Color32[] to, Color haze)
+    {
         for (int i = 0; i < from.Length; i++)
         {
             Color c = from[i];
@@ -66,8 +83,6 @@ public static class SceneryArt
             float b = Mathf.Lerp(Mathf.Lerp(c.B, grey, 0.15f), haze.B, MuteAmount);
             to[i] = (Color32)new Color(r, g, b, c.A);
         }
-        copy.Apply();
-        return copy;
     }
 
     /// <summary>The picture of a skeleton's sprite name under <see cref="Folder"/>, drawn at the centre of its attachment.</summary>

@@ -92,8 +92,8 @@ public sealed class ChallengeKindTests : ChallengeTest
             static t => t.LandCombo(style: 0, score: 499, Flick), [], false),
         ["the whole level in one combo"] = new(() => WholeLevel(), static t => t.WholeLevel(manualEveryLanding: true), ["done kWholeLevel"], true),
         ["a landing out of the combo"] = new(() => WholeLevel(), static t => t.WholeLevel(manualEveryLanding: false), ["fail kWholeLevel"], false),
-        ["grinds adding up"] = new(() => Distance(), static t => t.Grinds(60f, 40f), ["4.0m Left", "done kGrind_3"], true),
-        ["grinds too short"] = new(() => Distance(), static t => t.Grinds(60f, 30f), ["4.0m Left", "1.0m Left"], false),
+        ["grinds adding up"] = new(() => Distance(), static t => t.Grinds(6f, 4f), ["4.0m Left", "done kGrind_3"], true),
+        ["grinds too short"] = new(() => Distance(), static t => t.Grinds(6f, 3f), ["4.0m Left", "1.0m Left"], false),
     };
 
     private static gameChallengeData CountDown(int count, simpleTrickData entry) => new()

@@ -103,6 +103,7 @@ public sealed class ChallengeSetTests : ChallengeTest
         m_ChallengeCombo = [Entry(-1, ride)],
     };
 
+    // Lengths in metres, as the rider measures them; the challenges count tenths.
     private void Ride(eType kind, float length)
     {
         Rider.m_CurrentState = kind == eType.Grind ? ePlayerState.State_Grinding : ePlayerState.State_Manual;
@@ -133,16 +134,16 @@ public sealed class ChallengeSetTests : ChallengeTest
         Step(3);
         Assert.Null(set.m_pChallengePopUp);
 
-        Ride(kind, 20f);
-        Ride(kind, 40f);
+        Ride(kind, 2f);
+        Ride(kind, 4f);
         Assert.Equal("6.0m Left", DistanceText());
         OffTheRide();
         Assert.Equal(60, set.m_ChallengeData[0].m_Score);
         StepSeconds(1);
-        Ride(kind, 40f);
+        Ride(kind, 4f);
         Assert.Equal("2.0m Left", DistanceText());
         Assert.False(set.m_ChallengeData[0].isComplete());
-        Ride(kind, 60f);
+        Ride(kind, 6f);
         Assert.True(set.m_ChallengeData[0].isComplete());
         Assert.Null(set.m_pChallengePopUp);
         Step(5);
@@ -158,7 +159,7 @@ public sealed class ChallengeSetTests : ChallengeTest
 
         // First combo: 40 of the 100, then the combo is landed and over.
         Rider.m_Combo = [Entry(7, eType.Grind)];
-        Ride(eType.Grind, 40f);
+        Ride(eType.Grind, 4f);
         OffTheRide();
         Rider.m_Combo.Clear();
         Step(2);
@@ -166,7 +167,7 @@ public sealed class ChallengeSetTests : ChallengeTest
 
         // Second combo: a ride of 70 is not enough on its own.
         Rider.m_Combo = [Entry(7, eType.Grind)];
-        Ride(eType.Grind, 70f);
+        Ride(eType.Grind, 7f);
         Assert.False(copy.isComplete());
         Assert.Equal("3.0m Left", DistanceText());
         // Off the rail but still in the combo (a jump to the next rail): the 70 is kept, and 30 more finishes it.
@@ -175,9 +176,9 @@ public sealed class ChallengeSetTests : ChallengeTest
         Step(2);
         Assert.Equal(30, copy.m_Score);
         Rider.m_Combo.Add(Entry(7, eType.Grind));
-        Ride(eType.Grind, 29f);
+        Ride(eType.Grind, 2.9f);
         Assert.False(copy.isComplete());
-        Ride(eType.Grind, 30f);
+        Ride(eType.Grind, 3f);
         Assert.True(copy.isComplete());
     }
 
@@ -189,7 +190,7 @@ public sealed class ChallengeSetTests : ChallengeTest
         challenge.m_ChallengeCombo = [Entry(-1, eType.Grind, trickQuality.ePerfect)];
         var set = Play(challenge);
         Rider.m_PerfectGrind = false;
-        Ride(eType.Grind, 80f);
+        Ride(eType.Grind, 8f);
         Assert.False(set.m_ChallengeData[0].isComplete());
         Rider.m_PerfectGrind = true;
         Rider.m_CurrentTrick = Entry(7, eType.Grind, trickQuality.ePerfect);

@@ -18,7 +18,7 @@ public sealed class MeadowChallengeTests : GameTest
         var level = qbLevelController.optionalInstance!.getLevelData()!;
         Assert.Equal(3, level.m_Challenges!.Count);
         Assert.Equal(9, challengeListWrapper.getNumChallenges(level.m_Challenges));
-        Assert.Equal([2500, 5000, 8000], level.m_ScoreChallenge![0].m_ChallengeData!.Select(static c => c.m_Score));
+        Assert.Equal([800, 3000, 6000], level.m_ScoreChallenge![0].m_ChallengeData!.Select(static c => c.m_Score));
         // Every group of the level registered with the run, hidden until its challenge is played.
         Assert.Equal([1, 2, 3, 4, 5, 6, 7], Run.m_LevelChallenges.Select(static g => g.m_ID).Order());
         Assert.All(Run.m_LevelChallenges, static g => Assert.False(g.GameObject.ActiveSelf));

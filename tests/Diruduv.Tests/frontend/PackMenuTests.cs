@@ -166,6 +166,24 @@ public sealed class PackMenuTests : GameTest
     }
 
     [Fact]
+    public void AfterClosingTheMapTheArrowsMoveBetweenTheCardsOnly()
+    {
+        OpenPackMenu(1, 6);
+        StepSeconds(2);
+        Levels.unlockPack(2);
+        Card(2).Refresh();
+        TapKey(Key.Escape);
+        StepSeconds(1);
+        Assert.False(Menu.isPanelOpen);
+        Assert.Equal(1, EventSystem.Current!.CurrentSelectedGameObject!.GetComponentInParent<MenuPackControl>()!.m_Pack);
+        TapKey(Key.Right);
+        StepSeconds(1);
+        var selected = EventSystem.Current!.CurrentSelectedGameObject;
+        Assert.True(selected is not null && selected.ActiveInHierarchy, $"focus on {selected?.Name ?? "nothing"}");
+        Assert.Equal(2, selected!.GetComponentInParent<MenuPackControl>()?.m_Pack);
+    }
+
+    [Fact]
     public void OpeningTheMapForAnotherPackForgetsEveryButtonsLevelAndScrollsBackToTheStart()
     {
         OpenPackMenu(1, 6);

@@ -156,6 +156,9 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
     public RideResult Ride(IRidePolicy policy)
     {
         var result = new RideResult { Level = course.File, Policy = policy.Name };
+        // No one looks at a headless ride's pictures, and its data folder is thrown away.
+        host.Watched = false;
+        host.SyncsWrites = false;
         GameBoot.Configure();
         SceneManager.LoadScene(GameBoot.BootScene);
         if (!host.StepUntil(runtime, () => CurrentScene == "Title_Menu", BootFrames))

@@ -183,8 +183,9 @@ public class Daravovurer_Challenges : Behaviour
     private int rideLength(gameChallengeData _copy)
     {
         var rider = m_Daravovurer!;
+        // The rider measures its rides in metres.
         float length = _copy.m_ChallengeCombo[0].m_Type == eType.Grind ? rider.m_GrindLength : rider.m_ManualLength;
-        return length > 0f ? (int)length : 0;
+        return length > 0f ? (int)(length * 10f) : 0;
     }
 
     private void testDistanceInRide(gameChallengeData _copy)
