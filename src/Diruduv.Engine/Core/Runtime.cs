@@ -51,6 +51,9 @@ public sealed class Runtime
     /// <summary>True once quitting has run; the host ends its loop.</summary>
     public bool HasQuit => m_quitDone;
 
+    /// <summary>Drops the game time that the physics has not stepped yet, so that the next step comes a whole step from now.</summary>
+    public void RealignFixedSteps() => m_fixedAccumulator = 0;
+
     /// <summary>Starts the engine on a host, resetting every static part first.</summary>
     public static Runtime Start(IHost host)
     {

@@ -23,9 +23,6 @@ public static class Time
     public static float DeltaTime => s_inFixedStep ? FixedDeltaTime : s_deltaTime;
     public static float UnscaledDeltaTime => s_inFixedStep ? FixedUnscaledDeltaTime : s_unscaledDeltaTime;
     public static float FixedTime => (float)s_fixedTime;
-
-    /// <summary>The time the physics steps have reached, to the full precision kept.</summary>
-    public static double FixedTimeDouble => s_fixedTime;
     public static int FrameCount { get; internal set; }
     public static bool InFixedStep => s_inFixedStep;
 

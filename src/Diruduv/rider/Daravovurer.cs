@@ -293,9 +293,12 @@ public partial class Daravovurer : Behaviour, qbCollisionReciever2D, qbTriggerRe
 
     public float getGrabTime() => m_GrabScore;
 
-    public int getManualTotalLength() => m_SessionDetails.m_ManualLength = (int)m_ManualLength + (int)m_ManualTotalLength;
+    // The rider measures its manuals and grinds in metres; the run's statistics keep tenths of a metre.
+    public int getManualTotalLength() => m_SessionDetails.m_ManualLength = Tenths(m_ManualLength) + Tenths(m_ManualTotalLength);
 
-    public int getGrindTotalLength() => m_SessionDetails.m_GrindLength = getGrindLength() + (int)m_GrindTotalLength;
+    public int getGrindTotalLength() => m_SessionDetails.m_GrindLength = Tenths(m_GrindLength) + Tenths(m_GrindTotalLength);
+
+    private static int Tenths(float metres) => metres > 0f ? (int)(metres * 10f) : 0;
 
     public List<simpleTrickData> getPlayerCombo() => m_Combo;
 

@@ -154,12 +154,13 @@ public sealed class RiderCrashTests : RiderTest
         Rider.touchFinishLine();
         Assert.False(Rider.m_bFinished);
         Assert.True(Rider.m_LevelEnded);
-        Assert.Equal(13, Rider.m_SessionDetails.m_ManualLength);
-        Assert.Equal(6, Rider.m_SessionDetails.m_GrindLength);
+        // The statistics keep tenths of a metre: 3.7 m and 10.2 m of manual, and 6.9 m of grind (none from a negative one).
+        Assert.Equal(139, Rider.m_SessionDetails.m_ManualLength);
+        Assert.Equal(69, Rider.m_SessionDetails.m_GrindLength);
         // Once only.
         Rider.m_ManualLength = 50f;
         Rider.FinishLevel();
-        Assert.Equal(13, Rider.m_SessionDetails.m_ManualLength);
+        Assert.Equal(139, Rider.m_SessionDetails.m_ManualLength);
     }
 
     /// <summary>The real figure on the rider, with a ragdoll and a loose board.</summary>

@@ -281,7 +281,7 @@ public sealed class FinishScreenTests : GameTest
         details.m_LongestGrabTime = 1.26f;
         details.m_AirTime = 12.34f;
         details.m_Crashes = 2;
-        Run.getPlayer()!.m_GrindTotalLength = 123;
+        Run.getPlayer()!.m_GrindTotalLength = 12.3f;
         FinishRun();
         var pane = Finish.GetComponentInChildren<detailsPane>()!;
         Assert.Equal(("7", "1.3s", "12.3s", "2", "12.3m", "900"),

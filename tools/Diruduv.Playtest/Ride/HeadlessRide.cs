@@ -193,17 +193,16 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
             return Fail(result, RideOutcome.NoStart, "the level never showed its start prompt");
         host.Step(runtime, (int)Math.Ceiling(PromptSeconds / host.FrameStep));
         rider = FindRider() ?? rider;
-        int aligning = 0;
         for (int i = 0; !rider!.m_bIsActive; i++)
         {
             if (i >= StartFrames || runtime.HasQuit) return Fail(result, RideOutcome.NoStart, "the start prompt never started the run");
-            // The press waits for a frame on which the physics has no time left over, so that a ride starts the
-            // same way however long the game ran before it: fresh, or after a career of menus and rides.
-            if (i % 30 == 0 && !PhysicsInStep() && aligning++ < AlignFrames) i--;
-            else if (i % 30 == 0)
+            if (i % 30 == 0)
             {
+                // A ride starts the same way however long the game ran before it, fresh or after a career of menus
+                // and rides: the physics steps start afresh from the press, and so does the chance of the game.
+                runtime.RealignFixedSteps();
+                Diruduv.Engine.Random.InitState(StartSeed);
                 host.Input.KeyDown(Key.Enter);
-                aligning = 0;
             }
             else if (i % 30 == 1) host.Input.KeyUp(Key.Enter);
             host.Step(runtime);
@@ -457,11 +456,8 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
 
     private readonly HashSet<Key> m_held = [];
 
-    /// <summary>How many frames the start press waits at most for the physics to come into step.</summary>
-    private const int AlignFrames = 12;
-
-    /// <summary>Whether the physics steps have caught up with the frames exactly, as they do every few frames.</summary>
-    private static bool PhysicsInStep() => Math.Abs(Engine.Time.TimeSinceStartDouble - Engine.Time.FixedTimeDouble) < 1e-6;
+    /// <summary>The seed of the game's chance from the start press on.</summary>
+    private const int StartSeed = 1;
 
     /// <summary>The keys a ride uses: the left stick, the right stick and the slam.</summary>
     public static readonly Key[] s_keys = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Left, Key.Down, Key.Right, Key.Space];
