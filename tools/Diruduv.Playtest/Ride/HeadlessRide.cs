@@ -254,6 +254,13 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
             m_keys.Held.Clear();
             m_keys.Taps.Clear();
             policy.Decide(view, m_keys);
+            // The game's reminder to ride a manual holds the run until the player chooses one: as a player who reads
+            // it does, the left stick goes to the right until the reminder has gone.
+            if (PressReminderShowing())
+            {
+                m_keys.Held.Clear();
+                m_keys.Held.Add(Key.D);
+            }
             Apply();
             Trace?.Invoke(string.Create(CultureInfo.InvariantCulture,
                 $"{now:0.000} {view.State} x {view.Position.X:0.00} y {view.Position.Y:0.00} v {view.Velocity.X:0.00},{view.Velocity.Y:0.00} ground {view.GroundBelow:0.00} rail {view.RailBelow:0.00} grades {(int)rider.m_LandingQuality}{(int)rider.m_ManualQuality}{(int)rider.m_GrindQuality} keys {string.Join('+', m_keys.Held.Order())}{(m_keys.Taps.Count > 0 ? " taps " + string.Join('+', m_keys.Taps) : "")}"));
@@ -386,6 +393,9 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
         var gui = RezadedorirErev.optionalInstance?.m_GameGUI ?? GameObject.FindFirstObjectByType<Game_GUI>();
         return gui?.m_Score ?? 0;
     }
+
+    private static bool PressReminderShowing() =>
+        RezadedorirErev.optionalInstance?.m_GameGUI is { } gui && gui && gui.m_PressTutorialPopUp is { } popUp && popUp && popUp.ActiveInHierarchy;
 
     private static string? CurrentScene => GameManager.optionalInstance?.m_CurrentScene?.Name;
 
