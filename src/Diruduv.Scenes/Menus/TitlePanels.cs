@@ -313,17 +313,9 @@ public static class TitlePanels
     /// <summary>The one-time notice of a test build, with the button that puts it away.</summary>
     public static GameObject BuildBetaNotice(Transform canvas, Menu_Controller menu)
     {
-        var (panel, card) = Overlay(canvas, "BetaNotice", new Vector2(640, 300));
+        var (panel, ok) = Message(canvas, "BetaNotice", new Vector2(640, 300), null, "kBetaMessage", -100, 140, -84);
         menu.m_BetaMessage = panel;
-        var text = ScreenParts.Text(card, "Message", Localized("kBetaMessage"), 28, ScreenParts.Snow);
-        ScreenParts.Place(text.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(560, 140));
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        ScreenParts.ShrinkToFit(text, 14);
-        ScreenParts.Localize(text, "kBetaMessage");
-        var ok = PanelButton(card, "OK", Localized("kContinue").ToUpperInvariant(), ScreenParts.Accent, Centre, new Vector2(0, -84),
-            new Vector2(240, 60));
         ok.OnClick.AddCall(menu, nameof(Menu_Controller.closeBetaMessage));
-        Frame(card, ok.GameObject);
         return panel;
     }
 
@@ -332,21 +324,32 @@ public static class TitlePanels
     /// <summary>The congratulations for a game completed whole, shown once by its <see cref="checkCompletionStatus"/>.</summary>
     public static GameObject BuildCompletionMessage(Transform canvas, Menu_Controller menu)
     {
-        var (panel, card) = Overlay(canvas, "CompletionMessage", new Vector2(680, 360));
+        var (panel, ok) = Message(canvas, "CompletionMessage", new Vector2(680, 360), "kCompleteTitle", "kCompleteMessage", -160, 120, -112);
         menu.m_CompletionMessage = panel;
         var check = canvas.GameObject.AddComponent<checkCompletionStatus>();
         check.m_Menu = panel;
-        Heading(card, "kCompleteTitle", -62);
-        var text = ScreenParts.Text(card, "Message", Localized("kCompleteMessage"), 28, ScreenParts.Snow);
-        ScreenParts.Place(text.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(600, 120));
+        ok.OnClick.AddCall(check, nameof(checkCompletionStatus.Close));
+        return panel;
+    }
+
+    /// <summary>
+    /// A message card: an optional heading, the message wrapped and shrunk to fit its box (its top at
+    /// <paramref name="textTop"/>), and the Continue button that takes the focus, for the caller to wire.
+    /// </summary>
+    private static (GameObject Panel, Button Ok) Message(Transform canvas, string name, Vector2 size, string? heading, string key,
+        float textTop, float textHeight, float buttonY)
+    {
+        var (panel, card) = Overlay(canvas, name, size);
+        if (heading is not null) Heading(card, heading, -62);
+        var text = ScreenParts.Text(card, "Message", Localized(key), 28, ScreenParts.Snow);
+        ScreenParts.Place(text.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, textTop), new Vector2(size.X - 80, textHeight));
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         ScreenParts.ShrinkToFit(text, 14);
-        ScreenParts.Localize(text, "kCompleteMessage");
-        var ok = PanelButton(card, "OK", Localized("kContinue").ToUpperInvariant(), ScreenParts.Accent, Centre, new Vector2(0, -112),
+        ScreenParts.Localize(text, key);
+        var ok = PanelButton(card, "OK", Localized("kContinue").ToUpperInvariant(), ScreenParts.Accent, Centre, new Vector2(0, buttonY),
             new Vector2(240, 60));
-        ok.OnClick.AddCall(check, nameof(checkCompletionStatus.Close));
         Frame(card, ok.GameObject);
-        return panel;
+        return (panel, ok);
     }
 
     // --- the developers' screen ---------------------------------------------------------------------
