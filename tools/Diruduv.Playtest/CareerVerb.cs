@@ -207,7 +207,8 @@ public sealed class CareerVerb(PlaytestRun run)
                         $"career: {scene} {ride.Name}: {(result.Outcome == RideOutcome.Finished ? "finished" : result.Outcome.ToString().ToLowerInvariant())}, score {result.Score}, {level.getTotalMedalsAndStars()}/12, {Levels.getTotalPercentageComplete() * 100f:0.0} % complete"));
                     if (result.Outcome != RideOutcome.Finished) Console.WriteLine($"career: {result.Line()}");
                     level = Record(scene);
-                    m_ridden.Add((level.m_LevelToLoad, ride.Name, state));
+                    var key = (level.m_LevelToLoad, ride.Name, state);
+                    m_ridden[key] = m_ridden.GetValueOrDefault(key) + 1;
                     m_scored.Add((level.m_LevelToLoad, ride.Name));
                     if (Progress(level) == state) continue;
                     moved = true;
@@ -224,13 +225,16 @@ public sealed class CareerVerb(PlaytestRun run)
     private static (bool Finished, int Set, int Done) Progress(gameLevelData level) =>
         (level.m_HasCompleted, level.m_ChallengeIndex, level.getTotalMedalsAndStars());
 
-    private readonly HashSet<(string Scene, string Ride, (bool, int, int) State)> m_ridden = [];
+    /// <summary>How often each ride was taken from each standing; a player tries a ride that went wrong once more.</summary>
+    private readonly Dictionary<(string Scene, string Ride, (bool, int, int) State), int> m_ridden = [];
+
+    private const int TriesFromOneStanding = 2;
     private readonly HashSet<(string Scene, string Ride)> m_scored = [];
 
     /// <summary>
     /// The plan's rides that could move the level on now: any, for a level not yet finished; those of the star set
-    /// the game puts up, while it is open; then any, for the medals still missing. A ride already taken from the
-    /// same standing is left out: it would go as it went.
+    /// the game puts up, while it is open; then any, for the medals still missing. A ride already taken twice from
+    /// the same standing is left out: it goes much as it went.
     /// </summary>
     private List<PlannedRide> Candidates(gameLevelData level)
     {
@@ -244,7 +248,7 @@ public sealed class CareerVerb(PlaytestRun run)
         if (level.m_HasCompleted && level.getTotalMedals() < 3)
             candidates = candidates.Concat(rides.Where(r => !m_scored.Contains((level.m_LevelToLoad, r.Name))));
         var state = Progress(level);
-        return [.. candidates.Distinct().Where(r => !m_ridden.Contains((level.m_LevelToLoad, r.Name, state)))];
+        return [.. candidates.Distinct().Where(r => m_ridden.GetValueOrDefault((level.m_LevelToLoad, r.Name, state)) < TriesFromOneStanding)];
     }
 
     private static bool SetOpen(int set) =>
