@@ -21,21 +21,10 @@ internal sealed class Voice(AudioClip clip, double position, float volumeScale)
     /// </summary>
     public void Render(Span<float> mix, int frames, double step, float gain, bool loop, bool audible)
     {
+        if (MovesOnSilently(frames, step, gain, loop, audible, out float startGain)) return;
         var data = Clip.Data;
         int channels = Clip.Channels;
         int length = Clip.Samples;
-        if (length == 0)
-        {
-            Finished = true;
-            return;
-        }
-        float startGain = LastGain < 0f ? gain : LastGain;
-        LastGain = gain;
-        if (!audible || (gain <= 0f && startGain <= 0f))
-        {
-            Advance(frames * step, length, loop);
-            return;
-        }
         float gainStep = (gain - startGain) / frames;
         double pos = Position;
         for (int f = 0; f < frames; f++)
@@ -73,24 +62,33 @@ internal sealed class Voice(AudioClip clip, double position, float volumeScale)
     }
 
     /// <summary>
+    /// The start that <see cref="Render"/> and <see cref="Skip"/> share: an empty clip finishes, the gain ramps from the
+    /// last one, and a voice that is not heard (or silent all through) only moves on. True when nothing is left to do.
+    /// </summary>
+    private bool MovesOnSilently(int frames, double step, float gain, bool loop, bool audible, out float startGain)
+    {
+        startGain = gain;
+        int length = Clip.Samples;
+        if (length == 0)
+        {
+            Finished = true;
+            return true;
+        }
+        startGain = LastGain < 0f ? gain : LastGain;
+        LastGain = gain;
+        if (audible && (gain > 0f || startGain > 0f)) return false;
+        Advance(frames * step, length, loop);
+        return true;
+    }
+
+    /// <summary>
     /// Moves on exactly as <see cref="Render"/> would, reading and adding nothing: for a mix that no one hears, the
     /// clip's position, its end and its gain come out the same to the last bit.
     /// </summary>
     public void Skip(int frames, double step, float gain, bool loop, bool audible)
     {
+        if (MovesOnSilently(frames, step, gain, loop, audible, out _)) return;
         int length = Clip.Samples;
-        if (length == 0)
-        {
-            Finished = true;
-            return;
-        }
-        float startGain = LastGain < 0f ? gain : LastGain;
-        LastGain = gain;
-        if (!audible || (gain <= 0f && startGain <= 0f))
-        {
-            Advance(frames * step, length, loop);
-            return;
-        }
         double pos = Position;
         for (int f = 0; f < frames; f++)
         {
