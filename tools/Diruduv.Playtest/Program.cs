@@ -16,7 +16,9 @@ public static class Program
                             every level's side profile (level-profiles.png); optionally
                             playing a script of "frame: action" lines (see InputScript) from the first frame,
                             and in a window of W by H pixels (1280x720 by default; 960x720 is 4:3, 1680x720 21:9)
-          bench             draw cost of the GPU backend in a window, frame limit off
+          bench [--section NAME]
+                            the speed figures beside their targets, each section in a process of its own
+                            (a benchmark: it reports, and fails only when a figure could not be measured)
           ride LEVEL [--policy careful|careless|random|mixed|imprecise|simple] [--seed N] [--random N] [--trace FILE]
                [--challenges] [--plan]
                             play levels headless through key presses alone (LEVEL: a file of content/levels
@@ -56,6 +58,7 @@ public static class Program
         string? trace = TakeOption(rest, "--trace");
         string? window = TakeOption(rest, "--window");
         string? jobs = TakeOption(rest, "--jobs");
+        string? section = TakeOption(rest, "--section");
         bool keep = rest.Remove("--keep-data");
         bool challenges = rest.Remove("--challenges");
         bool plan = rest.Remove("--plan");
@@ -66,7 +69,7 @@ public static class Program
             return args[0] switch
             {
                 "tour" when rest.Count == 1 => new Tour(run, rest[0], input is null ? null : InputScript.Load(input)).Run(),
-                "bench" when rest.Count == 0 => new Bench(run).Run(),
+                "bench" when rest.Count == 0 => new Bench.BenchVerb(run).Run(section),
                 "ride" when rest.Count == 1 => new RideVerb(run)
                 {
                     Policy = policy is null ? null : Ride.RidePolicies.Create(policy, 1).Name.Split(' ')[0],

@@ -1,15 +1,15 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Diruduv.Desktop;
 
-namespace Diruduv.Playtest;
+namespace Diruduv.Playtest.Bench;
 
 /// <summary>
-/// The draw cost of the GPU backend in a real window with the frame limit off: four full-screen alpha layers and
-/// 2,000 16-pixel sprites a frame, the load of a busy ride. Prints the frame time last.
+/// The reference frame: the draw cost of the GPU backend in a real window with the frame limit off, four
+/// full-screen alpha layers and 2,000 16-pixel sprites a frame drawn straight through the render pass, the load of
+/// a busy ride. The game's own frames are weighed against it.
 /// </summary>
-public sealed class Bench(PlaytestRun run)
+public sealed class ReferenceFrame : IBenchSection
 {
     private const string SceneName = "Backend bench";
     private const int WarmUpFrames = 120;
@@ -23,7 +23,9 @@ public sealed class Bench(PlaytestRun run)
     private double m_submitTotal;
     private int m_seen;
 
-    public int Run()
+    public string Name => "reference";
+
+    public int Run(PlaytestRun run, BenchReport report)
     {
         int exit = Launcher.Run(run.WindowOptions(vsync: false), Boot, game =>
         {
@@ -40,10 +42,10 @@ public sealed class Bench(PlaytestRun run)
         double mean = m_frames.Average();
         double median = m_frames[m_frames.Count / 2];
         double p95 = m_frames[(int)(m_frames.Count * 0.95)];
-        var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"bench: {Layers} full-screen alpha layers + {Sprites} sprites of 16 px, {MeasuredFrames} frames"));
-        Console.WriteLine(string.Create(inv, $"bench: the backend takes {m_submitTotal / MeasuredFrames:0.00} ms a frame to submit the pass"));
-        Console.WriteLine(string.Create(inv, $"frame {mean:0.00} ms mean, {median:0.00} ms median, {p95:0.00} ms p95"));
+        report.Note($"reference frame ({Layers} full-screen alpha layers + {Sprites} sprites of 16 px), median", median, "ms");
+        report.Note("reference frame, mean", mean, "ms");
+        report.Note("reference frame, p95", p95, "ms");
+        report.Note("reference frame, the backend's submit of the pass", m_submitTotal / MeasuredFrames, "ms");
         return 0;
     }
 

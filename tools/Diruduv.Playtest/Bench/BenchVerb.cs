@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace Diruduv.Playtest.Bench;
+
+/// <summary>
+/// <c>bench</c>: runs every section, one after another, each in a child process of this tool, and prints their
+/// figures beside their targets, then how many are within. <c>bench --section NAME</c> runs one section here.
+/// </summary>
+public sealed class BenchVerb(PlaytestRun run)
+{
+    /// <summary>The sections in the order they run.</summary>
+    public static readonly IBenchSection[] Sections =
+    [
+        new ReferenceFrame(),
+    ];
+
+    public int Run(string? section)
+    {
+        if (section is not null)
+        {
+            var one = Sections.FirstOrDefault(s => s.Name == section)
+                ?? throw new ArgumentException($"no bench section '{section}' (sections: {string.Join(", ", Sections.Select(static s => s.Name))})");
+            return one.Run(run, new BenchReport(Console.Out));
+        }
+        int figures = 0, within = 0, failed = 0;
+        foreach (var s in Sections)
+        {
+            var (code, lines) = Child(s.Name);
+            foreach (var line in lines)
+            {
+                if (!line.StartsWith(BenchReport.Prefix, StringComparison.Ordinal)) continue;
+                Console.WriteLine(line);
+                if (line.EndsWith(" ok", StringComparison.Ordinal)) within++;
+                if (line.EndsWith(" ok", StringComparison.Ordinal) || line.EndsWith(" OVER", StringComparison.Ordinal) || line.EndsWith(" UNDER", StringComparison.Ordinal)) figures++;
+            }
+            if (code != 0)
+            {
+                failed++;
+                Console.WriteLine($"{BenchReport.Prefix}{s.Name}: could not be measured (exit {code})");
+                foreach (var line in lines.TakeLast(20)) Console.Error.WriteLine($"  {line}");
+            }
+        }
+        Console.WriteLine($"bench: {within}/{figures} figures within target{(failed > 0 ? $", {failed} sections not measured" : "")}");
+        return failed > 0 ? 1 : 0;
+    }
+
+    private (int Code, List<string> Lines) Child(string section)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(BenchVerb).Assembly.Location);
+        foreach (var a in (string[])["bench", "--section", section, "--content", run.ContentFolder]) start.ArgumentList.Add(a);
+        using var process = Process.Start(start) ?? throw new IOException($"could not start the bench section {section}");
+        process.StandardInput.Close();
+        var lines = new List<string>();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (lines) lines.Add(e.Data);
+        };
+        process.BeginErrorReadLine();
+        while (process.StandardOutput.ReadLine() is { } line)
+            lock (lines) lines.Add(line);
+        process.WaitForExit();
+        return (process.ExitCode, lines);
+    }
+}
