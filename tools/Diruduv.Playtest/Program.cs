@@ -37,7 +37,10 @@ public static class Program
                             medal targets; fails on a target out of fair reach
           career            from an empty save through the real menus, the lessons, every unlock and every
                             level's plan to 100 % and the completion message; prints the percentage last
-          torture           (not built yet) random input, damaged files, kills during a save
+          torture [--part NAME] [--short]
+                            try to break the game: kills during saves, damaged files, a full or read-only
+                            data folder, random input on every screen; prints its counts, and the parts passed
+                            last; --short is the quick form that the whole check runs
         options: --content DIR   use another content folder
                  --keep-data     leave the throw-away data folder in place and print where it is
         """;
@@ -59,6 +62,8 @@ public static class Program
         string? window = TakeOption(rest, "--window");
         string? jobs = TakeOption(rest, "--jobs");
         string? section = TakeOption(rest, "--section");
+        string? part = TakeOption(rest, "--part");
+        bool shortForm = rest.Remove("--short");
         bool keep = rest.Remove("--keep-data");
         bool challenges = rest.Remove("--challenges");
         bool plan = rest.Remove("--plan");
@@ -82,7 +87,7 @@ public static class Program
                 }.Run(rest[0]),
                 "fair" when rest.Count == 1 => new FairVerb(run) { Jobs = jobCount }.Run(rest[0]),
                 "career" when rest.Count == 0 => new CareerVerb(run) { TracePath = trace }.Run(),
-                "torture" => NotBuilt(args[0]),
+                "torture" when rest.Count == 0 => new Torture.TortureVerb(run).Run(part, shortForm),
                 _ => BadUsage(),
             };
         }
@@ -117,11 +122,6 @@ public static class Program
         return (width, height);
     }
 
-    private static int NotBuilt(string verb)
-    {
-        Console.Error.WriteLine($"playtest {verb}: not built yet");
-        return 3;
-    }
 
     private static int BadUsage()
     {
