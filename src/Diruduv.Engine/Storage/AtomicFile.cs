@@ -72,16 +72,24 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Moves an unreadable file aside under a new name, never overwriting an earlier one; returns the new path.</summary>
+    /// <summary>Whether a folder stands where the file should be: nothing can be read from it or written over it.</summary>
+    public static bool IsFolderInPlace(string path) => Directory.Exists(path);
+
+    /// <summary>
+    /// Moves an unreadable file (or a folder standing in its place) aside under a new name, never overwriting an
+    /// earlier one; returns the new path.
+    /// </summary>
     public static string? SetAside(string path)
     {
         try
         {
-            if (!File.Exists(path)) return null;
+            bool folder = Directory.Exists(path);
+            if (!folder && !File.Exists(path)) return null;
             string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
             string target = $"{path}.damaged-{stamp}";
-            for (int i = 1; File.Exists(target); i++) target = $"{path}.damaged-{stamp}-{i}";
-            File.Move(path, target);
+            for (int i = 1; Path.Exists(target); i++) target = $"{path}.damaged-{stamp}-{i}";
+            if (folder) Directory.Move(path, target);
+            else File.Move(path, target);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -169,7 +169,10 @@ public partial class qbCloudSave
             return false;
         }
         string[] ours = PlayerPrefs.GetString(UnpushedGameSaveKey).Split(' ');
-        if (ours[0].Length == 0 || ours.Contains(Digest(cloudSave))) return true;
+        int at = Array.IndexOf(ours, Digest(cloudSave));
+        // The cloud never goes back to an older push of ours, so the ones before the copy it holds are done with.
+        if (at > 0) PlayerPrefs.SetString(UnpushedGameSaveKey, string.Join(' ', ours[at..]));
+        if (at >= 0 || ours[0].Length == 0) return true;
         PlayerPrefs.DeleteKey(UnpushedGameSaveKey);
         return false;
     }

@@ -22,8 +22,11 @@ public partial class qbCloudSave
     /// </summary>
     public const string UnpushedGameSaveKey = "cloudSaveUnpushed";
 
-    /// <summary>How many of this device's own pushes the preference remembers beside the cloud's earlier copy.</summary>
-    private const int RememberedPushes = 16;
+    /// <summary>
+    /// How many of this device's own pushes the preference remembers beside the cloud's earlier copy: those since the
+    /// copy the cloud was last seen holding, which are only many when the store has not written for a long time.
+    /// </summary>
+    private const int RememberedPushes = 256;
 
     public static string getLevelKey(gameLevelData _level) => "Level_" + _level.m_LevelName + "_";
 

@@ -194,7 +194,8 @@ public sealed class KillsPart : ITorturePart
             {
                 while (process.StandardOutput.ReadLine() is { } line) m_lines.Add(line);
                 m_lines.CompleteAdding();
-            }) { IsBackground = true };
+            })
+            { IsBackground = true };
             reader.Start();
             process.ErrorDataReceived += static (_, _) => { };
             process.BeginErrorReadLine();

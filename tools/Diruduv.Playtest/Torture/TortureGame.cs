@@ -26,13 +26,17 @@ public sealed class TortureGame : IDisposable
         DataFolder = dataFolder;
         GameStatics.Hook();
         m_host = new HeadlessHost(dataFolder, run.ContentFolder, seed: 1) { Watched = false, SyncsWrites = syncWrites };
+        // The engine reads the preferences as it starts: what it says of them is kept too.
+        Debug.Sink = Keep;
         m_runtime = Runtime.Start(m_host);
         GameStatics.Reset();
-        Debug.Sink = e =>
+        Debug.Sink = Keep;
+
+        void Keep(LogEntry e)
         {
             run.Log.Write(e);
             lock (Log) Log.Add(e);
-        };
+        }
     }
 
     public string DataFolder { get; }

@@ -10,6 +10,7 @@ public sealed class TortureVerb(PlaytestRun run)
     public static readonly ITorturePart[] Parts =
     [
         new KillsPart(),
+        new DamagedPart(),
     ];
 
     public int Run(string? part, bool @short)
