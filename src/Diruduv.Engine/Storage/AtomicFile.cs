@@ -11,6 +11,13 @@ public static class AtomicFile
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
 
+    /// <summary>
+    /// Stands in for a disk that is full or cannot be written, for checks on a machine where no such disk can be made:
+    /// when set, each write asks it with the file's path and fails with the error it gives, as the disk would, once
+    /// the temporary file is open (null lets the write go on). Nothing in the game sets it.
+    /// </summary>
+    public static Func<string, IOException?>? WriteFault { get; set; }
+
     /// <summary>Writes and replaces; returns false (and logs) when the write failed, leaving the old file whole.</summary>
     public static bool TryWriteAllText(string path, string text) => TryWriteAllBytes(path, Encoding.UTF8.GetBytes(text));
 
@@ -32,6 +39,7 @@ public static class AtomicFile
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                if (WriteFault?.Invoke(path) is { } fault) throw fault;
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: HeadlessHost.SyncWrites);
             }

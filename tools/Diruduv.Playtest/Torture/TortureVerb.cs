@@ -11,6 +11,7 @@ public sealed class TortureVerb(PlaytestRun run)
     [
         new KillsPart(),
         new DamagedPart(),
+        new FullPart(),
     ];
 
     public int Run(string? part, bool @short)
