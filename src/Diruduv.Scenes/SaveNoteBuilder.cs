@@ -15,7 +15,7 @@ public static class SaveNoteBuilder
         ScreenParts.Place(card.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(600, 60));
         var back = ScreenParts.Card(card.Transform, "Back", ScreenParts.Night.WithAlpha(0.92f));
         back.PixelsPerUnit = 2.4f;
-        OverlayParts.Accent(card.Transform, 6);
+        OverlayParts.Accent(card.Transform, 9);
         var label = ScreenParts.Text(card.Transform, "Label", "", 24, ScreenParts.Snow);
         label.RectTransform.OffsetMin = new Vector2(24, 0);
         label.RectTransform.OffsetMax = new Vector2(-24, 0);

@@ -15,26 +15,82 @@ public sealed class DamagedPart : ITorturePart
 
     public string Name => "damaged";
 
+    /// <summary>Set in a worker's environment: the good save's folder, the file of its records, the first round and how many.</summary>
+    public const string WorkerVariable = "DIRUDUV_TORTURE_DAMAGE";
+
+    /// <summary>Rounds run in this many processes at once, each booting the game one round after another.</summary>
+    private const int Workers = 3;
+
     public int Run(PlaytestRun run, bool @short)
     {
+        if (Environment.GetEnvironmentVariable(WorkerVariable) is { Length: > 0 } job) return Worker(run, job);
         int rounds = @short ? ShortRounds : FullRounds;
         var started = Stopwatch.StartNew();
         string pristine = Path.Combine(run.DataFolder, "damaged-good");
         if (!MakeGoodSave(run, pristine, out var reference)) return 1;
+        var (saves, clouds) = FilesOf(pristine);
+        Console.WriteLine($"torture: damaged: a good save of {saves.Length} files ({string.Join(", ", saves)}) and {clouds.Length} cloud keys");
+        string referenceFile = Path.Combine(run.DataFolder, "damaged-records.json");
+        File.WriteAllText(referenceFile, System.Text.Json.JsonSerializer.Serialize(reference));
+
+        var jobs = Enumerable.Range(0, Workers).Select(w =>
+        {
+            int first = rounds * w / Workers, count = rounds * (w + 1) / Workers - first;
+            return Task.Run(() => WorkerProcess(run, $"{pristine}|{referenceFile}|{first}|{count}"));
+        }).ToArray();
+        Task.WaitAll(jobs);
+
+        var tally = FileDamage.Kinds.ToDictionary(static k => k, static _ => new int[4]); // rounds, set aside, read as data, failed
+        int failed = 0, done = 0, shown = 0;
+        foreach (var (code, lines) in jobs.Select(static j => j.Result))
+        {
+            foreach (var line in lines)
+            {
+                string[] f = line.Split(' ', 5);
+                if (f is ["round", _, var kindName, var aside, var problems] && Enum.TryParse<DamageKind>(kindName, out var kind))
+                {
+                    var c = tally[kind];
+                    c[0]++;
+                    c[aside == "1" ? 1 : 2]++;
+                    done++;
+                    if (problems != "0")
+                    {
+                        c[3]++;
+                        failed++;
+                    }
+                }
+                else if (line.StartsWith("problem ", StringComparison.Ordinal) && shown++ < 30) Console.WriteLine($"torture: damaged: {line["problem ".Length..]}");
+            }
+            if (code != 0 && lines.Count(static l => l.StartsWith("round ", StringComparison.Ordinal)) == 0)
+                foreach (var line in lines.TakeLast(10)) Console.WriteLine($"torture: damaged: worker: {line}");
+        }
+        foreach (var (kind, c) in tally)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"torture: damaged: {kind,-16} {c[0],4} files: {c[1],4} set aside, {c[2],4} read as data, {c[3]} failed"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"torture: damaged: {done} damaged files in {started.Elapsed.TotalSeconds:0.0} s, {failed} failed"));
+        return failed == 0 && done == rounds ? 0 : 1;
+    }
+
+    private static (string[] Saves, string[] Clouds) FilesOf(string pristine)
+    {
         var files = Directory.EnumerateFiles(pristine, "*.json", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(pristine, f))
-            .Where(static f => f.StartsWith("user_", StringComparison.Ordinal) || f == PlayerPrefs.FileName || f.StartsWith(Services.DefaultCloudFolderName + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            .Where(static f => f.StartsWith("user_", StringComparison.Ordinal) || f == PlayerPrefs.FileName || IsCloud(f))
             .Order(StringComparer.Ordinal)
             .ToArray();
-        string[] saves = [.. files.Where(static f => !IsCloud(f))];
-        string[] clouds = [.. files.Where(IsCloud)];
-        Console.WriteLine($"torture: damaged: a good save of {saves.Length} files ({string.Join(", ", saves)}) and {clouds.Length} cloud keys ({string.Join(", ", clouds.Select(Path.GetFileName))})");
+        return ([.. files.Where(static f => !IsCloud(f))], [.. files.Where(IsCloud)]);
+    }
 
-        var rng = new System.Random(17);
-        var tally = FileDamage.Kinds.ToDictionary(static k => k, static _ => new int[4]); // rounds, set aside, taken as data, failed
-        int failed = 0;
-        for (int round = 0; round < rounds; round++)
+    // One worker: its share of the rounds, each seeded by its number alone, one line for each and one for each problem.
+    private static int Worker(PlaytestRun run, string job)
+    {
+        string[] parts = job.Split('|');
+        string pristine = parts[0];
+        var reference = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(parts[1]))!;
+        int first = int.Parse(parts[2], CultureInfo.InvariantCulture), count = int.Parse(parts[3], CultureInfo.InvariantCulture);
+        var (saves, clouds) = FilesOf(pristine);
+        for (int round = first; round < first + count; round++)
         {
+            var rng = new System.Random(17_000 + round);
             var kind = FileDamage.Kinds[round % FileDamage.Kinds.Length];
             // Half of the rounds a save file or the preferences, half a cloud key; a folder in place of a cloud key is
             // an unwritable cloud, which the cloud checks try on their own.
@@ -46,21 +102,37 @@ public sealed class DamagedPart : ITorturePart
             string path = Path.Combine(folder, file);
             byte[]? written = FileDamage.Damage(path, kind, rng, cloud);
             var problems = Check(run, folder, file, path, written, kind, reference, out bool setAside);
-            var counts = tally[kind];
-            counts[0]++;
-            counts[setAside ? 1 : 2]++;
-            if (problems.Count > 0)
-            {
-                counts[3]++;
-                failed++;
-                if (failed <= 20)
-                    foreach (var p in problems) Console.WriteLine($"torture: damaged: round {round} ({kind} in {file}): {p}");
-            }
+            foreach (var p in problems) Console.WriteLine($"problem round {round} ({kind} in {file}): {p.ReplaceLineEndings(" ")}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round {round} {kind} {(setAside ? 1 : 0)} {problems.Count}"));
         }
-        foreach (var (kind, c) in tally)
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"torture: damaged: {kind,-16} {c[0],4} files: {c[1],4} set aside, {c[2],4} read as data, {c[3]} failed"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"torture: damaged: {rounds} damaged files in {started.Elapsed.TotalSeconds:0.0} s, {failed} failed"));
-        return failed == 0 ? 0 : 1;
+        return 0;
+    }
+
+    private static (int Code, List<string> Lines) WorkerProcess(PlaytestRun run, string job)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(DamagedPart).Assembly.Location);
+        foreach (var a in (string[])["torture", "--part", "damaged", "--content", run.ContentFolder]) start.ArgumentList.Add(a);
+        start.Environment[WorkerVariable] = job;
+        using var process = Process.Start(start) ?? throw new IOException("could not start a worker of the damaged part");
+        process.StandardInput.Close();
+        var lines = new List<string>();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (lines) lines.Add(e.Data);
+        };
+        process.BeginErrorReadLine();
+        while (process.StandardOutput.ReadLine() is { } line)
+            lock (lines) lines.Add(line);
+        process.WaitForExit();
+        lock (lines) return (process.ExitCode, [.. lines]);
     }
 
     private static bool IsCloud(string file) => file.StartsWith(Services.DefaultCloudFolderName + Path.DirectorySeparatorChar, StringComparison.Ordinal);

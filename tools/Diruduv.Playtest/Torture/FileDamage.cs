@@ -65,15 +65,18 @@ public static class FileDamage
         var root = JsonNode.Parse(text) ?? new JsonObject();
         if (cloud && rng.Next(2) == 0 && root["value"] is JsonValue v && v.TryGetValue(out string? inner) && JsonNode.Parse(inner) is JsonNode record)
         {
-            root["value"] = Edit(record, kind, rng);
+            root["value"] = Edit(record, kind, rng, flat: false);
             return root.ToJsonString();
         }
-        return Edit(root, kind, rng);
+        // The cloud store reads a key's file for its key, type, value and revision; who wrote it is only a note.
+        if (cloud && root is JsonObject wrapper) wrapper.Remove("writer");
+        return Edit(root, kind, rng, flat: !cloud && root is JsonObject o && o.All(static p => p.Value is JsonValue));
     }
 
     private const string DeepMark = "@@deep@@";
 
-    private static string Edit(JsonNode root, DamageKind kind, System.Random rng)
+    /// <param name="flat">A file of plain values by name (the preferences), whose numbers and texts are both right.</param>
+    private static string Edit(JsonNode root, DamageKind kind, System.Random rng, bool flat)
     {
         var all = new List<JsonNode>();
         Collect(root, all);
@@ -84,7 +87,12 @@ public static class FileDamage
                 for (int i = 0, n = rng.Next(1, 4); i < n && all.Count > 0; i++)
                 {
                     var target = all[rng.Next(all.Count)];
-                    Replace(root, target, target switch
+                    Replace(root, target, flat ? (rng.Next(3) switch
+                    {
+                        0 => JsonValue.Create(true),
+                        1 => new JsonArray(1),
+                        _ => new JsonObject { ["x"] = 1 },
+                    }) : target switch
                     {
                         JsonObject => JsonValue.Create("an object was here"),
                         JsonArray => JsonValue.Create(12),
