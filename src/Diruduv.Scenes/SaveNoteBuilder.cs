@@ -12,7 +12,7 @@ public static class SaveNoteBuilder
         canvas.Name = "SaveNote";
         var note = canvas.AddComponent<SaveFailedNote>();
         var card = new GameObject("Note", canvas.Transform, ui: true);
-        ScreenParts.Place(card.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(600, 60));
+        ScreenParts.Place(card.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(520, 60));
         var back = ScreenParts.Card(card.Transform, "Back", ScreenParts.Night.WithAlpha(0.92f));
         back.PixelsPerUnit = 2.4f;
         OverlayParts.Accent(card.Transform, 9);

@@ -220,7 +220,7 @@ public sealed class DamagedPart : ITorturePart
             {
                 if (record.StartsWith(own, StringComparison.Ordinal)) continue;
                 if (!loaded.TryGetValue(record, out var got)) problems.Add($"{record} is missing");
-                else if (got != text) problems.Add($"{record} changed: {Short(got)} (was {Short(text)})");
+                else if (got != text) problems.Add($"{record} changed: {Difference(text, got)}");
             }
             if (problems.Count > 0) return problems;
 
@@ -263,6 +263,29 @@ public sealed class DamagedPart : ITorturePart
     {
         if (written is null) return Directory.Exists(copy);
         return File.Exists(copy) && File.ReadAllBytes(copy).AsSpan().SequenceEqual(written);
+    }
+
+    // Where two records' texts first part: the member's path and both values.
+    private static string Difference(string was, string now)
+    {
+        static string? Walk(System.Text.Json.Nodes.JsonNode? a, System.Text.Json.Nodes.JsonNode? b, string path)
+        {
+            switch (a, b)
+            {
+                case (System.Text.Json.Nodes.JsonObject oa, System.Text.Json.Nodes.JsonObject ob):
+                    foreach (var (k, v) in oa)
+                        if (Walk(v, ob[k], path + "." + k) is { } found) return found;
+                    return null;
+                case (System.Text.Json.Nodes.JsonArray aa, System.Text.Json.Nodes.JsonArray ab):
+                    for (int i = 0; i < Math.Max(aa.Count, ab.Count); i++)
+                        if (Walk(i < aa.Count ? aa[i] : null, i < ab.Count ? ab[i] : null, $"{path}[{i}]") is { } found) return found;
+                    return null;
+                default:
+                    string ta = a?.ToJsonString() ?? "nothing", tb = b?.ToJsonString() ?? "nothing";
+                    return ta == tb ? null : $"{path} is {Short(tb)} (was {Short(ta)})";
+            }
+        }
+        return Walk(System.Text.Json.Nodes.JsonNode.Parse(was), System.Text.Json.Nodes.JsonNode.Parse(now), "") ?? "in its layout";
     }
 
     private static string Short(string text) => text.Length <= 160 ? text : text[..160] + "…";

@@ -101,7 +101,10 @@ public sealed class TortureGame : IDisposable
         var data = qbGameDataController.optionalInstance;
         if (data)
         {
-            records[FileOf(data!.getSave())] = Json.ToJson(data.getSave(), indented: false);
+            // The wallet is no record of its own: every start rebuilds it from the levels' stars and medals.
+            var save = System.Text.Json.Nodes.JsonNode.Parse(Json.ToJson(data!.getSave(), indented: false))!.AsObject();
+            save.Remove("m_UserWallet");
+            records[FileOf(data.getSave())] = save.ToJsonString();
             if (data.m_DaraVovurerSaveData) records[FileOf(data.m_DaraVovurerSaveData!)] = Json.ToJson(data.m_DaraVovurerSaveData!, indented: false);
         }
         var levels = qbLevelController.optionalInstance;
