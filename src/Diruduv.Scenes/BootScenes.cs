@@ -40,6 +40,7 @@ public static class BootScenes
         screen.m_Wordmark = ScreenParts.Text(logo.Transform, "Name", GameInfo.Title.ToUpperInvariant(), 96, ScreenParts.Snow);
         ScreenParts.Place(screen.m_Wordmark.RectTransform, centre, new Vector2(0, -150), new Vector2(900, 120));
         GameServiceViewsBuilder.Build(root.Transform);
+        SaveNoteBuilder.Build(root.Transform);
         DialogLayerBuilder.Build(root.Transform);
     }
 

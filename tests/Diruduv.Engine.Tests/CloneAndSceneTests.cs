@@ -141,4 +141,38 @@ public sealed class PreferenceTests : EngineTest
         Assert.Equal(-7, PlayerPrefs.GetInt("i"));
         Assert.Equal("snow", PlayerPrefs.GetString("s"));
     }
+
+    [Theory]
+    [InlineData("cut short", "{ \"s\": \"ice")]
+    [InlineData("a value of another kind", "{ \"s\": \"ice\", \"i\": { \"x\": 1 } }")]
+    [InlineData("a folder in its place", null)]
+    public void ADamagedFileIsSetAsideWithItsBytesAndTheLastGoodCopyLoads(string fault, string? bytes)
+    {
+        string path = Path.Combine(Host.DataFolder, PlayerPrefs.FileName);
+        PlayerPrefs.SetString("s", "snow");
+        Assert.True(PlayerPrefs.Save());
+        PlayerPrefs.SetString("s", "slush");
+        Assert.True(PlayerPrefs.Save()); // "snow" is now the last good copy
+        File.Delete(path);
+        if (bytes is null) Directory.CreateDirectory(path);
+        else File.WriteAllText(path, bytes);
+
+        PlayerPrefs.Load(Host.DataFolder);
+        Assert.Equal("snow", PlayerPrefs.GetString("s"));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(Host.DataFolder, PlayerPrefs.FileName + ".damaged-*"));
+        if (bytes is null) Assert.True(Directory.Exists(aside), fault);
+        else Assert.Equal(bytes, File.ReadAllText(aside));
+        Assert.Contains(Errors, static e => e.Contains(PlayerPrefs.FileName, StringComparison.Ordinal));
+        Assert.True(PlayerPrefs.Save());
+    }
+
+    [Fact]
+    public void NumbersPastTheRangeOfTheirTypeReadAsTheDefault()
+    {
+        File.WriteAllText(Path.Combine(Host.DataFolder, PlayerPrefs.FileName), """{ "f": 1e300, "n": -1e300, "i": 1e12 }""");
+        PlayerPrefs.Load(Host.DataFolder);
+        Assert.Equal(0.5f, PlayerPrefs.GetFloat("f", 0.5f));
+        Assert.Equal(0.5f, PlayerPrefs.GetFloat("n", 0.5f));
+        Assert.Equal(3, PlayerPrefs.GetInt("i", 3));
+    }
 }

@@ -192,6 +192,7 @@ public sealed class Tour(PlaytestRun run, string outputFolder, InputScript? scri
         new ChoiceDialogVisit(),
         new RatePromptVisit(),
         new NativePopupVisit(),
+        new SaveNoteVisit(),
         new CreativeVisit(),
         new MoreGamesVisit(),
         new WardrobeVisit(),

@@ -11,6 +11,13 @@ public static class AtomicFile
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
 
+    /// <summary>
+    /// Stands in for a disk that is full or cannot be written, for checks on a machine where no such disk can be made:
+    /// when set, each write asks it with the file's path and fails with the error it gives, as the disk would, once
+    /// the temporary file is open (null lets the write go on). Nothing in the game sets it.
+    /// </summary>
+    public static Func<string, IOException?>? WriteFault { get; set; }
+
     /// <summary>Writes and replaces; returns false (and logs) when the write failed, leaving the old file whole.</summary>
     public static bool TryWriteAllText(string path, string text) => TryWriteAllBytes(path, Encoding.UTF8.GetBytes(text));
 
@@ -32,6 +39,7 @@ public static class AtomicFile
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                if (WriteFault?.Invoke(path) is { } fault) throw fault;
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: HeadlessHost.SyncWrites);
             }
@@ -72,16 +80,24 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Moves an unreadable file aside under a new name, never overwriting an earlier one; returns the new path.</summary>
+    /// <summary>Whether a folder stands where the file should be: nothing can be read from it or written over it.</summary>
+    public static bool IsFolderInPlace(string path) => Directory.Exists(path);
+
+    /// <summary>
+    /// Moves an unreadable file (or a folder standing in its place) aside under a new name, never overwriting an
+    /// earlier one; returns the new path.
+    /// </summary>
     public static string? SetAside(string path)
     {
         try
         {
-            if (!File.Exists(path)) return null;
+            bool folder = Directory.Exists(path);
+            if (!folder && !File.Exists(path)) return null;
             string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
             string target = $"{path}.damaged-{stamp}";
-            for (int i = 1; File.Exists(target); i++) target = $"{path}.damaged-{stamp}-{i}";
-            File.Move(path, target);
+            for (int i = 1; Path.Exists(target); i++) target = $"{path}.damaged-{stamp}-{i}";
+            if (folder) Directory.Move(path, target);
+            else File.Move(path, target);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

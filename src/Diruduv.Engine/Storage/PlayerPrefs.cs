@@ -21,7 +21,7 @@ public static class PlayerPrefs
         s_dirty = false;
         s_path = System.IO.Path.Combine(folder, FileName);
         if (TryLoad(s_path)) return;
-        if (File.Exists(s_path))
+        if (File.Exists(s_path) || AtomicFile.IsFolderInPlace(s_path))
         {
             var aside = AtomicFile.SetAside(s_path);
             Debug.LogError($"[PlayerPrefs] {s_path} is damaged; kept it as {aside} and loaded the last good copy.");
@@ -37,9 +37,10 @@ public static class PlayerPrefs
         try
         {
             if (JsonNode.Parse(text) is not JsonObject obj) return false;
-            foreach (var (k, v) in obj)
-                if (v is JsonValue value && value.GetValueKind() is JsonValueKind.Number or JsonValueKind.String)
-                    s_values[k] = value.DeepClone().AsValue();
+            // Only numbers and texts are ever written: anything else is damage, and the file is not trusted.
+            if (obj.Any(static p => p.Value is not JsonValue { } v || v.GetValueKind() is not (JsonValueKind.Number or JsonValueKind.String)))
+                return false;
+            foreach (var (k, v) in obj) s_values[k] = v!.DeepClone().AsValue();
             return true;
         }
         catch (JsonException)
@@ -61,7 +62,8 @@ public static class PlayerPrefs
     public static float GetFloat(string key, float defaultValue = 0f)
     {
         if (!s_values.TryGetValue(key, out var v)) return defaultValue;
-        if (v.TryGetValue(out double d) && double.IsFinite(d)) return (float)d;
+        // A number past the range of a float would come back as infinity.
+        if (v.TryGetValue(out double d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return (float)d;
         return defaultValue;
     }
 

@@ -155,8 +155,8 @@ public partial class qbCloudSave
 
     /// <summary>
     /// Whether the local game save holds changes the cloud never received: saved signed out, or changed while the
-    /// cloud's copy stayed as it was before those changes. Changes that did arrive, or that another device's newer
-    /// save replaced, no longer count.
+    /// cloud's copy stayed as it was before those changes or became one of this device's own earlier pushes. Changes
+    /// that did arrive, or that another device's newer save replaced, no longer count.
     /// </summary>
     private bool localGameSaveUnpushed(string cloudSave)
     {
@@ -168,8 +168,11 @@ public partial class qbCloudSave
             PlayerPrefs.DeleteKey(UnpushedGameSaveKey);
             return false;
         }
-        string before = PlayerPrefs.GetString(UnpushedGameSaveKey);
-        if (before.Length == 0 || before == Digest(cloudSave)) return true;
+        string[] ours = PlayerPrefs.GetString(UnpushedGameSaveKey).Split(' ');
+        int at = Array.IndexOf(ours, Digest(cloudSave));
+        // The cloud never goes back to an older push of ours, so the ones before the copy it holds are done with.
+        if (at > 0) PlayerPrefs.SetString(UnpushedGameSaveKey, string.Join(' ', ours[at..]));
+        if (at >= 0 || ours[0].Length == 0) return true;
         PlayerPrefs.DeleteKey(UnpushedGameSaveKey);
         return false;
     }

@@ -16,10 +16,17 @@ public partial class qbCloudSave
 
     /// <summary>
     /// Preference present while the game save may hold changes the cloud has not seen: its value is a digest of the
-    /// cloud's copy from before those changes (empty when that copy was not known). A later start compares the cloud
-    /// with it to tell a push that never arrived from another device's newer save.
+    /// cloud's copy from before those changes (empty when that copy was not known), followed by the digests of this
+    /// device's own pushes since, separated by spaces. A later start compares the cloud with them to tell a push that
+    /// never arrived, or arrived only in part, from another device's newer save.
     /// </summary>
     public const string UnpushedGameSaveKey = "cloudSaveUnpushed";
+
+    /// <summary>
+    /// How many of this device's own pushes the preference remembers beside the cloud's earlier copy: those since the
+    /// copy the cloud was last seen holding, which are only many when the store has not written for a long time.
+    /// </summary>
+    private const int RememberedPushes = 256;
 
     public static string getLevelKey(gameLevelData _level) => "Level_" + _level.m_LevelName + "_";
 
@@ -30,7 +37,7 @@ public partial class qbCloudSave
 
     /// <summary>
     /// The save: pushes the changed records when signed in and ready, then always writes the local files. False when
-    /// a local file could not be written.
+    /// a local file or the preferences could not be written.
     /// </summary>
     public bool saveData()
     {
@@ -41,9 +48,18 @@ public partial class qbCloudSave
 
         if (signedIn) PlayerPrefs.DeleteKey(SyncLocalSaveKey);
         else PlayerPrefs.SetInt(SyncLocalSaveKey, 1);
-        PlayerPrefs.Save();
-        return saveLocal();
+        bool prefsSaved = PlayerPrefs.Save();
+        bool ok = saveLocal() & prefsSaved;
+        lastSaveSucceeded = ok;
+        if (!ok) failedSaves++;
+        return ok;
     }
+
+    /// <summary>Whether the last save wrote every file (true before the first).</summary>
+    public bool lastSaveSucceeded { get; private set; } = true;
+
+    /// <summary>How many saves in this run could not write a file; the save note shows when it grows.</summary>
+    public int failedSaves { get; private set; }
 
     /// <summary>Pushes every changed record under its key and clears its mark.</summary>
     private void push()
@@ -52,7 +68,9 @@ public partial class qbCloudSave
         if (save is not null && save.isDirty())
         {
             rememberUnpushed();
-            saveKey(GameDataKey, Json.ToJson(save));
+            string text = Json.ToJson(save);
+            saveKey(GameDataKey, text);
+            rememberPushed(text);
             save.clearDirty();
         }
         var rider = RiderData;
@@ -79,6 +97,16 @@ public partial class qbCloudSave
         if (PlayerPrefs.HasKey(UnpushedGameSaveKey)) return;
         string cloudBefore = m_cloudLoaded ? Digest(Store.GetString(GameDataKey) ?? "") : "";
         PlayerPrefs.SetString(UnpushedGameSaveKey, cloudBefore);
+    }
+
+    // The store writes the cloud some time after a push, so a game that stops in between finds the cloud holding one
+    // of its own earlier pushes: that is no other device's save, and the local changes must still win.
+    private static void rememberPushed(string text)
+    {
+        var digests = PlayerPrefs.GetString(UnpushedGameSaveKey).Split(' ').ToList();
+        digests.Add(Digest(text));
+        if (digests.Count > RememberedPushes + 1) digests.RemoveRange(1, digests.Count - RememberedPushes - 1);
+        PlayerPrefs.SetString(UnpushedGameSaveKey, string.Join(' ', digests));
     }
 
     private static bool saveLocal()

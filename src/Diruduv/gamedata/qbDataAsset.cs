@@ -60,7 +60,7 @@ public abstract class qbDataAsset<T> : Asset where T : qbDataAsset<T>
             return false;
         }
         // Replacing keeps the old file as the last good copy, so a damaged one must not take that place.
-        if (File.Exists(path) && !IsWhole(path)) SetAside(path, "it could not be read before saving");
+        if ((File.Exists(path) && !IsWhole(path)) || AtomicFile.IsFolderInPlace(path)) SetAside(path, "it could not be read before saving");
         return AtomicFile.TryWriteAllText(path, text);
     }
 
@@ -91,8 +91,9 @@ public abstract class qbDataAsset<T> : Asset where T : qbDataAsset<T>
     /// </summary>
     public virtual bool loadFromJSON(string path, object target)
     {
-        if (!File.Exists(path)) return true;
+        if (!File.Exists(path) && !AtomicFile.IsFolderInPlace(path)) return true;
         var text = ReadLimited(path, out var why);
+        if (AtomicFile.IsFolderInPlace(path)) why = "a folder stands in its place";
         var result = text is null ? JsonResult.Fail(why ?? "it could not be read") : Json.TryOverwrite(text, target);
         if (result.Ok) return true;
         var aside = SetAside(path, result.Error);

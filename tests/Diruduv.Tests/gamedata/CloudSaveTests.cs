@@ -141,6 +141,34 @@ public sealed class CloudSaveTests : CloudInstallsTest
         Assert.Equal(350, Save.m_ProgressionData.m_XP);
     }
 
+    [Fact]
+    public void ALocalSaveWhosePushHadNotYetReachedTheCloudFolderIsKeptOverTheDevicesOwnOlderPush()
+    {
+        Start("A");
+        foreach (int xp in (int[])[100, 200])
+        {
+            Save.m_ProgressionData.m_XP = xp;
+            Save.setDirty();
+            SaveAndSettle();
+        }
+        // The store writes its folder every few seconds: the game stops before the third push is written.
+        Save.m_ProgressionData.m_XP = 300;
+        Save.setDirty();
+        GameManager.Instance!.Save();
+        Start("A");
+        Assert.Equal(300, Save.m_ProgressionData.m_XP);
+
+        // Once pushed, another device's newer save still wins as before.
+        SaveAndSettle();
+        Start("B");
+        Assert.Equal(300, Save.m_ProgressionData.m_XP);
+        Save.m_ProgressionData.m_XP = 400;
+        Save.setDirty();
+        SaveAndSettle();
+        Start("A");
+        Assert.Equal(400, Save.m_ProgressionData.m_XP);
+    }
+
     [Theory]
     [InlineData("missing", "is missing")]
     [InlineData("unwritable", "Could not write to the cloud folder")]

@@ -157,6 +157,29 @@ public sealed class DataAssetFileTests : EngineTest
     }
 
     [Fact]
+    public void AFolderInPlaceOfTheFileIsSetAsideWholeTheLastGoodCopyLoadsAndSavesWorkAgain()
+    {
+        var levels = Levels().cloneData()!;
+        levels.m_levelData[0].m_HighScore = 100;
+        Assert.True(levels.saveToJSON(true));
+        Assert.True(levels.saveToJSON(true));
+        File.Delete(FileOf(levels));
+        Directory.CreateDirectory(FileOf(levels));
+        File.WriteAllText(Path.Combine(FileOf(levels), "inside.txt"), "kept");
+
+        var fresh = Levels().cloneData()!;
+        Assert.True(fresh.loadFromJSON(true));
+        Assert.Equal(100, fresh.m_levelData[0].m_HighScore);
+        var aside = Assert.Single(Directory.GetDirectories(Host.DataFolder, "*.damaged-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.Contains(Logs, l => l.Type == LogType.Warning && l.Message.Contains(Path.GetFileName(FileOf(levels)), StringComparison.Ordinal));
+
+        fresh.m_levelData[0].m_HighScore = 300;
+        Assert.True(fresh.saveToJSON(true));
+        Assert.Contains("300", File.ReadAllText(FileOf(levels)));
+    }
+
+    [Fact]
     public void AFileFarTooLargeToBeASaveIsNotReadButKept()
     {
         var packs = Packs().cloneData()!;

@@ -9,6 +9,9 @@ public sealed class TortureVerb(PlaytestRun run)
     /// <summary>The parts in the order they run.</summary>
     public static readonly ITorturePart[] Parts =
     [
+        new KillsPart(),
+        new DamagedPart(),
+        new FullPart(),
     ];
 
     public int Run(string? part, bool @short)
