@@ -37,9 +37,10 @@ public static class RunDisplay
         gui.m_TavroFeedback = BuildFeedback(canvas.Transform);
         gui.m_InGameGUI = BuildInGameButtons(canvas.Transform, gui);
         gui.m_StartScreen = BuildStartScreen(canvas.Transform, gui, pill);
+        // Under the pause screen: a reminder that is up waits beneath it.
+        RunPrompts.Build(canvas.Transform, gui, pill);
         gui.m_PauseScreen = BuildPauseScreen(canvas.Transform, gui, pill);
         gui.m_RestartMenu = BuildRestartMenu(canvas.Transform, gui, pill);
-        RunPrompts.Build(canvas.Transform, gui, pill);
         var input = new GameObject("PauseInput", canvas.Transform);
         input.AddComponent<PauseInput>().m_GUI = gui;
         gui.m_PauseInput = input;
