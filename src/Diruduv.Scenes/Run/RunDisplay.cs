@@ -575,7 +575,7 @@ public static class RunDisplay
         // The way back before pushing off: Esc or pad B, or a click. Left and right stay with the challenge pages,
         // so the button is out of key navigation.
         var menu = ScreenParts.MenuButton(panel.Transform, "Menu", Localized("cMenu", "kQuitLevel").ToUpperInvariant(), Slate,
-            new Vector2(0f, 0f), new Vector2(114, 92), new Vector2(184, 56));
+            new Vector2(0f, 0f), new Vector2(102, 92), new Vector2(172, 56));
         menu.Navigation = new Navigation { Mode = NavigationMode.None };
         ScreenParts.FitButtonLabel(menu, 20, 11, 16);
         MenuButtonSound.Set(menu, static a => a.Menu_QuitLevelDown(), static a => a.Menu_QuitLevelUp());
