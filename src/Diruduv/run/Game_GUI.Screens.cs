@@ -130,6 +130,8 @@ public partial class Game_GUI
     public void crashPopUp()
     {
         if (m_RestartMenu) m_RestartMenu!.SetActive(true);
+        // Pause does nothing after a crash and the menu has its own retry: the run's buttons step aside.
+        if (m_InGameGUI) m_InGameGUI!.SetActive(false);
         qbButtonController.setGlobalInteractLayer(OverlayInteractLayer);
     }
 

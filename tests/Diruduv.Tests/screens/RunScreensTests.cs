@@ -139,6 +139,26 @@ public sealed class RunScreensTests : GameTest
     }
 
     [Fact]
+    public void ACrashPutsTheRunsButtonsAwayBehindTheRestartMenuAndTheNextRunHasThemBack()
+    {
+        Ride();
+        Assert.True(Shown(Gui.m_InGameGUI));
+        Run.Crash();
+        Step(2);
+        Assert.True(Gui.m_RestartMenu!.ActiveSelf);
+        Assert.False(Gui.m_InGameGUI!.ActiveSelf);
+        TapKey(Key.R);
+        Step();
+        StepUntil(() => RezadedorirErev.optionalInstance is { } run && run.m_GameGUI is { } gui && Shown(gui.m_StartScreen) && !TransitionShowing(),
+            2000, "the level's start card again");
+        Step(5);
+        TapKey(Key.Enter);
+        StepSeconds(0.5);
+        Assert.Equal("Running", LevelState);
+        Assert.True(Shown(Gui.m_InGameGUI));
+    }
+
+    [Fact]
     public void PausingOverATutorialCardPausesAndResumingGivesTheCardItsStoppedTime()
     {
         Ride();
