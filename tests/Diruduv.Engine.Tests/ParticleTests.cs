@@ -40,6 +40,30 @@ public sealed class ParticleTests : RenderingTest
         Assert.Equal(5, ps.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(2, 33)] // 20 + 7 + 3 x 2
+    [InlineData(1, 18)] // 10 + 4 + 2 x 2: bursts round up, so none is lost
+    [InlineData(0, 9)] // 5 + 2 + 1 x 2
+    public void EachQualityLevelBelowTheTopEmitsHalfAsMany(int level, int expected)
+    {
+        QualitySettings.Level = level;
+        var ps = MakeSystem(static p =>
+        {
+            p.Duration = 1f;
+            p.Looping = false;
+            p.RateOverTime = 20;
+            p.StartLifetime = 10f;
+            p.Bursts = [new ParticleBurst(0.5f, 7), new ParticleBurst(0.2f, 3, Cycles: 2, Interval: 0.1f)];
+        });
+        ps.Play();
+        Step(90);
+        Assert.InRange(ps.ParticleCount, expected - 1, expected + 1);
+        // An effect's own emission asked for in so many particles is not thinned.
+        ps.Clear();
+        ps.Emit(12);
+        Assert.Equal(12, ps.ParticleCount);
+    }
+
     [Fact]
     public void ParticlesDieAtTheEndOfTheirLifeAndStopLetsThemLiveOut()
     {

@@ -1,6 +1,9 @@
 namespace Diruduv.Engine;
 
-/// <summary>The engine's quality levels: a named list and the current index. Drawing reads the level it needs.</summary>
+/// <summary>
+/// The engine's quality levels: a named list and the current index. Drawing reads the level it needs: effects emit
+/// all their particles at the top level and half as many for each level below it.
+/// </summary>
 public static class QualitySettings
 {
     private static string[] s_names = ["Low", "Medium", "High"];
@@ -15,6 +18,9 @@ public static class QualitySettings
     }
 
     public static string LevelName => s_names[s_level];
+
+    /// <summary>The share of their particles that effects emit at the current level: 1 at the top, halved per step down.</summary>
+    public static float ParticleShare => MathF.Pow(0.5f, s_names.Length - 1 - s_level);
 
     public static void IncreaseLevel() => Level = s_level + 1;
     public static void DecreaseLevel() => Level = s_level - 1;

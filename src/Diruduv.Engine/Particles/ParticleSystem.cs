@@ -221,7 +221,8 @@ public sealed class ParticleSystem : Component, ISwapListed
         float end = m_time + dt;
         if (EmissionEnabled)
         {
-            m_emitDebt += RateOverTime * dt;
+            float share = QualitySettings.ParticleShare;
+            m_emitDebt += RateOverTime * share * dt;
             // A hair of slack keeps sums like 50 x 0.2 from falling just short of a whole particle.
             int n = (int)(m_emitDebt + 1e-4f);
             m_emitDebt -= n;
@@ -232,7 +233,7 @@ public sealed class ParticleSystem : Component, ISwapListed
                 {
                     float at = b.Time + k * b.Interval;
                     if (at >= Duration && Duration > 0) break;
-                    if (at >= start && at < end) Emit(b.Count);
+                    if (at >= start && at < end) Emit(share >= 1f ? b.Count : (int)MathF.Ceiling(b.Count * share));
                 }
             }
         }

@@ -29,12 +29,8 @@ public sealed class TitleSettingText : Behaviour
         m_Value!.Text = text;
     }
 
-    public static string QualityName(int quality) => Localized(quality switch
-    {
-        0 => "kLow",
-        1 => "kMedium",
-        _ => "kHigh",
-    });
+    /// <summary>The game draws two qualities: 0 is low, any other stored value high.</summary>
+    public static string QualityName(int quality) => Localized(quality == 0 ? "kLow" : "kHigh");
 
     private static string SoundText()
     {

@@ -37,9 +37,10 @@ public static class RunDisplay
         gui.m_TavroFeedback = BuildFeedback(canvas.Transform);
         gui.m_InGameGUI = BuildInGameButtons(canvas.Transform, gui);
         gui.m_StartScreen = BuildStartScreen(canvas.Transform, gui, pill);
+        // Under the pause screen: a reminder that is up waits beneath it.
+        RunPrompts.Build(canvas.Transform, gui, pill);
         gui.m_PauseScreen = BuildPauseScreen(canvas.Transform, gui, pill);
         gui.m_RestartMenu = BuildRestartMenu(canvas.Transform, gui, pill);
-        RunPrompts.Build(canvas.Transform, gui, pill);
         var input = new GameObject("PauseInput", canvas.Transform);
         input.AddComponent<PauseInput>().m_GUI = gui;
         gui.m_PauseInput = input;
@@ -570,6 +571,21 @@ public static class RunDisplay
         Gate(ride, RideButton, 0);
         screen.m_FirstControl = ride;
         StartChallenges.Build(challenges.Transform, ride);
+
+        // The way back before pushing off: Esc or pad B, or a click. Left and right stay with the challenge pages,
+        // so the button is out of key navigation.
+        var menu = ScreenParts.MenuButton(panel.Transform, "Menu", Localized("cMenu", "kQuitLevel").ToUpperInvariant(), Slate,
+            new Vector2(0f, 0f), new Vector2(102, 92), new Vector2(172, 56));
+        menu.Navigation = new Navigation { Mode = NavigationMode.None };
+        ScreenParts.FitButtonLabel(menu, 20, 11, 16);
+        MenuButtonSound.Set(menu, static a => a.Menu_QuitLevelDown(), static a => a.Menu_QuitLevelUp());
+        menu.OnClick.AddListener(() =>
+        {
+            if (screen.isClosing()) return;
+            screen.Hide();
+            gui.quitLevel();
+        });
+        Gate(menu, MenuButton, 0);
 
         Hint(panel.Transform, "kRideHint", new Vector2(0, 28), 660);
         return go;

@@ -447,7 +447,12 @@ public partial class Daravovurer
         catchUpReleases();
         if (DebugDraw.Enabled) drawScanOverlay();
         if (!m_bIsActive) return;
-        if (m_bFinished) send("Win");
+        if (m_bFinished)
+        {
+            // Over the line in a manual there is no landing to come: the open combo is banked here instead.
+            if (m_StateMachine && m_StateMachine!.ActiveStateName == ManualStateName) bankComboAtFinish();
+            send("Win");
+        }
         if (m_Dead)
         {
             showButtons(false, false);

@@ -197,6 +197,17 @@ public partial class Daravovurer
         RezadedorirErev.optionalInstance?.testChallengesOnLand();
     }
 
+    /// <summary>
+    /// Banks the open combo as a landing would after the finish line (a plain grade, no pop-up), without the push a
+    /// landing gives: the rider is on the snow already and skids to a stop from here.
+    /// </summary>
+    private void bankComboAtFinish()
+    {
+        RezadedorirErev.optionalInstance?.doLanding(trickQuality.eAny);
+        doLanding(trickQuality.eAny);
+        m_Combo.Clear();
+    }
+
     /// <summary>A tutorial level leads the player itself: no prompts, no counting.</summary>
     private bool inTutorialLevel => m_TutorialController || ChallengeTutorialController.optionalInstance;
 

@@ -53,6 +53,7 @@ public partial class Daravovurer : Behaviour, qbCollisionReciever2D, qbTriggerRe
 
     /// <summary>The name of the machine's airborne state, which the leaving-ground test reads.</summary>
     public const string InAirStateName = "In Air";
+    public const string ManualStateName = "Manual";
 
     // --- state and flags -----------------------------------------------------------------------
 

@@ -64,6 +64,25 @@ public partial class Game_GUI
         if (qbAudioController.optionalInstance is { } audio) audio.Resume();
         if (qbVideoCaptureHelper.optionalInstance is { } capture) capture.resumeRecording();
         if (m_TutorialController) m_TutorialController!.unPauseTutorialUI();
+        // A reminder that waited under the pause screen takes the focus back.
+        focusShownPrompt(m_TavroTutorialPopUp);
+        focusShownPrompt(m_PressTutorialPopUp);
+    }
+
+    private void focusShownPrompt(GameObject? card)
+    {
+        if (!isShown(card) || card!.GetComponent<RunScreen>() is not { } prompt || !prompt.m_FirstControl) return;
+        if (EventSystem.Current is { } events) events.SetSelectedGameObject(prompt.m_FirstControl!.GameObject);
+        // The press that resumed is not also the reminder's: its key answers again once that press is let go.
+        if (prompt.m_FirstControl!.GetComponent<qbButtonController>() is { } gate && gate) StartCoroutine(quietUntilLetGo(gate));
+    }
+
+    private static IEnumerator quietUntilLetGo(qbButtonController gate)
+    {
+        gate.Enabled = false;
+        do yield return null;
+        while (gate && (Input.GetButton(gate.m_Input) || Input.GetButtonUp(gate.m_Input)));
+        if (gate) gate.Enabled = true;
     }
 
     /// <summary>A window that loses focus mid-run pauses; one already paused stays as it is.</summary>
@@ -111,6 +130,8 @@ public partial class Game_GUI
     public void crashPopUp()
     {
         if (m_RestartMenu) m_RestartMenu!.SetActive(true);
+        // Pause does nothing after a crash and the menu has its own retry: the run's buttons step aside.
+        if (m_InGameGUI) m_InGameGUI!.SetActive(false);
         qbButtonController.setGlobalInteractLayer(OverlayInteractLayer);
     }
 

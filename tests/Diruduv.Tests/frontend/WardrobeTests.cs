@@ -213,6 +213,25 @@ public sealed class WardrobeTests : GameTest
     }
 
     [Fact]
+    public void LeavingWithoutWearingPutsTheSavedLookBackForTheRide()
+    {
+        OpenWardrobe();
+        static string Torso() => ((TexturedAttachment)Skeleton.FindSlot("Torso")!.Attachment!).Sprite!.Name;
+        string saved = Torso();
+        // A locked jacket tried on, then Esc.
+        Ui.cycleBody(2);
+        Assert.NotEqual(saved, Torso());
+        TapKey(Key.Escape);
+        Assert.True(Ui.isExiting());
+        // The skin the rider wears on the snow is the saved look, in its own colours.
+        Assert.Same(CharacterSkin_Data.getCachedSkin(), Skeleton.Skin);
+        Assert.Equal(saved, Torso());
+        Assert.NotEqual(Color.Black, Skeleton.FindSlot("Torso")!.Color);
+        Assert.Equal(0, Save.m_CharacterData.m_BodyID);
+        UntilBackOnTheMenus();
+    }
+
+    [Fact]
     public void WearItSavesTheLookAndGoesBackOnce()
     {
         OpenWardrobe();

@@ -107,7 +107,7 @@ public sealed class LeaderboardPanelTests : GameTest
     }
 
     [Theory]
-    [InlineData(LeaderboardUserScope.FriendsOnly, 1, null, "kAddFriends")]
+    [InlineData(LeaderboardUserScope.FriendsOnly, 1, null, "kNoFriends")]
     [InlineData(LeaderboardUserScope.FriendsOnly, 2, null, null)]
     [InlineData(LeaderboardUserScope.Global, 0, null, "kNoScores")]
     [InlineData(LeaderboardUserScope.Global, 1, null, null)]
@@ -127,7 +127,7 @@ public sealed class LeaderboardPanelTests : GameTest
         Assert.Equal(message is null ? scores : 0, Panel.shownRows().Count);
         Assert.False(Panel.isLoading());
         Assert.True(Panel.m_FriendsButton!.GetComponent<Button>()!.Interactable);
-        if (message == "kAddFriends") Assert.Equal("ADD FRIENDS\nIN GAMECENTER", Panel.errorText());
+        if (message == "kNoFriends") Assert.Equal("NO FRIENDS HERE\nONLY YOUR OWN SCORES", Panel.errorText());
         if (message == "kNoScores") Assert.Equal("NO SCORES YET", Panel.errorText());
     }
 

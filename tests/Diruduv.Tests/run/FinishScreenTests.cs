@@ -93,6 +93,32 @@ public sealed class FinishScreenTests : GameTest
         Assert.Equal(experience + Finish_Menu.FinishExperience, Save.m_ProgressionData.m_XP);
     }
 
+    [Fact]
+    public void CrossingTheLineInAManualBanksTheOpenComboAsALandingWould()
+    {
+        Ride(score: 0, combo: 0);
+        var rider = Run.getPlayer()!;
+        var machine = rider.m_StateMachine!;
+        rider.doJump();
+        StepUntil(() => machine.ActiveStateName == Daravovurer.InAirStateName, 200, "the jump to reach the air");
+        rider.m_ManualData = rider.m_DaraVovurer_Data!.m_ManualList[0];
+        rider.m_ManualQuality = trickQuality.eAny;
+        StepUntil(() => machine.ActiveStateName == Daravovurer.ManualStateName, 300, "the touch-down into the manual");
+        StepSeconds(0.3);
+        Assert.True(Gui.m_iComboScore + Gui.m_iFrameComboScore > 0, "the manual is scoring");
+        Assert.Equal(0, Gui.m_Score);
+
+        rider.touchFinishLine();
+        Step(2);
+        Assert.Equal("FinishSkid", machine.ActiveStateName);
+        // The combo is in the score, closed by a landing, and nothing of it is left open to be lost.
+        Assert.True(Gui.m_Score > 0, "the manual's combo is banked");
+        Assert.Equal(Gui.m_iLastComboScore, Gui.m_Score);
+        Assert.Empty(rider.m_Combo);
+        StepUntil(() => Finish.GameObject.ActiveInHierarchy && Finish.isDone(), 3000, "the finish screen");
+        Assert.Equal(Gui.m_Score, Registered().m_HighScore);
+    }
+
     [Theory]
     [InlineData(1000, 1234, 1234, true)]
     [InlineData(1234, 1234, 1234, false)]

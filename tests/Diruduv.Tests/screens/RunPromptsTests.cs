@@ -60,6 +60,36 @@ public sealed class RunPromptsTests : GameTest
     }
 
     [Fact]
+    public void ASlamCardThatOpensAsThePauseComesUpWaitsUnderThePauseAndTakesTheFocusOnResume()
+    {
+        Ride();
+        var card = Gui.m_TavroTutorialPopUp!;
+        // The landing that brings the card and the pause key fall in the same frame.
+        Daravovurer.m_iBadLandings = 20;
+        Rider.m_LandingQuality = trickQuality.eNothing;
+        Assert.True(Rider.checkForTutorialNeeded());
+        Gui.Pause();
+        Step(20);
+        Assert.True(Gui.isPaused());
+        Assert.True(Shown(card));
+        // The pause screen is drawn over the card and has the focus: the card's button does not answer under it.
+        var pause = Gui.m_PauseScreen!;
+        Assert.True(pause.Transform.GetSiblingIndex() > card.Transform.GetSiblingIndex(), "the pause screen is drawn over the card");
+        Assert.Equal("Resume", EventSystem.Current?.CurrentSelectedGameObject?.Name);
+
+        TapKey(Key.Enter);
+        Step(20);
+        Assert.False(Gui.isPaused());
+        Assert.True(Shown(card));
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("Continue", EventSystem.Current?.CurrentSelectedGameObject?.Name);
+        TapKey(Key.Enter);
+        Step();
+        Assert.False(Shown(card));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void AfterManyGoodLandingsTheManualCardWaitsForAManualAndThenLetsTimeRunAgain()
     {
         Ride();

@@ -35,7 +35,7 @@ public sealed class RunScreensTests : GameTest
         PlayFromTitle();
         var start = Gui.m_StartScreen!;
         Assert.True(Shown(start));
-        var labels = start.GetComponentsInChildren<Label>().ToDictionary(static l => l.Name, static l => l.Text);
+        var labels = start.GetComponentsInChildren<Label>().Where(static l => l.Name is "LevelName" or "Motto").ToDictionary(static l => l.Name, static l => l.Text);
         Assert.Equal("GREETING MEADOW", labels["LevelName"]);
         Assert.Equal("SAY HELLO TO THE SNOW", labels["Motto"]);
         var welcome = start.GetComponent<WelcomeScreen>()!;
@@ -100,7 +100,6 @@ public sealed class RunScreensTests : GameTest
     public void PauseDoesNothingUnderTheStartCardOrAfterTheFinish()
     {
         PlayFromTitle();
-        TapKey(Key.Escape);
         Gui.Pause();
         Assert.False(Gui.isPaused());
         Assert.Equal("Waiting", LevelState);
@@ -112,6 +111,51 @@ public sealed class RunScreensTests : GameTest
         TapKey(Key.Escape);
         Assert.False(Gui.isPaused());
         Assert.NotEqual(0f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pad")]
+    [InlineData("click")]
+    public void TheStartCardLeadsBackToTheLevelsMapWithoutPushingOff(string way)
+    {
+        PlayFromTitle();
+        var menu = Gui.m_StartScreen!.Transform.Find("Panel")!.Find("Menu")!.GetComponent<Button>()!;
+        Assert.True(menu.Interactable);
+        // Left and right turn the challenge pages from Ride: the way back is not in their path.
+        Assert.Equal(NavigationMode.None, menu.Navigation.Mode);
+        switch (way)
+        {
+            case "key": TapKey(Key.Escape); break;
+            case "pad": Tap(PadButton.East); break;
+            default: menu.OnClick.Invoke(); break;
+        }
+        Step();
+        Assert.True(Gui.isQuiting());
+        Assert.Equal("Waiting", LevelState);
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name != "Meadow_Greeting" && !TransitionShowing(), 2000, "the menus");
+        Assert.Null(RezadedorirErev.optionalInstance);
+        StepUntil(() => Selected?.GetComponentInParent<Level_Button>() is not null, 600, "the level's button taking the focus");
+    }
+
+    [Fact]
+    public void ACrashPutsTheRunsButtonsAwayBehindTheRestartMenuAndTheNextRunHasThemBack()
+    {
+        Ride();
+        Assert.True(Shown(Gui.m_InGameGUI));
+        Run.Crash();
+        Step(2);
+        Assert.True(Gui.m_RestartMenu!.ActiveSelf);
+        Assert.False(Gui.m_InGameGUI!.ActiveSelf);
+        TapKey(Key.R);
+        Step();
+        StepUntil(() => RezadedorirErev.optionalInstance is { } run && run.m_GameGUI is { } gui && Shown(gui.m_StartScreen) && !TransitionShowing(),
+            2000, "the level's start card again");
+        Step(5);
+        TapKey(Key.Enter);
+        StepSeconds(0.5);
+        Assert.Equal("Running", LevelState);
+        Assert.True(Shown(Gui.m_InGameGUI));
     }
 
     [Fact]

@@ -131,6 +131,8 @@ public class Character_Select_UI : Behaviour
         if (save && m_Character && !m_Character!.isWearable()) return;
         m_bIsExiting = true;
         if (save && m_Character) m_Character!.Save();
+        // Leaving without wearing: the saved look goes back on, so the skin kept for the rider is not the one tried on.
+        else if (m_Character) m_Character!.Load();
         if (GameManager.optionalInstance is Rudo_RiveZadarir game) game.loadMenu(game.m_iMenuPack, -1, 0);
     }
 

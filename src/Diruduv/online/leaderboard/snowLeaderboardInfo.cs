@@ -170,7 +170,7 @@ public class snowLeaderboardInfo : Behaviour
         else if (_scope == LeaderboardUserScope.FriendsOnly)
         {
             if (_result.Scores.Length > 1) displayScores(_result.Scores);
-            else showError(text("kAddFriends"));
+            else showError(text("kNoFriends"));
         }
         else if (_result.Scores.Length > 0) displayScores(_result.Scores);
         else showError(text("kNoScores"));
