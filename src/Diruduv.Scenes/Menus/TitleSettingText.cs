@@ -29,8 +29,12 @@ public sealed class TitleSettingText : Behaviour
         m_Value!.Text = text;
     }
 
-    /// <summary>The game draws two qualities: 0 is low, any other stored value high.</summary>
-    public static string QualityName(int quality) => Localized(quality == 0 ? "kLow" : "kHigh");
+    public static string QualityName(int quality) => Localized(quality switch
+    {
+        0 => "kLow",
+        1 => "kMedium",
+        _ => "kHigh",
+    });
 
     private static string SoundText()
     {

@@ -181,7 +181,7 @@ public sealed class TitleMenuTests : GameTest
     }
 
     [Fact]
-    public void GraphicsQualitySwitchesBetweenHighAndLowAndTheButtonSaysSo()
+    public void GraphicsQualityStepsDownFromTwoAndWrapsAndTheButtonSaysSo()
     {
         BootToTitleMenu();
         var panel = OpenOptions();
@@ -195,14 +195,7 @@ public sealed class TitleMenuTests : GameTest
             Step();
             steps.Add((PlayerPrefs.GetInt(Menu_Controller.QualityKey, -1), shown.Text, QualitySettings.Level));
         }
-        Assert.Equal([(0, "Low", 1), (2, "High", 2), (0, "Low", 1), (2, "High", 2)], steps);
-        // A middle setting stored by an older build is drawn as high, and says so; the next press gives low.
-        PlayerPrefs.SetInt(Menu_Controller.QualityKey, 1);
-        Step();
-        Assert.Equal("High", shown.Text);
-        TapKey(Key.Enter);
-        Step();
-        Assert.Equal((0, "Low"), (PlayerPrefs.GetInt(Menu_Controller.QualityKey, -1), shown.Text));
+        Assert.Equal([(1, "Medium", 2), (0, "Low", 1), (2, "High", 2), (1, "Medium", 2)], steps);
     }
 
     [Fact]

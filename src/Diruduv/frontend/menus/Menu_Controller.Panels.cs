@@ -139,13 +139,11 @@ public partial class Menu_Controller
 
     // --- the settings -------------------------------------------------------------------------
 
-    /// <summary>
-    /// Graphics quality switches between high (2) and low (0), the two the game draws differently; a stored 1 from
-    /// before counts as high, as the game draws it.
-    /// </summary>
+    /// <summary>Graphics quality steps down, 2, 1, 0, then back to 2.</summary>
     public void toggleGFXQuality()
     {
-        int q = PlayerPrefs.GetInt(QualityKey, 2) == 0 ? 2 : 0;
+        int q = PlayerPrefs.GetInt(QualityKey, 2) - 1;
+        if (q < 0) q = 2;
         if (GameManager.optionalInstance is Rudo_RiveZadarir game) game.setGameQuality(q);
         PlayerPrefs.SetInt(QualityKey, q);
         PlayerPrefs.Save();
