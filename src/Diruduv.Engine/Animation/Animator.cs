@@ -41,8 +41,6 @@ public sealed class Animator : Behaviour
     public bool KeepStateOnDisable;
 
     public IReadOnlyList<AnimatorControllerParameter> Parameters => Controller?.Parameters ?? [];
-    public int LayerCount => Built() ? m_layers.Length : 0;
-
     // --- parameters -------------------------------------------------------------------------------
 
     public void SetFloat(string name, float value)
@@ -73,11 +71,6 @@ public sealed class Animator : Behaviour
         if (Param(name, AnimatorParameterType.Trigger) is int i and >= 0) m_bools[i] = true;
     }
 
-    public void ResetTrigger(string name)
-    {
-        if (Param(name, AnimatorParameterType.Trigger) is int i and >= 0) m_bools[i] = false;
-    }
-
     private int Param(string name, AnimatorParameterType type)
     {
         if (!Built()) return -1;
@@ -101,8 +94,6 @@ public sealed class Animator : Behaviour
         LayerAt(layer) is { Next: not null } l ? new AnimatorStateInfo(l.Next, l.NextTime) : default;
 
     public bool IsInTransition(int layer = 0) => LayerAt(layer) is { Next: not null };
-
-    public bool HasState(int layer, string stateName) => LayerAt(layer)?.Definition.FindState(stateName) is not null;
 
     public int GetLayerIndex(string layerName)
     {

@@ -222,5 +222,4 @@ public readonly struct AnimatorStateInfo
     public float NormalizedTime { get; }
 
     public bool IsName(string name) => Name == name;
-    public bool IsTag(string tag) => Tag == tag;
 }

@@ -43,14 +43,8 @@ public static class Input
 
     public static bool GetKey(Key key) => s_frame.Held.Contains(key) || s_frame.Pressed.Contains(key);
     public static bool GetKeyDown(Key key) => s_frame.Pressed.Contains(key);
-    public static bool GetKeyUp(Key key) => s_frame.Released.Contains(key);
-    public static bool AnyKeyDown => s_frame.Pressed.Count > 0 || s_frame.MousePressed.Any(static b => b) ||
-                                     s_frame.Pads.Any(static p => p.Pressed.Count > 0);
-    public static string InputString => s_frame.Typed.ToString();
-
     public static Vector2 MousePosition => s_frame.MousePosition;
     public static float MouseScroll => s_frame.Scroll;
-    public static bool MousePresent => s_frame.MouseInWindow;
     public static bool GetMouseButton(int button) => s_frame.MouseHeld[button] || s_frame.MousePressed[button];
     public static bool GetMouseButtonDown(int button) => s_frame.MousePressed[button];
     public static bool GetMouseButtonUp(int button) => s_frame.MouseReleased[button];

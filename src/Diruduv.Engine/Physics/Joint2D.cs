@@ -16,7 +16,6 @@ public abstract class Joint2D : Behaviour
     [SerializeField] private Vector2 m_anchor;
     [SerializeField] private Vector2 m_connectedAnchor;
     [SerializeField] private bool m_autoConfigureConnectedAnchor = true;
-    [SerializeField] private bool m_enableCollision;
     [SerializeField] private float m_breakForce = float.PositiveInfinity;
 
     private PhysicsSystem? m_system;
@@ -66,27 +65,12 @@ public abstract class Joint2D : Behaviour
         set { m_autoConfigureConnectedAnchor = value; m_dirty = true; }
     }
 
-    /// <summary>Whether the two joined bodies still collide with each other.</summary>
-    public bool EnableCollision
-    {
-        get => m_enableCollision;
-        set
-        {
-            m_enableCollision = value;
-            if (m_joint is not null) m_joint.CollideConnected = value;
-        }
-    }
-
     /// <summary>The pull in newtons above which the joint breaks; infinite by default.</summary>
     public float BreakForce
     {
         get => m_breakForce;
         set => m_breakForce = value;
     }
-
-    /// <summary>The force the joint applied on the connected body in the last step.</summary>
-    public Vector2 ReactionForce =>
-        m_joint is not null && Time.FixedDeltaTime > 0f ? m_joint.GetReactionForce(1f / Time.FixedDeltaTime).ToNumerics() : Vector2.Zero;
 
     public Rigidbody2D? AttachedRigidbody => GetComponent<Rigidbody2D>();
 
@@ -156,7 +140,7 @@ public abstract class Joint2D : Behaviour
             m_connectedAnchor = m_connectedBody is not null ? m_connectedBody.Transform.InverseTransformPoint(worldAnchor) : worldAnchor;
         var worldConnected = m_connectedBody is not null ? m_connectedBody.Transform.TransformPoint(m_connectedAnchor) : m_connectedAnchor;
         m_joint = CreateJoint(own.Body!, connected, worldAnchor, worldConnected);
-        m_joint.CollideConnected = m_enableCollision;
+        m_joint.CollideConnected = false; // joined bodies pass through each other
         m_joint.Tag = this;
         system.World.Add(m_joint);
         m_dirty = false;
@@ -175,6 +159,3 @@ public abstract class Joint2D : Behaviour
 
 /// <summary>Angle limits of a hinge in degrees, relative to the angle between the bodies when it was made.</summary>
 public readonly record struct JointAngleLimits2D(float Min, float Max);
-
-/// <summary>A hinge motor: target speed in degrees per second, and the most torque it may use.</summary>
-public readonly record struct JointMotor2D(float MotorSpeed, float MaxMotorTorque);

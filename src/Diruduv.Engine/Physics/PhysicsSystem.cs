@@ -145,7 +145,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         m_lastStep = dt;
         Sync();
-        foreach (var b in m_bodies) b.BeforeStep(dt);
+        foreach (var b in m_bodies) b.BeforeStep();
         m_stepping = true;
         long solveStart = System.Diagnostics.Stopwatch.GetTimestamp();
         try

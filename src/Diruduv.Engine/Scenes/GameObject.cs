@@ -250,6 +250,4 @@ public sealed class GameObject : EngineObject
         MoveToScene(scene);
         if (Transform.Parent is null) scene?.AddRoot(this);
     }
-
-    internal void MarkTemplate(bool value) => m_templateRoot = value;
 }

@@ -192,8 +192,6 @@ internal sealed class Lifecycle
         m_startQueue.RemoveAll(static b => b.m_started || b.IsDestroyed || !b.m_registered);
     }
 
-    internal bool HasPendingStarts => m_startQueue.Count > 0;
-
     public void Destroying(Component c)
     {
         if (c is Behaviour b)

@@ -220,7 +220,4 @@ public sealed class Skeleton
 
     internal Slot SlotAt(int index) => m_slots[index];
     internal Bone BoneAt(int index) => m_bones[index];
-
-    /// <summary>A bone's world position in the skeleton's space; zero for an unknown bone.</summary>
-    public Vector2 GetBonePosition(string boneName) => FindBone(boneName)?.WorldPosition ?? Vector2.Zero;
 }

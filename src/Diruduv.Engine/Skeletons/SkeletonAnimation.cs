@@ -148,9 +148,6 @@ public sealed partial class SkeletonAnimation : Behaviour
     public void SetBonesToSetupPose() => Skeleton.SetBonesToSetupPose();
     public void SetSlotsToSetupPose() => Skeleton.SetSlotsToSetupPose();
 
-    /// <summary>A point in the skeleton's space, in the world.</summary>
-    public Vector2 SkeletonToWorld(Vector2 point) => Transform.TransformPoint(point);
-
     /// <summary>A bone's origin in the world.</summary>
     public Vector2 GetBoneWorldPosition(Bone bone) => Transform.TransformPoint(bone.WorldPosition);
 

@@ -93,20 +93,6 @@ public sealed class SkeletonAnimationState(SkeletonData data)
         return SetAnimation(track, SkeletonClip.Empty, false, Math.Max(0f, mixDuration));
     }
 
-    public TrackEntry AddEmptyAnimation(int track, float mixDuration, float delay = 0f)
-    {
-        var entry = AddAnimation(track, SkeletonClip.Empty, false, delay, Math.Max(0f, mixDuration));
-        entry.MixDuration = Math.Max(0f, mixDuration);
-        return entry;
-    }
-
-    /// <summary>Mixes every track out to the set-up pose.</summary>
-    public void SetEmptyAnimations(float mixDuration)
-    {
-        for (int i = 0; i < m_tracks.Count; i++)
-            if (m_tracks[i] is not null) SetEmptyAnimation(i, mixDuration);
-    }
-
     /// <summary>Empties every track; the skeleton keeps the pose it has.</summary>
     public void ClearTracks()
     {

@@ -52,12 +52,6 @@ public sealed class Skin(string name)
         foreach (var k in other.m_order) SetAttachment(k.Slot, k.Name, other.m_entries[k]);
     }
 
-    /// <summary>As <see cref="AddSkin"/>, but with copies of the attachments, so later edits stay apart.</summary>
-    public void CopySkin(Skin other)
-    {
-        foreach (var k in other.m_order) SetAttachment(k.Slot, k.Name, other.m_entries[k].Copy());
-    }
-
     public void Clear()
     {
         m_entries.Clear();

@@ -73,8 +73,6 @@ public abstract class CurveTimeline(int frameCount) : Timeline(frameCount)
         m_controls[i + 3] = cy2;
     }
 
-    public CurveKind GetCurve(int frame) => m_kinds[frame];
-
     /// <summary>
     /// For a time at or after key <paramref name="frame"/>: the next key (or -1 when there is none) and how far
     /// towards it the value has eased, 0 to 1 (beyond for overshooting curves).

@@ -52,7 +52,6 @@ internal sealed partial class TweenCore
     public bool Snapping;
     public bool SpeedBased;
     public bool IsFrom;
-    public float TimeScale = 1f;
 
     /// <summary>Which components of a vector or colour are written (bit 0 = x or r); 0 writes all.</summary>
     public int AxisMask;
@@ -120,7 +119,6 @@ internal sealed partial class TweenCore
         EaseCurve = null;
         EaseFunction = null;
         Unscaled = Relative = Additive = Snapping = SpeedBased = IsFrom = false;
-        TimeScale = 1f;
         AxisMask = 0;
         OnStart = OnUpdate = OnStepComplete = OnComplete = OnKill = null;
         GetFloat = null;

@@ -110,13 +110,6 @@ public static class TweenSettings
         return t;
     }
 
-    /// <summary>Speed of this tween against its clock (2 is twice as fast).</summary>
-    public static T SetTimeScale<T>(this T t, float scale) where T : struct, ITweenHandle
-    {
-        if (t.Live is { } c) c.TimeScale = Math.Max(0f, scale);
-        return t;
-    }
-
     public static T OnStart<T>(this T t, Action callback) where T : struct, ITweenHandle
     {
         if (t.Live is { } c) c.OnStart = callback;
@@ -187,14 +180,6 @@ public static class TweenSettings
         if (Root(t) is { } c) c.System!.Complete(c);
     }
 
-    /// <summary>A routine wait that ends when the tween is over.</summary>
-    public static CustomYieldInstruction WaitForCompletion<T>(this T t) where T : struct, ITweenHandle => new TweenWait(t);
-
     // Tweens inside a sequence are run by it and cannot be controlled on their own.
     private static TweenCore? Root<T>(T t) where T : struct, ITweenHandle => t.Live is { Parent: null } c ? c : null;
-
-    private sealed class TweenWait(ITweenHandle handle) : CustomYieldInstruction
-    {
-        public override bool KeepWaiting => handle.Live is not null;
-    }
 }

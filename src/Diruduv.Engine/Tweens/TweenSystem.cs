@@ -81,7 +81,6 @@ internal sealed class TweenSystem : EngineSystem
             return;
         }
         if (!c.Playing) return;
-        dt *= c.TimeScale;
         if (c.DelayLeft > 0f)
         {
             c.DelayLeft -= dt;

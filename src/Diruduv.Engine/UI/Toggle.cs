@@ -86,14 +86,4 @@ public sealed class ToggleGroup : Behaviour
             else t.SetIsOnWithoutNotify(false);
         }
     }
-
-    public bool AnyTogglesOn() => m_toggles.Any(static t => t.IsOn);
-
-    public void SetAllTogglesOff()
-    {
-        bool allow = AllowSwitchOff;
-        AllowSwitchOff = true;
-        foreach (var t in m_toggles.ToArray()) t.IsOn = false;
-        AllowSwitchOff = allow;
-    }
 }
