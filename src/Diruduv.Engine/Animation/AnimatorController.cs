@@ -137,7 +137,7 @@ public sealed class AnimatorControllerLayer
 
 /// <summary>
 /// A graph of animation states for an <see cref="Animator"/>: parameters, and one or more layers of states joined
-/// by transitions. Built by scene code or loaded from text (<see cref="AnimationText"/>).
+/// by transitions. Built by scene code.
 /// </summary>
 public sealed class AnimatorController : Asset
 {

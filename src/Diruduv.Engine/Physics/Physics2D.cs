@@ -69,10 +69,6 @@ public static class Physics2D
     public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, List<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         System.Raycast(origin, direction, distance, layerMask, results, nearestOnly: false);
 
-    /// <summary>The nearest collider on the segment from start to end.</summary>
-    public static RaycastHit2D Linecast(Vector2 start, Vector2 end, int layerMask = DefaultRaycastLayers) =>
-        Raycast(start, end - start, Vector2.Distance(start, end), layerMask);
-
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
         var list = new List<Collider2D>();
@@ -93,8 +89,4 @@ public static class Physics2D
         System.OverlapCircle(point, radius, layerMask, list);
         return [.. list];
     }
-
-    /// <summary>Sweeps a circle from <paramref name="origin"/> and reports the first collider it would touch.</summary>
-    public static RaycastHit2D CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        System.CircleCast(origin, radius, direction, distance, layerMask);
 }

@@ -68,17 +68,5 @@ public sealed class Skin(string name)
         return skin;
     }
 
-    /// <summary>
-    /// Replaces the entry at (<paramref name="slotIndex"/>, <paramref name="name"/>) by a copy of it that draws
-    /// <paramref name="sprite"/>. Returns the copy, or none when there is no such textured entry.
-    /// </summary>
-    public TexturedAttachment? RemapAttachment(int slotIndex, string name, Sprite sprite, bool useSpriteSize = true)
-    {
-        if (GetAttachment(slotIndex, name) is not TexturedAttachment a) return null;
-        var copy = a.Remap(sprite, useSpriteSize);
-        SetAttachment(slotIndex, name, copy);
-        return copy;
-    }
-
     public override string ToString() => Name;
 }
