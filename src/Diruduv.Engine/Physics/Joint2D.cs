@@ -7,8 +7,7 @@ namespace Diruduv.Engine;
 /// <summary>
 /// Base of the joints between this object's body and a connected body (or a point in the world when there is
 /// none). Anchors are in each object's local space. The joint is made before the next step once both bodies are
-/// in the world; a joint with a finite break force that is pulled harder comes apart, sends OnJointBreak2D to its
-/// object and is destroyed.
+/// in the world.
 /// </summary>
 public abstract class Joint2D : Behaviour
 {
@@ -16,12 +15,10 @@ public abstract class Joint2D : Behaviour
     [SerializeField] private Vector2 m_anchor;
     [SerializeField] private Vector2 m_connectedAnchor;
     [SerializeField] private bool m_autoConfigureConnectedAnchor = true;
-    [SerializeField] private float m_breakForce = float.PositiveInfinity;
 
     private PhysicsSystem? m_system;
     private Joint? m_joint;
     private bool m_dirty = true;
-    private bool m_broken;
     private bool m_warnedNoBody;
 
     /// <summary>The other body; none ties this body to the world at <see cref="ConnectedAnchor"/>.</summary>
@@ -65,13 +62,6 @@ public abstract class Joint2D : Behaviour
         set { m_autoConfigureConnectedAnchor = value; m_dirty = true; }
     }
 
-    /// <summary>The pull in newtons above which the joint breaks; infinite by default.</summary>
-    public float BreakForce
-    {
-        get => m_breakForce;
-        set => m_breakForce = value;
-    }
-
     public Rigidbody2D? AttachedRigidbody => GetComponent<Rigidbody2D>();
 
     internal Joint? SolverJoint => m_joint;
@@ -90,7 +80,7 @@ public abstract class Joint2D : Behaviour
     internal override void InternalOnEnable()
     {
         m_system ??= PhysicsSystem.Current;
-        if (m_system.IsShutDown || m_broken) return;
+        if (m_system.IsShutDown) return;
         m_dirty = true;
         m_system.Add(this);
     }
@@ -116,7 +106,7 @@ public abstract class Joint2D : Behaviour
             m_joint = null;
             m_dirty = true;
         }
-        if (!m_dirty || m_broken) return;
+        if (!m_dirty) return;
         var own = GetComponent<Rigidbody2D>();
         if (own is null || !own.IsReady)
         {
@@ -144,16 +134,6 @@ public abstract class Joint2D : Behaviour
         m_joint.Tag = this;
         system.World.Add(m_joint);
         m_dirty = false;
-    }
-
-    internal void CheckBreak(float dt)
-    {
-        if (m_joint is null || !float.IsFinite(m_breakForce) || m_broken) return;
-        if (m_joint.GetReactionForce(1f / dt).Length() <= m_breakForce) return;
-        m_broken = true;
-        RemoveJoint();
-        SendMessage("OnJointBreak2D", this, SendMessageOptions.DontRequireReceiver);
-        Destroy(this);
     }
 }
 

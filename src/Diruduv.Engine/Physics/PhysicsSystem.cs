@@ -169,8 +169,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         SortByDepth();
         foreach (var b in m_bodies) b.AfterStep();
-        for (int i = m_joints.Count - 1; i >= 0; i--)
-            if (i < m_joints.Count) m_joints[i].CheckBreak(dt);
         DispatchContacts();
         LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
