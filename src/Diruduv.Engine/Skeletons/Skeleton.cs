@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Diruduv.Engine;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Diruduv.Scenes.Menus;
 using Diruduv.Scenes.Run;
 
 namespace Diruduv.Scenes.Levels;

@@ -1,5 +1,3 @@
-using Diruduv.Scenes.Content;
-
 namespace Diruduv.Scenes.Run;
 
 public static partial class RunDisplay

@@ -1,5 +1,3 @@
-using Diruduv.Scenes.Content;
-
 namespace Diruduv.Scenes.Run;
 
 /// <summary>Builds a level's in-run display: the score, the combo stack, the landing meter, pop-ups and the run's screens.</summary>
