@@ -119,22 +119,6 @@ public sealed class Animator : Behaviour
         Enter(l, state, normalizedTime, layer);
     }
 
-    /// <summary>Cross-fades to the named state over <paramref name="seconds"/>.</summary>
-    public void CrossFade(string stateName, float seconds, int layer = 0)
-    {
-        if (LayerAt(layer) is not { } l) return;
-        var state = l.Definition.FindState(stateName);
-        if (state is null)
-        {
-            Debug.LogWarning($"Animator on {Transform.Path}: layer {layer} has no state '{stateName}'.");
-            return;
-        }
-        StartTransition(l, layer, state, seconds, 0f);
-    }
-
-    /// <summary>Looks the animated objects up again, after the hierarchy below changed.</summary>
-    public void Rebind() => m_binder?.Clear();
-
     /// <summary>
     /// Steps the animator by <paramref name="deltaTime"/> seconds (before <see cref="Speed"/>) and shows the pose.
     /// The engine calls it each frame; a step of 0 shows the present pose at once.

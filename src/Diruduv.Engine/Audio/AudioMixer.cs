@@ -42,9 +42,6 @@ public sealed class AudioMixer : Asset
     }
 
     private AudioMixerGroup? m_output;
-    public IReadOnlyList<AudioMixerGroup> Groups => m_groups;
-    public IReadOnlyList<AudioMixerSnapshot> Snapshots => m_snapshots;
-
     /// <summary>The snapshot the mixer starts in: the first one added.</summary>
     public AudioMixerSnapshot? StartSnapshot => m_snapshots.Count > 0 ? m_snapshots[0] : null;
 

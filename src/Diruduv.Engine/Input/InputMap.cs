@@ -35,7 +35,6 @@ public sealed class InputMap
         return null;
     }
 
-    public IEnumerable<NamedButton> Buttons => m_buttons.Values;
     public bool HasButton(string name) => m_buttons.ContainsKey(name);
     public bool HasAxis(string name) => m_axes.ContainsKey(name);
 

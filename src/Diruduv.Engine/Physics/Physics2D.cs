@@ -76,13 +76,6 @@ public static class Physics2D
         return list.Count > 0 ? list[0] : null;
     }
 
-    public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
-    {
-        var list = new List<Collider2D>();
-        System.OverlapCircle(point, radius, layerMask, list);
-        return list.Count > 0 ? list[0] : null;
-    }
-
     public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
     {
         var list = new List<Collider2D>();

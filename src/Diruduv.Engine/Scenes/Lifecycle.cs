@@ -296,12 +296,4 @@ internal sealed class BehaviourList
             if (--m_iterating == 0) Compact();
         }
     }
-
-    public List<Behaviour> Snapshot()
-    {
-        var list = new List<Behaviour>(Count);
-        for (int i = 0; i < m_count; i++)
-            if (m_items[i] is { } b) list.Add(b);
-        return list;
-    }
 }

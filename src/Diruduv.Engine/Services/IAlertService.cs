@@ -18,8 +18,6 @@ public sealed class AlertRequest
     public string? Message { get; }
     public string Button { get; }
 
-    public bool IsAnswered => m_answered;
-
     /// <summary>The player pressed the button; the completion runs on a later frame. Later presses do nothing.</summary>
     public void Press()
     {
@@ -50,8 +48,6 @@ public sealed class ChoiceRequest
     public string Title { get; }
     public string? Message { get; }
     public IReadOnlyList<string> Buttons { get; }
-
-    public bool IsAnswered => m_answered;
 
     /// <summary>
     /// The player pressed button <paramref name="index"/>, or <see cref="Dismissed"/>; the completion runs once, on a

@@ -25,7 +25,6 @@ public sealed class Skeleton
     }
 
     public SkeletonData Data { get; }
-    public IReadOnlyList<Bone> Bones => m_bones;
     public IReadOnlyList<Slot> Slots => m_slots;
 
     /// <summary>The slots from back to front.</summary>

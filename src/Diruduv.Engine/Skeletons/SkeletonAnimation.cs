@@ -145,9 +145,6 @@ public sealed partial class SkeletonAnimation : Behaviour
     public Slot? FindSlot(string name) => m_skeleton?.FindSlot(name);
 
     public void SetToSetupPose() => Skeleton.SetToSetupPose();
-    public void SetBonesToSetupPose() => Skeleton.SetBonesToSetupPose();
-    public void SetSlotsToSetupPose() => Skeleton.SetSlotsToSetupPose();
-
     /// <summary>A bone's origin in the world.</summary>
     public Vector2 GetBoneWorldPosition(Bone bone) => Transform.TransformPoint(bone.WorldPosition);
 

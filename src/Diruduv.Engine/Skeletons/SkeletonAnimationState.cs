@@ -26,8 +26,6 @@ public sealed class SkeletonAnimationState(SkeletonData data)
     /// <summary>Speed of every track.</summary>
     public float TimeScale = 1f;
 
-    public IReadOnlyList<TrackEntry?> Tracks => m_tracks;
-
     public event Action<TrackEntry>? Start;
     public event Action<TrackEntry>? Interrupt;
     public event Action<TrackEntry>? End;

@@ -16,8 +16,6 @@ public sealed class Skin(string name)
     /// <summary>Counts every change, so that results built from the skin know when they are out of date.</summary>
     public int Version { get; private set; }
 
-    public int Count => m_entries.Count;
-
     public void SetAttachment(int slotIndex, string name, Attachment attachment)
     {
         ArgumentNullException.ThrowIfNull(attachment);
@@ -50,13 +48,6 @@ public sealed class Skin(string name)
     public void AddSkin(Skin other)
     {
         foreach (var k in other.m_order) SetAttachment(k.Slot, k.Name, other.m_entries[k]);
-    }
-
-    public void Clear()
-    {
-        m_entries.Clear();
-        m_order.Clear();
-        Version++;
     }
 
     /// <summary>A new skin holding the entries of <paramref name="parts"/> in order, later ones winning.</summary>

@@ -29,8 +29,6 @@ public abstract class Timeline
 
     public readonly float[] Times;
 
-    public int FrameCount => Times.Length;
-
     /// <summary>The key at or before <paramref name="time"/>; -1 before the first.</summary>
     protected int FrameAt(float time)
     {

@@ -56,7 +56,7 @@ internal sealed partial class TweenCore
     /// <summary>Which components of a vector or colour are written (bit 0 = x or r); 0 writes all.</summary>
     public int AxisMask;
 
-    public Action? OnStart, OnUpdate, OnStepComplete, OnComplete, OnKill;
+    public Action? OnUpdate, OnStepComplete, OnComplete, OnKill;
 
     // Plain getters and setters.
     public Func<float>? GetFloat;
@@ -120,7 +120,7 @@ internal sealed partial class TweenCore
         EaseFunction = null;
         Unscaled = Relative = Additive = Snapping = SpeedBased = IsFrom = false;
         AxisMask = 0;
-        OnStart = OnUpdate = OnStepComplete = OnComplete = OnKill = null;
+        OnUpdate = OnStepComplete = OnComplete = OnKill = null;
         GetFloat = null;
         SetFloat = null;
         GetVector2 = null;

@@ -110,12 +110,6 @@ public static class TweenSettings
         return t;
     }
 
-    public static T OnStart<T>(this T t, Action callback) where T : struct, ITweenHandle
-    {
-        if (t.Live is { } c) c.OnStart = callback;
-        return t;
-    }
-
     public static T OnUpdate<T>(this T t, Action callback) where T : struct, ITweenHandle
     {
         if (t.Live is { } c) c.OnUpdate = callback;
@@ -146,15 +140,8 @@ public static class TweenSettings
 
     public static bool IsActive<T>(this T t) where T : struct, ITweenHandle => t.Live is not null;
 
-    public static bool IsPlaying<T>(this T t) where T : struct, ITweenHandle => t.Live is { Playing: true };
-
-    /// <summary>Seconds played since the delay ended, over all loops.</summary>
-    public static float Elapsed<T>(this T t) where T : struct, ITweenHandle => t.Live?.Position ?? 0f;
-
     /// <summary>Length of one loop (for speed-based tweens, known once they run).</summary>
     public static float Duration<T>(this T t) where T : struct, ITweenHandle => t.Live?.Duration ?? 0f;
-
-    public static int CompletedLoops<T>(this T t) where T : struct, ITweenHandle => t.Live?.CompletedLoops ?? 0;
 
     public static void Pause<T>(this T t) where T : struct, ITweenHandle
     {

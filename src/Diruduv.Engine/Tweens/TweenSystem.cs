@@ -89,12 +89,7 @@ internal sealed class TweenSystem : EngineSystem
             c.DelayLeft = 0f;
         }
         if (!c.StartedUp) c.Startup();
-        if (!c.Begun)
-        {
-            c.Begun = true;
-            c.Fire(c.OnStart);
-            if (!c.Alive) return;
-        }
+        c.Begun = true;
         if (c.Goto(c.Position + dt) && c.Alive) Kill(c, silent: false);
     }
 
@@ -120,11 +115,7 @@ internal sealed class TweenSystem : EngineSystem
         {
             c.DelayLeft = 0f;
             if (!c.StartedUp) c.Startup();
-            if (!c.Begun)
-            {
-                c.Begun = true;
-                c.Fire(c.OnStart);
-            }
+            c.Begun = true;
             if (c.Alive) c.Goto(c.FullDuration);
         }
         if (c.Alive) Kill(c, silent: false);

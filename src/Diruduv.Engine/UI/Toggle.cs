@@ -66,8 +66,6 @@ public sealed class ToggleGroup : Behaviour
     public bool AllowSwitchOff;
     private readonly List<Toggle> m_toggles = [];
 
-    public IReadOnlyList<Toggle> Toggles => m_toggles;
-
     internal void Register(Toggle t)
     {
         if (!m_toggles.Contains(t)) m_toggles.Add(t);
