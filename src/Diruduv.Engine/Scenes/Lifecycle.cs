@@ -242,8 +242,6 @@ internal sealed class BehaviourList
     private int m_gaps;
     private int m_iterating;
 
-    public int Count => m_count - m_gaps;
-
     public void Add(Behaviour b)
     {
         if (m_count == m_items.Length) Array.Resize(ref m_items, m_items.Length * 2);

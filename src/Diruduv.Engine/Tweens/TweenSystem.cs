@@ -180,34 +180,6 @@ internal sealed class TweenSystem : EngineSystem
         return n;
     }
 
-    public int SetPlaying(object? idOrTarget, bool playing)
-    {
-        int n = 0;
-        foreach (var c in m_running)
-        {
-            if (!c.Alive || c.Parent is not null || idOrTarget is not null && !Matches(c, idOrTarget)) continue;
-            c.Playing = playing;
-            n++;
-        }
-        return n;
-    }
-
-    public void KillAll()
-    {
-        m_busy++;
-        try
-        {
-            int count = m_running.Count;
-            for (int i = 0; i < count; i++)
-                if (m_running[i] is { Alive: true, Parent: null } c) Kill(c, silent: false);
-        }
-        finally
-        {
-            m_busy--;
-        }
-        if (m_busy == 0) Sweep();
-    }
-
     private static bool Matches(TweenCore c, object idOrTarget) =>
         ReferenceEquals(c.Target, idOrTarget) || c.Id is not null && c.Id.Equals(idOrTarget);
 
