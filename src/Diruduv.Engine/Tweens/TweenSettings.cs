@@ -31,19 +31,6 @@ public static class TweenSettings
         return t;
     }
 
-    /// <param name="overshootOrAmplitude">For back eases the overshoot, for elastic ones the amplitude.</param>
-    /// <param name="period">For elastic eases, the period of the wobble as a fraction of the duration.</param>
-    public static T SetEase<T>(this T t, Ease ease, float overshootOrAmplitude, float period = 0f) where T : struct, ITweenHandle
-    {
-        if (t.SetEase(ease).Live is { } c)
-        {
-            if (ease is Ease.InElastic or Ease.OutElastic or Ease.InOutElastic) c.Amplitude = overshootOrAmplitude;
-            else c.Overshoot = overshootOrAmplitude;
-            c.Period = period;
-        }
-        return t;
-    }
-
     /// <summary>A curve over [0, 1] in place of an ease.</summary>
     public static T SetEase<T>(this T t, AnimationCurve curve) where T : struct, ITweenHandle
     {
