@@ -82,25 +82,6 @@ public sealed class PhysicsBodyTests : PhysicsTest
     }
 
     [Fact]
-    public void A_kinematic_body_moved_by_MovePosition_pushes_a_dynamic_one_and_stops_there()
-    {
-        var pusher = Box(new Vector2(0, 0.5f), new Vector2(1, 1), "Pusher");
-        pusher.BodyType = RigidbodyType2D.Kinematic;
-        var pushed = Box(new Vector2(1.2f, 0.5f), new Vector2(1, 1), "Pushed");
-        pushed.GravityScale = 0f;
-
-        for (int i = 1; i <= 25; i++)
-        {
-            pusher.MovePosition(new Vector2(i * 0.1f, 0.5f));
-            Step(1);
-        }
-
-        Assert.Equal(2.5f, pusher.Position.X, 1e-3f);
-        Assert.Equal(Vector2.Zero, pusher.Velocity);
-        Assert.True(pushed.Position.X > 3.4f, $"pushed only to {pushed.Position.X}");
-    }
-
-    [Fact]
     public void A_bigger_radius_rebuilds_the_shape_and_a_material_change_reaches_a_touching_contact()
     {
         Ground(new(-50, 0), new(50, 0));
@@ -136,25 +117,6 @@ public sealed class PhysicsBodyTests : PhysicsTest
         Assert.Equal(1f, ball.Position.Y, 0.03f);
         Assert.Null(box.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
         Assert.Empty(Errors);
-    }
-
-    [Fact]
-    public void A_body_taken_out_of_the_simulation_stops_touching_and_resumes_where_it_was()
-    {
-        var ground = Ground(new(-10, 0), new(10, 0));
-        var log = ground.GameObject.AddComponent<ContactLog>();
-        var ball = Ball(new Vector2(0, 0.5f));
-        Step(10);
-
-        ball.IsSimulated = false;
-        Step(20);
-        Assert.Equal("Exit Ball", log.Calls[^1]);
-        Assert.False(Physics2D.OverlapPoint(new Vector2(0, 0.5f)));
-
-        ball.IsSimulated = true;
-        Step(5);
-        Assert.Equal(0.5f, ball.Position.Y, 0.02f);
-        Assert.Equal("Stay Ball", log.Calls[^1]);
     }
 
     [Fact]

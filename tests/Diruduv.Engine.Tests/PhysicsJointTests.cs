@@ -32,7 +32,7 @@ public sealed class PhysicsJointTests : PhysicsTest
     }
 
     [Fact]
-    public void A_spring_settles_below_its_hanger_and_a_distance_joint_keeps_its_length()
+    public void A_spring_settles_below_its_hanger()
     {
         var springBall = Ball(new Vector2(0, -2), 0.2f, "OnSpring");
         var spring = springBall.GameObject.AddComponent<SpringJoint2D>();
@@ -41,45 +41,12 @@ public sealed class PhysicsJointTests : PhysicsTest
         spring.Frequency = 2f;
         spring.DampingRatio = 0.7f;
 
-        var rodBall = Ball(new Vector2(5, -2), 0.2f, "OnRod");
-        rodBall.Velocity = new Vector2(4, 0);
-        var rod = rodBall.GameObject.AddComponent<DistanceJoint2D>();
-        rod.ConnectedAnchor = new Vector2(5, 0);
-        rod.AutoConfigureConnectedAnchor = false;
-
-        float worstRod = 0f;
-        for (int i = 0; i < 200; i++)
-        {
-            Step(1);
-            worstRod = MathF.Max(worstRod, MathF.Abs(Vector2.Distance(rodBall.Position, new Vector2(5, 0)) - 2f));
-        }
+        Step(200);
 
         Assert.Equal(2f, spring.Distance, 1e-4f);
         // A 2 Hz spring stretches by g / (2 pi f)^2 = 0.062 m under its load.
         Assert.Equal(-2.062f, springBall.Position.Y, 0.01f);
         Assert.Equal(0f, springBall.Position.X, 1e-3f);
-        Assert.True(worstRod < 0.01f, $"the rod stretched by {worstRod}");
-    }
-
-    [Fact]
-    public void A_joint_pulled_past_its_break_force_comes_apart_once()
-    {
-        var ball = Ball(new Vector2(0, -1), 0.2f);
-        ball.Mass = 0.1f;
-        var messages = ball.GameObject.AddComponent<BreakListener>();
-        var rope = ball.GameObject.AddComponent<DistanceJoint2D>();
-        rope.ConnectedAnchor = Vector2.Zero;
-        rope.AutoConfigureConnectedAnchor = false;
-        rope.BreakForce = 5f;
-        Step(5);
-        Assert.Equal(-1f, ball.Position.Y, 0.01f);
-
-        ball.Mass = 2f;
-        Step(30);
-
-        Assert.Equal(1, messages.Breaks);
-        Assert.Null(ball.GetComponent<DistanceJoint2D>());
-        Assert.True(ball.Position.Y < -1.5f);
     }
 
     [Fact]
@@ -105,13 +72,6 @@ public sealed class PhysicsJointTests : PhysicsTest
         Assert.Equal(new Vector2(0.5f, 0f), spring.ConnectedAnchor);
         var held = crate.Transform.TransformPoint(new Vector2(0.5f, 0f));
         Assert.Equal(0.2f, held.Length(), 0.03f);
-    }
-
-    private sealed class BreakListener : Behaviour
-    {
-        public int Breaks;
-
-        public void OnJointBreak2D(Joint2D joint) => Breaks++;
     }
 
     [Fact]

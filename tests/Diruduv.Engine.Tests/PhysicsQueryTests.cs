@@ -44,8 +44,6 @@ public sealed class PhysicsQueryTests : PhysicsTest
         Assert.Null(miss.Collider);
         Assert.False(Physics2D.Raycast(Vector2.Zero, new Vector2(0, -1), 1.9f));
         Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.Zero, 10f));
-        Assert.True(Physics2D.Linecast(Vector2.Zero, new Vector2(0, -2.1f)));
-        Assert.False(Physics2D.Linecast(Vector2.Zero, new Vector2(0, -1.9f)));
     }
 
     [Fact]
@@ -63,22 +61,14 @@ public sealed class PhysicsQueryTests : PhysicsTest
     }
 
     [Fact]
-    public void Overlaps_and_circle_casts_find_what_touches()
+    public void Overlaps_find_what_touches()
     {
-        var (trigger, rail, ground) = Shelves();
+        var (_, rail, ground) = Shelves();
 
         Assert.Same(ground, Physics2D.OverlapPoint(new Vector2(1, -6.5f)));
         Assert.Null(Physics2D.OverlapPoint(new Vector2(1, -5.5f)));
         Assert.Equal([ground], Physics2D.OverlapCircleAll(new Vector2(0, -5.6f), 0.5f));
         Assert.Equal([ground, rail], Physics2D.OverlapCircleAll(new Vector2(0, -5f), 1.01f).OrderBy(c => c.Name));
-
-        var cast = Physics2D.CircleCast(new Vector2(0, 0), 0.5f, new Vector2(0, -1), 20f, 1 << 8);
-        Assert.Same(rail, cast.Collider);
-        Assert.Equal(3.5f, cast.Distance, 0.02f);
-        Assert.Equal(-3.5f, cast.Centroid.Y, 0.02f);
-        Assert.Equal(1f, cast.Normal.Y, 1e-3f);
-        Assert.Same(trigger, Physics2D.CircleCast(new Vector2(0, 0), 0.5f, new Vector2(0, -1), 20f).Collider);
-        Assert.False(Physics2D.CircleCast(new Vector2(5, 0), 0.5f, new Vector2(0, -1), 20f));
     }
 
     [Fact]

@@ -104,11 +104,6 @@ public sealed class SkeletonPoseTests : SkeletonTest
         Assert.Equal(["hand", "arm", "body"], skeleton.DrawOrder.Select(s => s.Name));
         Assert.Equal((0.25f, 0.75f), (skeleton.FindSlot("body")!.Color.R, skeleton.FindSlot("body")!.Color.B));
 
-        skeleton.SetDrawOrder([2, 0, 1]);
-        Assert.Equal(["hand", "body", "arm"], skeleton.DrawOrder.Select(s => s.Name));
-        Assert.Throws<ArgumentException>(() => skeleton.SetDrawOrder([2, 2, 1]));
-        Assert.Throws<ArgumentException>(() => skeleton.SetDrawOrder([0, 1]));
-
         skeleton.SetSlotsToSetupPose();
         Assert.Equal("open", hand.Attachment?.Name);
         Assert.Equal(["body", "arm", "hand"], skeleton.DrawOrder.Select(s => s.Name));
@@ -130,11 +125,11 @@ public sealed class SkeletonPoseTests : SkeletonTest
         // A skin made of parts: later parts win, and a remapped entry is a copy that leaves the source alone.
         var custom = Skin.Combine("custom", data.DefaultSkin, gloves);
         var gold = Solid(new Color32(255, 200, 0, 255), "gold", size: 8);
-        var copy = (RegionAttachment)custom.RemapAttachment(hand, "open", gold)!;
+        var copy = (RegionAttachment)((TexturedAttachment)custom.GetAttachment(hand, "open")!).Remap(gold, useSpriteSize: true);
+        custom.SetAttachment(hand, "open", copy);
         Assert.Same(gold, copy.Sprite);
         Assert.Equal((1f, 1f), (copy.Width, copy.Height));
         Assert.Same(Sprites["green"], ((TexturedAttachment)gloves.GetAttachment(hand, "open")!).Sprite);
-        Assert.Null(custom.RemapAttachment(hand, "missing", gold));
 
         var kept = (RegionAttachment)custom.GetAttachment(data.FindSlotIndex("arm"), "arm")!.Copy();
         var reshaped = (RegionAttachment)kept.Remap(gold, useSpriteSize: false);

@@ -105,6 +105,27 @@ public abstract class GameTest : IDisposable
         Step();
     }
 
+    /// <summary>A left click at a point of the screen: the pointer moves there for a frame, then presses and lets go.</summary>
+    protected void ClickAt(Vector2 screen)
+    {
+        Host.Input.MousePosition = screen;
+        Step();
+        Host.Input.MouseDown(0);
+        Step();
+        Host.Input.MouseUp(0);
+        Step();
+    }
+
+    /// <summary>A left click in the middle of a control.</summary>
+    protected void Click(Selectable control) => ClickAt(CentreOf(control));
+
+    protected static Vector2 CentreOf(Selectable control)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        control.RectTransform.GetScreenCorners(c);
+        return new Vector2((c[0].X + c[2].X) / 2f, (c[0].Y + c[2].Y) / 2f);
+    }
+
     /// <summary>Steps frames of a given length in seconds.</summary>
     protected void StepSeconds(double seconds)
     {

@@ -77,9 +77,6 @@ public sealed class Animation : Behaviour
         m_states.Add(new AnimationState(clip, name));
     }
 
-    /// <summary>Plays the default clip from its start.</summary>
-    public bool Play() => Clip is not null && Play(Clip.Name);
-
     /// <summary>Plays the named clip from its start and stops every other one, queued ones too.</summary>
     public bool Play(string name)
     {
@@ -141,20 +138,6 @@ public sealed class Animation : Behaviour
         EnsureClips();
         StopAll();
     }
-
-    public void Stop(string name)
-    {
-        foreach (var s in m_states)
-            if (s.Name == name) s.Enabled = false;
-        m_queue.RemoveAll(s => s.Name == name);
-        m_states.RemoveAll(static s => s.IsQueuedCopy && !s.Enabled);
-    }
-
-    /// <summary>Shows the present pose of the playing clips now, without moving their time.</summary>
-    public void Sample() => ApplyPose();
-
-    /// <summary>Looks the animated objects up again, after the hierarchy below changed.</summary>
-    public void Rebind() => m_binder?.Clear();
 
     internal override void InternalOnEnable()
     {

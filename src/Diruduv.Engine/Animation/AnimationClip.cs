@@ -47,7 +47,7 @@ public sealed class CurveBinding
 
 /// <summary>
 /// A recorded animation: curves over time for properties of an object and its children, and events at times.
-/// Built by scene code or loaded from text (<see cref="AnimationText"/>).
+/// Built by scene code.
 /// </summary>
 public sealed class AnimationClip : Asset
 {

@@ -51,17 +51,6 @@ public sealed class AnimationCurve
     /// <summary>Time of the last key, or 0 for an empty curve.</summary>
     public float EndTime => m_keys.Length == 0 ? 0f : m_keys[^1].Time;
 
-    public void AddKey(Keyframe key)
-    {
-        int i = m_keys.Length;
-        while (i > 0 && m_keys[i - 1].Time > key.Time) i--;
-        var keys = new Keyframe[m_keys.Length + 1];
-        Array.Copy(m_keys, 0, keys, 0, i);
-        keys[i] = key;
-        Array.Copy(m_keys, i, keys, i + 1, m_keys.Length - i);
-        m_keys = keys;
-    }
-
     /// <summary>Straight lines between the given (time, value) pairs.</summary>
     public static AnimationCurve Linear(params (float time, float value)[] points)
     {

@@ -47,12 +47,6 @@ public sealed class AnimationState
 
     public float Length => Clip.Length;
 
-    public float NormalizedTime
-    {
-        get => Length > 0f ? Time / Length : 1f;
-        set => Time = value * Length;
-    }
-
     internal WrapMode Mode => Clip.Resolve(WrapMode);
 
     internal void Begin(float weight)

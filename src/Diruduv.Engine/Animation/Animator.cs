@@ -41,8 +41,6 @@ public sealed class Animator : Behaviour
     public bool KeepStateOnDisable;
 
     public IReadOnlyList<AnimatorControllerParameter> Parameters => Controller?.Parameters ?? [];
-    public int LayerCount => Built() ? m_layers.Length : 0;
-
     // --- parameters -------------------------------------------------------------------------------
 
     public void SetFloat(string name, float value)
@@ -73,11 +71,6 @@ public sealed class Animator : Behaviour
         if (Param(name, AnimatorParameterType.Trigger) is int i and >= 0) m_bools[i] = true;
     }
 
-    public void ResetTrigger(string name)
-    {
-        if (Param(name, AnimatorParameterType.Trigger) is int i and >= 0) m_bools[i] = false;
-    }
-
     private int Param(string name, AnimatorParameterType type)
     {
         if (!Built()) return -1;
@@ -102,8 +95,6 @@ public sealed class Animator : Behaviour
 
     public bool IsInTransition(int layer = 0) => LayerAt(layer) is { Next: not null };
 
-    public bool HasState(int layer, string stateName) => LayerAt(layer)?.Definition.FindState(stateName) is not null;
-
     public int GetLayerIndex(string layerName)
     {
         if (!Built()) return -1;
@@ -127,22 +118,6 @@ public sealed class Animator : Behaviour
         if (l.Current is not null) Exit(l.Current, l.Time, layer);
         Enter(l, state, normalizedTime, layer);
     }
-
-    /// <summary>Cross-fades to the named state over <paramref name="seconds"/>.</summary>
-    public void CrossFade(string stateName, float seconds, int layer = 0)
-    {
-        if (LayerAt(layer) is not { } l) return;
-        var state = l.Definition.FindState(stateName);
-        if (state is null)
-        {
-            Debug.LogWarning($"Animator on {Transform.Path}: layer {layer} has no state '{stateName}'.");
-            return;
-        }
-        StartTransition(l, layer, state, seconds, 0f);
-    }
-
-    /// <summary>Looks the animated objects up again, after the hierarchy below changed.</summary>
-    public void Rebind() => m_binder?.Clear();
 
     /// <summary>
     /// Steps the animator by <paramref name="deltaTime"/> seconds (before <see cref="Speed"/>) and shows the pose.

@@ -137,7 +137,7 @@ public sealed class AnimatorControllerLayer
 
 /// <summary>
 /// A graph of animation states for an <see cref="Animator"/>: parameters, and one or more layers of states joined
-/// by transitions. Built by scene code or loaded from text (<see cref="AnimationText"/>).
+/// by transitions. Built by scene code.
 /// </summary>
 public sealed class AnimatorController : Asset
 {
@@ -183,44 +183,4 @@ public sealed class AnimatorController : Asset
         }
         return m_index.TryGetValue(parameter, out int index) ? index : -1;
     }
-}
-
-/// <summary>A script on an animator state: told when the state is entered, on each step in it, and when it is left.</summary>
-public abstract class StateMachineBehaviour
-{
-    public virtual void OnStateEnter(Animator animator, AnimatorStateInfo state, int layer) { }
-    public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo state, int layer) { }
-    public virtual void OnStateExit(Animator animator, AnimatorStateInfo state, int layer) { }
-
-    /// <summary>The copy an animator keeps for itself; fields are copied one by one.</summary>
-    protected internal virtual StateMachineBehaviour CloneForAnimator() => (StateMachineBehaviour)MemberwiseClone();
-}
-
-/// <summary>What an animator layer is playing: the state, how far in, and how long.</summary>
-public readonly struct AnimatorStateInfo
-{
-    internal AnimatorStateInfo(AnimatorState? state, float time)
-    {
-        Name = state?.Name ?? "";
-        Tag = state?.Tag ?? "";
-        Length = state?.Clip?.Length ?? 0f;
-        Speed = state?.Speed ?? 0f;
-        IsLooping = state?.Clip?.IsLooping ?? false;
-        NormalizedTime = Length > 0f ? time / Length : state is null ? 0f : 1f;
-    }
-
-    public string Name { get; }
-    public string Tag { get; }
-
-    /// <summary>Seconds of the state's clip at speed 1.</summary>
-    public float Length { get; }
-
-    public float Speed { get; }
-    public bool IsLooping { get; }
-
-    /// <summary>Play time over length: the whole part counts the loops done.</summary>
-    public float NormalizedTime { get; }
-
-    public bool IsName(string name) => Name == name;
-    public bool IsTag(string tag) => Tag == tag;
 }

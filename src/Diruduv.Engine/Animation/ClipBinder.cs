@@ -60,8 +60,7 @@ internal sealed class ClipBinder
                 else Warn(clip, curve, $"an object has no animatable property '{curve.Property}'");
                 continue;
             }
-            var type = PropertyBindings.FindComponentType(curve.Component);
-            var component = type is null ? null : target.GameObject.GetComponent(type);
+            var (component, type) = ComponentNamed(target.GameObject, curve.Component);
             if (component is null)
             {
                 Warn(clip, curve, $"no {curve.Component} on '{target.Path}'");
@@ -78,6 +77,16 @@ internal sealed class ClipBinder
         bound = [.. list];
         m_cache[clip] = bound;
         return bound;
+    }
+
+    // The first component of the object whose type, or one of its base types, has the curve's short name. Only
+    // what the object carries is looked at, so the engine never has to know the game's types by name.
+    private static (Component? Component, Type? Type) ComponentNamed(GameObject go, string typeName)
+    {
+        foreach (var c in go.GetComponents<Component>())
+            for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
+                if (t.Name == typeName) return (c, t);
+        return (null, null);
     }
 
     private void Warn(AnimationClip clip, CurveBinding curve, string what) =>

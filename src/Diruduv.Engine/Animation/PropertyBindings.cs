@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Diruduv.Engine;
@@ -32,7 +31,6 @@ public static class PropertyBindings
 {
     private static readonly Dictionary<(Type, string), ComponentProperty<float>> s_floats = [];
     private static readonly Dictionary<(Type, string), ComponentProperty<Color>> s_colors = [];
-    private static readonly Dictionary<string, Type?> s_types = [];
 
     static PropertyBindings()
     {
@@ -59,7 +57,6 @@ public static class PropertyBindings
         lock (s_floats)
         {
             s_floats[(typeof(T), name)] = new ComponentProperty<float>(typeof(T), name, c => get((T)c), (c, v) => set((T)c, v));
-            s_types[typeof(T).Name] = typeof(T);
         }
     }
 
@@ -68,7 +65,6 @@ public static class PropertyBindings
         lock (s_floats)
         {
             s_colors[(typeof(T), name)] = new ComponentProperty<Color>(typeof(T), name, c => get((T)c), (c, v) => set((T)c, v));
-            s_types[typeof(T).Name] = typeof(T);
         }
     }
 
@@ -93,34 +89,6 @@ public static class PropertyBindings
                 if (s_colors.TryGetValue((t, name), out var p)) return p;
             return null;
         }
-    }
-
-    /// <summary>A component type by its short name, as clips in text name them.</summary>
-    public static Type? FindComponentType(string typeName)
-    {
-        lock (s_floats)
-        {
-            if (s_types.TryGetValue(typeName, out var known)) return known;
-        }
-        Type? found = null;
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            Type[] types;
-            try
-            {
-                types = asm.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = [.. e.Types.Where(static t => t is not null).Cast<Type>()];
-            }
-            foreach (var t in types)
-                if (t.Name == typeName && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract) { found = t; break; }
-            if (found is not null) break;
-        }
-        if (found is not null) RunClassConstructor(found);
-        lock (s_floats) s_types[typeName] = found;
-        return found;
     }
 
     // A type registers its properties from its static constructor; make sure it has run before the look-up.

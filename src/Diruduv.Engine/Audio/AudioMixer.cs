@@ -1,9 +1,8 @@
 namespace Diruduv.Engine;
 
 /// <summary>
-/// A mixer asset: a tree of groups under "Master", snapshots that hold a volume for each group, and named
-/// parameters exposed to code. The mixer blends from where it is to a weighted mix of snapshots over time, in
-/// real time so that a paused game still fades. Volumes are in decibels; -80 dB and below is silence.
+/// A mixer asset: a tree of groups under "Master" and snapshots that hold a volume for each group. The mixer
+/// blends from where it is to a weighted mix of snapshots over time, in real time so that a paused game still fades. Volumes are in decibels; -80 dB and below is silence.
 /// </summary>
 public sealed class AudioMixer : Asset
 {
@@ -11,8 +10,6 @@ public sealed class AudioMixer : Asset
 
     private readonly List<AudioMixerGroup> m_groups = [];
     private readonly List<AudioMixerSnapshot> m_snapshots = [];
-    private readonly Dictionary<string, AudioMixerGroup> m_exposed = new(StringComparer.Ordinal);
-    private readonly Dictionary<AudioMixerGroup, float> m_overrides = [];
     private float[] m_from = [];
     private float[] m_to = [];
     private double m_transitionStart;
@@ -45,9 +42,6 @@ public sealed class AudioMixer : Asset
     }
 
     private AudioMixerGroup? m_output;
-    public IReadOnlyList<AudioMixerGroup> Groups => m_groups;
-    public IReadOnlyList<AudioMixerSnapshot> Snapshots => m_snapshots;
-
     /// <summary>The snapshot the mixer starts in: the first one added.</summary>
     public AudioMixerSnapshot? StartSnapshot => m_snapshots.Count > 0 ? m_snapshots[0] : null;
 
@@ -67,38 +61,6 @@ public sealed class AudioMixer : Asset
         m_snapshots.Add(snapshot);
         return snapshot;
     }
-
-    public AudioMixerSnapshot? FindSnapshot(string name) => m_snapshots.Find(s => s.Name == name);
-
-    /// <summary>Groups whose path ("Master/Music/Jingles") ends with <paramref name="subPath"/>; "" gives every group.</summary>
-    public AudioMixerGroup[] FindMatchingGroups(string subPath) =>
-        [.. m_groups.Where(g => subPath.Length == 0 || g.Path == subPath || g.Path.EndsWith("/" + subPath, StringComparison.Ordinal))];
-
-    /// <summary>Gives code a named handle on a group's volume (decibels).</summary>
-    public void ExposeParameter(string name, AudioMixerGroup group)
-    {
-        if (group.Mixer != this) throw new ArgumentException("The group belongs to another mixer.", nameof(group));
-        m_exposed[name] = group;
-    }
-
-    /// <summary>Holds an exposed parameter at a value, whatever the snapshots say, until it is cleared.</summary>
-    public bool SetFloat(string name, float value)
-    {
-        if (!m_exposed.TryGetValue(name, out var group)) return false;
-        m_overrides[group] = value;
-        return true;
-    }
-
-    public bool GetFloat(string name, out float value)
-    {
-        value = 0f;
-        if (!m_exposed.TryGetValue(name, out var group)) return false;
-        value = group.Volume;
-        return true;
-    }
-
-    /// <summary>Hands an exposed parameter back to the snapshots.</summary>
-    public bool ClearFloat(string name) => m_exposed.TryGetValue(name, out var group) && m_overrides.Remove(group);
 
     /// <summary>
     /// Blends from the current state to the weighted mean of <paramref name="snapshots"/> over
@@ -142,7 +104,7 @@ public sealed class AudioMixer : Asset
         return (float)(m_from[group.Index] + (m_to[group.Index] - m_from[group.Index]) * t);
     }
 
-    internal float VolumeOf(AudioMixerGroup group) => m_overrides.TryGetValue(group, out var v) ? v : SnapshotVolume(group);
+    internal float VolumeOf(AudioMixerGroup group) => SnapshotVolume(group);
 
     private float[] Capture()
     {

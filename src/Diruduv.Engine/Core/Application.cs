@@ -80,5 +80,4 @@ public static class Screen
 {
     public static int Width => Runtime.Current.Host.ScreenWidth;
     public static int Height => Runtime.Current.Host.ScreenHeight;
-    public static float Aspect => Height == 0 ? 1f : Width / (float)Height;
 }

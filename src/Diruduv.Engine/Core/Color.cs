@@ -22,8 +22,6 @@ public struct Color : IEquatable<Color>
     public static Color Green => new(0, 1, 0, 1);
     public static Color Blue => new(0, 0, 1, 1);
     public static Color Yellow => new(1, 0.92f, 0.016f, 1);
-    public static Color Gray => new(0.5f, 0.5f, 0.5f, 1);
-
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Mathf.Clamp01(t);

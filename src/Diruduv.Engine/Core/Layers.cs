@@ -28,8 +28,6 @@ public static class Layers
 public readonly record struct LayerMask(int Value)
 {
     public static LayerMask Everything => new(-1);
-    public static LayerMask Nothing => new(0);
-
     public bool Contains(int layer) => layer is >= 0 and < 32 && (Value & (1 << layer)) != 0;
 
     public static LayerMask FromNames(params string[] names)

@@ -9,8 +9,6 @@ public static class QualitySettings
     private static string[] s_names = ["Low", "Medium", "High"];
     private static int s_level = 2;
 
-    public static IReadOnlyList<string> Names => s_names;
-
     public static int Level
     {
         get => s_level;

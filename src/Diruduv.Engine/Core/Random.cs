@@ -21,14 +21,4 @@ public static class Random
         float t = s_random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
         return min + (max - min) * t;
     }
-
-    public static System.Numerics.Vector2 InsideUnitCircle
-    {
-        get
-        {
-            float angle = Range(0f, MathF.PI * 2f);
-            float r = MathF.Sqrt(Value);
-            return new(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
-        }
-    }
 }

@@ -111,20 +111,6 @@ public abstract class Collider2D : Behaviour
         }
     }
 
-    /// <summary>Whether this collider touches another now (as of the last contact callbacks).</summary>
-    public bool IsTouching(Collider2D other) => PhysicsSystem.AreTouching(this, other);
-
-    /// <summary>Whether a world point lies inside the shape (never for edges).</summary>
-    public bool OverlapPoint(Vector2 point)
-    {
-        if (m_system is null || !IsActiveAndEnabled) return false;
-        m_system.Sync();
-        var p = point.ToAether();
-        foreach (var f in m_fixtures)
-            if (f.TestPoint(ref p)) return true;
-        return false;
-    }
-
     /// <summary>The shapes in the body's frame; <paramref name="toBody"/> maps collider-local points into it.</summary>
     internal abstract void CreateShapes(in Matrix3x2 toBody, List<Shape> shapes);
 

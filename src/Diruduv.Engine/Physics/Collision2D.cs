@@ -35,8 +35,6 @@ public sealed class Collision2D
     /// <summary>The object that was hit: its body's object when it has a body, else the collider's.</summary>
     public GameObject GameObject => Rigidbody is { } rb && rb ? rb.GameObject : Collider.GameObject;
 
-    public Transform Transform => GameObject.Transform;
-
     /// <summary>
     /// Velocity of what was hit minus the receiver's own, taken when the contact began (for the enter call) or
     /// after the step (for stay and exit). Falling onto the ground gives a positive vertical part.

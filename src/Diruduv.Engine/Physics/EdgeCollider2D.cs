@@ -33,15 +33,6 @@ public sealed class EdgeCollider2D : Collider2D
     }
 
     public int PointCount => m_points.Length;
-    public int EdgeCount => Math.Max(0, m_points.Length - 1);
-
-    /// <summary>Sets the points from a list, as a terrain builder collects them.</summary>
-    public void SetPoints(IReadOnlyList<Vector2> points)
-    {
-        m_points = [.. points];
-        MarkDirty();
-    }
-
     public bool UseAdjacentStartPoint
     {
         get => m_useAdjacentStartPoint;

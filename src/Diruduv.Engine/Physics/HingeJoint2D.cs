@@ -13,8 +13,6 @@ public sealed class HingeJoint2D : Joint2D
 {
     [SerializeField] private bool m_useLimits;
     [SerializeField] private JointAngleLimits2D m_limits = new(-30f, 30f);
-    [SerializeField] private bool m_useMotor;
-    [SerializeField] private JointMotor2D m_motor = new(0f, 10000f);
 
     private RevoluteJoint? Hinge => SolverJoint as RevoluteJoint;
 
@@ -28,18 +26,6 @@ public sealed class HingeJoint2D : Joint2D
     {
         get => m_limits;
         set { m_limits = value.Min <= value.Max ? value : new JointAngleLimits2D(value.Max, value.Min); Apply(); }
-    }
-
-    public bool UseMotor
-    {
-        get => m_useMotor;
-        set { m_useMotor = value; Apply(); }
-    }
-
-    public JointMotor2D Motor
-    {
-        get => m_motor;
-        set { m_motor = value; Apply(); }
     }
 
     public float JointAngle => Hinge is { } h ? h.JointAngle * Mathf.Rad2Deg : 0f;
@@ -62,8 +48,5 @@ public sealed class HingeJoint2D : Joint2D
     {
         h.LimitEnabled = m_useLimits;
         h.SetLimits(m_limits.Min * Mathf.Deg2Rad, m_limits.Max * Mathf.Deg2Rad);
-        h.MotorEnabled = m_useMotor;
-        h.MotorSpeed = m_motor.MotorSpeed * Mathf.Deg2Rad;
-        h.MaxMotorTorque = m_motor.MaxMotorTorque;
     }
 }

@@ -7,8 +7,7 @@ namespace Diruduv.Engine;
 /// <summary>
 /// Base of the joints between this object's body and a connected body (or a point in the world when there is
 /// none). Anchors are in each object's local space. The joint is made before the next step once both bodies are
-/// in the world; a joint with a finite break force that is pulled harder comes apart, sends OnJointBreak2D to its
-/// object and is destroyed.
+/// in the world.
 /// </summary>
 public abstract class Joint2D : Behaviour
 {
@@ -16,13 +15,10 @@ public abstract class Joint2D : Behaviour
     [SerializeField] private Vector2 m_anchor;
     [SerializeField] private Vector2 m_connectedAnchor;
     [SerializeField] private bool m_autoConfigureConnectedAnchor = true;
-    [SerializeField] private bool m_enableCollision;
-    [SerializeField] private float m_breakForce = float.PositiveInfinity;
 
     private PhysicsSystem? m_system;
     private Joint? m_joint;
     private bool m_dirty = true;
-    private bool m_broken;
     private bool m_warnedNoBody;
 
     /// <summary>The other body; none ties this body to the world at <see cref="ConnectedAnchor"/>.</summary>
@@ -66,28 +62,6 @@ public abstract class Joint2D : Behaviour
         set { m_autoConfigureConnectedAnchor = value; m_dirty = true; }
     }
 
-    /// <summary>Whether the two joined bodies still collide with each other.</summary>
-    public bool EnableCollision
-    {
-        get => m_enableCollision;
-        set
-        {
-            m_enableCollision = value;
-            if (m_joint is not null) m_joint.CollideConnected = value;
-        }
-    }
-
-    /// <summary>The pull in newtons above which the joint breaks; infinite by default.</summary>
-    public float BreakForce
-    {
-        get => m_breakForce;
-        set => m_breakForce = value;
-    }
-
-    /// <summary>The force the joint applied on the connected body in the last step.</summary>
-    public Vector2 ReactionForce =>
-        m_joint is not null && Time.FixedDeltaTime > 0f ? m_joint.GetReactionForce(1f / Time.FixedDeltaTime).ToNumerics() : Vector2.Zero;
-
     public Rigidbody2D? AttachedRigidbody => GetComponent<Rigidbody2D>();
 
     internal Joint? SolverJoint => m_joint;
@@ -106,7 +80,7 @@ public abstract class Joint2D : Behaviour
     internal override void InternalOnEnable()
     {
         m_system ??= PhysicsSystem.Current;
-        if (m_system.IsShutDown || m_broken) return;
+        if (m_system.IsShutDown) return;
         m_dirty = true;
         m_system.Add(this);
     }
@@ -132,7 +106,7 @@ public abstract class Joint2D : Behaviour
             m_joint = null;
             m_dirty = true;
         }
-        if (!m_dirty || m_broken) return;
+        if (!m_dirty) return;
         var own = GetComponent<Rigidbody2D>();
         if (own is null || !own.IsReady)
         {
@@ -156,25 +130,12 @@ public abstract class Joint2D : Behaviour
             m_connectedAnchor = m_connectedBody is not null ? m_connectedBody.Transform.InverseTransformPoint(worldAnchor) : worldAnchor;
         var worldConnected = m_connectedBody is not null ? m_connectedBody.Transform.TransformPoint(m_connectedAnchor) : m_connectedAnchor;
         m_joint = CreateJoint(own.Body!, connected, worldAnchor, worldConnected);
-        m_joint.CollideConnected = m_enableCollision;
+        m_joint.CollideConnected = false; // joined bodies pass through each other
         m_joint.Tag = this;
         system.World.Add(m_joint);
         m_dirty = false;
-    }
-
-    internal void CheckBreak(float dt)
-    {
-        if (m_joint is null || !float.IsFinite(m_breakForce) || m_broken) return;
-        if (m_joint.GetReactionForce(1f / dt).Length() <= m_breakForce) return;
-        m_broken = true;
-        RemoveJoint();
-        SendMessage("OnJointBreak2D", this, SendMessageOptions.DontRequireReceiver);
-        Destroy(this);
     }
 }
 
 /// <summary>Angle limits of a hinge in degrees, relative to the angle between the bodies when it was made.</summary>
 public readonly record struct JointAngleLimits2D(float Min, float Max);
-
-/// <summary>A hinge motor: target speed in degrees per second, and the most torque it may use.</summary>
-public readonly record struct JointMotor2D(float MotorSpeed, float MaxMotorTorque);

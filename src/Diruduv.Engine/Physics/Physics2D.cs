@@ -13,8 +13,6 @@ public static class Physics2D
     /// <summary>Every layer but "Ignore Raycast": what queries look at unless told otherwise.</summary>
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
 
-    public const int AllLayers = -1;
-
     private static PhysicsSystem System => PhysicsSystem.Current;
 
     /// <summary>Metres per second squared; (0, -9.81) unless changed.</summary>
@@ -51,9 +49,6 @@ public static class Physics2D
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => System.GetIgnoreLayerCollision(layer1, layer2);
 
-    /// <summary>The layers that colliders on <paramref name="layer"/> touch.</summary>
-    public static LayerMask GetLayerCollisionMask(int layer) => new(System.CollisionMask(layer));
-
     /// <summary>The nearest collider along a ray; a miss tests false.</summary>
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
@@ -74,28 +69,10 @@ public static class Physics2D
     public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, List<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         System.Raycast(origin, direction, distance, layerMask, results, nearestOnly: false);
 
-    /// <summary>The nearest collider on the segment from start to end.</summary>
-    public static RaycastHit2D Linecast(Vector2 start, Vector2 end, int layerMask = DefaultRaycastLayers) =>
-        Raycast(start, end - start, Vector2.Distance(start, end), layerMask);
-
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
         var list = new List<Collider2D>();
         System.OverlapPoint(point, layerMask, list);
-        return list.Count > 0 ? list[0] : null;
-    }
-
-    public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = DefaultRaycastLayers)
-    {
-        var list = new List<Collider2D>();
-        System.OverlapPoint(point, layerMask, list);
-        return [.. list];
-    }
-
-    public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
-    {
-        var list = new List<Collider2D>();
-        System.OverlapCircle(point, radius, layerMask, list);
         return list.Count > 0 ? list[0] : null;
     }
 
@@ -105,8 +82,4 @@ public static class Physics2D
         System.OverlapCircle(point, radius, layerMask, list);
         return [.. list];
     }
-
-    /// <summary>Sweeps a circle from <paramref name="origin"/> and reports the first collider it would touch.</summary>
-    public static RaycastHit2D CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        System.CircleCast(origin, radius, direction, distance, layerMask);
 }

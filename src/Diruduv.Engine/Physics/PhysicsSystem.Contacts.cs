@@ -114,14 +114,6 @@ public sealed partial class PhysicsSystem
         if (p.Delivered) Deliver(p, ContactPhase.Exit, VelocityOf(p.A), VelocityOf(p.B));
     }
 
-    /// <summary>Whether two colliders are touching now (as of the last callbacks).</summary>
-    internal static bool AreTouching(Collider2D a, Collider2D b)
-    {
-        foreach (var p in a.m_pairs)
-            if (!p.Dead && p.Delivered && (p.A == b || p.B == b)) return true;
-        return false;
-    }
-
     private void Deliver(ContactPair p, ContactPhase phase, Vector2 velocityA, Vector2 velocityB)
     {
         if (p.IsTrigger)

@@ -202,47 +202,4 @@ public sealed partial class PhysicsSystem
         }
         return MathF.Max(best, 0f);
     }
-
-    /// <summary>Sweeps a circle along a direction and reports the first collider it would touch.</summary>
-    internal RaycastHit2D CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask)
-    {
-        if (!Direction(ref direction, ref distance) || !(radius > 0f)) return default;
-        Sync();
-        var end = origin + direction * distance;
-        var box = new AABB(Vector2.Min(origin, end).ToAether() - new AVec(radius), Vector2.Max(origin, end).ToAether() + new AVec(radius));
-        var circle = new CircleShape(radius, 0f);
-        var best = new RaycastHit2D { Distance = float.MaxValue };
-        World.QueryAABB(f =>
-        {
-            if (!Accepts(f, layerMask, out var collider)) return true;
-            // Conservative advancement: moving by the current gap can never pass through the shape.
-            float t = 0f;
-            for (int i = 0; i < 48 && t <= MathF.Min(distance, best.Distance); i++)
-            {
-                var centre = origin + direction * t;
-                var at = new ATransform(centre.ToAether(), 0f);
-                float gap = Gap(circle, at, f, box, out var onCircle, out var onFixture);
-                if (gap > 1e-3f)
-                {
-                    t += gap;
-                    continue;
-                }
-                var normal = (onCircle - onFixture).ToNumerics();
-                normal = normal.LengthSquared() > 1e-12f ? Vector2.Normalize(normal) : -direction;
-                if (t < best.Distance)
-                    best = new RaycastHit2D
-                    {
-                        Collider = collider,
-                        Point = onFixture.ToNumerics() + normal * f.Shape.Radius,
-                        Centroid = centre,
-                        Normal = normal,
-                        Distance = t,
-                        Fraction = t / distance,
-                    };
-                break;
-            }
-            return true;
-        }, ref box);
-        return best.IsHit ? best : default;
-    }
 }

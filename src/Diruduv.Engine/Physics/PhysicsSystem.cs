@@ -145,7 +145,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         m_lastStep = dt;
         Sync();
-        foreach (var b in m_bodies) b.BeforeStep(dt);
+        foreach (var b in m_bodies) b.BeforeStep();
         m_stepping = true;
         long solveStart = System.Diagnostics.Stopwatch.GetTimestamp();
         try
@@ -169,8 +169,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         SortByDepth();
         foreach (var b in m_bodies) b.AfterStep();
-        for (int i = m_joints.Count - 1; i >= 0; i--)
-            if (i < m_joints.Count) m_joints[i].CheckBreak(dt);
         DispatchContacts();
         LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }

@@ -36,10 +36,3 @@ public enum CollisionDetectionMode2D
     Discrete,
     Continuous,
 }
-
-public enum RigidbodySleepMode2D
-{
-    NeverSleep,
-    StartAwake,
-    StartAsleep,
-}

@@ -18,9 +18,7 @@ public sealed class Rigidbody2D : Component
     [SerializeField] private float m_angularDrag = 0.05f;
     [SerializeField] private bool m_freezeRotation;
     [SerializeField] private CollisionDetectionMode2D m_collisionDetection = CollisionDetectionMode2D.Discrete;
-    [SerializeField] private RigidbodySleepMode2D m_sleepMode = RigidbodySleepMode2D.StartAwake;
     [SerializeField] private RigidbodyInterpolation2D m_interpolation;
-    [SerializeField] private bool m_simulated = true;
     [SerializeField] private PhysicsMaterial2D? m_sharedMaterial;
 
     private PhysicsSystem? m_system;
@@ -41,11 +39,6 @@ public sealed class Rigidbody2D : Component
     private float m_previousAngle, m_currentAngle;
     private bool m_drawn;
     private Matrix3x2 m_drawnWorld;
-
-    // A move requested for the next step.
-    private bool m_moveToPosition, m_moveToRotation, m_moving;
-    private Vector2 m_targetPosition, m_velocityBeforeMove;
-    private float m_targetRotation, m_angularVelocityBeforeMove;
 
     internal Body? Body => m_body;
 
@@ -160,35 +153,10 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    public RigidbodySleepMode2D SleepMode
-    {
-        get => m_sleepMode;
-        set
-        {
-            m_sleepMode = value;
-            if (m_body is not null) m_body.SleepingAllowed = value != RigidbodySleepMode2D.NeverSleep;
-        }
-    }
-
     public RigidbodyInterpolation2D Interpolation
     {
         get => m_interpolation;
         set => m_interpolation = value;
-    }
-
-    /// <summary>Whether the body takes part in the simulation; off, its colliders touch and report nothing.</summary>
-    public bool IsSimulated
-    {
-        get => m_simulated;
-        set
-        {
-            if (m_simulated == value) return;
-            m_simulated = value;
-            if (m_body is null || !GameObject.ActiveInHierarchy) return;
-            m_body.Enabled = value;
-            if (m_triggerCarrier is not null) m_triggerCarrier.Enabled = value;
-            m_synced = false;
-        }
     }
 
     /// <summary>The material of colliders on this body that have none of their own.</summary>
@@ -244,18 +212,7 @@ public sealed class Rigidbody2D : Component
 
     public Vector2 WorldCenterOfMass => m_body is not null ? m_body.WorldCenter.ToNumerics() : Position;
 
-    public bool IsAwake() => m_body is not null && m_body.Awake;
     public bool IsSleeping() => m_body is not null && !m_body.Awake;
-
-    public void Sleep()
-    {
-        if (m_body is not null) m_body.Awake = false;
-    }
-
-    public void WakeUp()
-    {
-        if (m_body is not null) m_body.Awake = true;
-    }
 
     /// <summary>The colliders that make up the body's shape.</summary>
     public IReadOnlyList<Collider2D> AttachedColliders => m_attached;
@@ -269,36 +226,11 @@ public sealed class Rigidbody2D : Component
         else m_body.ApplyForce(force.ToAether());
     }
 
-    public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
-    {
-        if (m_body is null || m_bodyType != RigidbodyType2D.Dynamic) return;
-        if (mode == ForceMode2D.Impulse) m_body.ApplyLinearImpulse(force.ToAether(), position.ToAether());
-        else m_body.ApplyForce(force.ToAether(), position.ToAether());
-    }
-
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
         if (m_body is null || m_bodyType != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Impulse) m_body.ApplyAngularImpulse(torque);
         else m_body.ApplyTorque(torque);
-    }
-
-    /// <summary>The velocity of a world point carried by the body.</summary>
-    public Vector2 GetPointVelocity(Vector2 point) =>
-        m_body is not null ? m_body.GetLinearVelocityFromWorldPoint(point.ToAether()).ToNumerics() : Vector2.Zero;
-
-    /// <summary>Moves the body to a position during the next step, sweeping it there so that it pushes what is in the way.</summary>
-    public void MovePosition(Vector2 position)
-    {
-        m_moveToPosition = true;
-        m_targetPosition = position;
-    }
-
-    /// <summary>Turns the body to a rotation (degrees) during the next step.</summary>
-    public void MoveRotation(float angle)
-    {
-        m_moveToRotation = true;
-        m_targetRotation = angle;
     }
 
     // --- lifecycle ---------------------------------------------------------------------------------
@@ -317,11 +249,9 @@ public sealed class Rigidbody2D : Component
             m_body.AngularDamping = m_angularDrag;
             m_body.FixedRotation = m_freezeRotation;
             m_body.IsBullet = m_collisionDetection == CollisionDetectionMode2D.Continuous;
-            m_body.SleepingAllowed = m_sleepMode != RigidbodySleepMode2D.NeverSleep;
             m_body.LinearVelocity = m_pendingVelocity.ToAether();
             m_body.AngularVelocity = m_pendingAngularVelocity * Mathf.Deg2Rad;
             ApplyGravityScale();
-            if (m_sleepMode == RigidbodySleepMode2D.StartAsleep) m_body.Awake = false;
         }
         else
         {
@@ -329,8 +259,8 @@ public sealed class Rigidbody2D : Component
             m_body.LinearVelocity = m_pendingVelocity.ToAether();
             m_body.AngularVelocity = m_pendingAngularVelocity * Mathf.Deg2Rad;
         }
-        m_body.Enabled = m_simulated;
-        if (m_triggerCarrier is not null) m_triggerCarrier.Enabled = m_simulated;
+        m_body.Enabled = true;
+        if (m_triggerCarrier is not null) m_triggerCarrier.Enabled = true;
         m_synced = false;
         ResetInterpolation();
         m_massDirty = true;
@@ -448,23 +378,13 @@ public sealed class Rigidbody2D : Component
         if (m_body is not null) m_body.IgnoreGravity = m_gravityScale != 1f;
     }
 
-    internal void BeforeStep(float dt)
+    internal void BeforeStep()
     {
         if (m_body is null || !m_body.Enabled) return;
         m_previousPosition = m_currentPosition;
         m_previousAngle = m_currentAngle;
         if (m_bodyType == RigidbodyType2D.Dynamic && m_gravityScale != 1f && m_gravityScale != 0f && m_body.Awake)
             m_body.ApplyForce(m_system!.World.Gravity * (m_gravityScale * m_body.Mass));
-        if ((m_moveToPosition || m_moveToRotation) && m_bodyType != RigidbodyType2D.Static)
-        {
-            m_moving = true;
-            m_velocityBeforeMove = m_body.LinearVelocity.ToNumerics();
-            m_angularVelocityBeforeMove = m_body.AngularVelocity;
-            if (m_moveToPosition) m_body.LinearVelocity = ((m_targetPosition - m_body.Position.ToNumerics()) / dt).ToAether();
-            if (m_moveToRotation) m_body.AngularVelocity = (m_targetRotation * Mathf.Deg2Rad - m_body.Rotation) / dt;
-            m_body.Awake = true;
-        }
-        m_moveToPosition = m_moveToRotation = false;
         if (m_triggerCarrier is not null)
         {
             m_triggerCarrier.SetTransform(m_body.Position, m_body.Rotation);
@@ -476,12 +396,6 @@ public sealed class Rigidbody2D : Component
     internal void AfterStep()
     {
         if (m_body is null || !m_body.Enabled) return;
-        if (m_moving)
-        {
-            m_moving = false;
-            m_body.LinearVelocity = m_velocityBeforeMove.ToAether();
-            m_body.AngularVelocity = m_angularVelocityBeforeMove;
-        }
         m_currentPosition = m_body.Position.ToNumerics();
         m_currentAngle = m_body.Rotation;
         if (m_bodyType == RigidbodyType2D.Static) return;

@@ -85,7 +85,5 @@ public abstract class Behaviour : Component
     public void InvokeRepeating(string methodName, float delay, float interval) =>
         Runtime.Current.Invokes.Add(this, methodName, delay, interval);
 
-    public void CancelInvoke() => Runtime.Current.Invokes.Cancel(this, null);
     public void CancelInvoke(string methodName) => Runtime.Current.Invokes.Cancel(this, methodName);
-    public bool IsInvoking(string methodName) => Runtime.Current.Invokes.IsInvoking(this, methodName);
 }

@@ -14,19 +14,15 @@ public abstract class Component : EngineObject
         set { if (m_gameObject is not null) m_gameObject.Name = value; }
     }
 
-    public string Tag => GameObject.Tag;
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
     internal void Attach(GameObject go) => m_gameObject = go;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
-    public Component? GetComponent(Type type) => GameObject.GetComponent(type);
     public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
-    public bool TryGetComponent<T>(out T? component) where T : class => (component = GetComponent<T>()) is not null;
-
     public void SendMessage(string method, object? arg = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         GameObject.SendMessage(method, arg, options);
 

@@ -15,9 +15,6 @@ public sealed class EventList : ICloneOnInstantiate
 
     public void AddListener(Action listener) => m_listeners.Add(listener);
     public void RemoveListener(Action listener) => m_listeners.Remove(listener);
-    public void RemoveAllListeners() => m_listeners.Clear();
-    public int PersistentCount => m_persistent.Count;
-
     public void Invoke()
     {
         foreach (var (target, method, arg) in m_persistent.ToArray())

@@ -104,13 +104,6 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public Component? GetComponent(Type type)
-    {
-        foreach (var c in m_components)
-            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
-        return null;
-    }
-
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -250,6 +243,4 @@ public sealed class GameObject : EngineObject
         MoveToScene(scene);
         if (Transform.Parent is null) scene?.AddRoot(this);
     }
-
-    internal void MarkTemplate(bool value) => m_templateRoot = value;
 }

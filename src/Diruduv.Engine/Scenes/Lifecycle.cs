@@ -192,8 +192,6 @@ internal sealed class Lifecycle
         m_startQueue.RemoveAll(static b => b.m_started || b.IsDestroyed || !b.m_registered);
     }
 
-    internal bool HasPendingStarts => m_startQueue.Count > 0;
-
     public void Destroying(Component c)
     {
         if (c is Behaviour b)
@@ -243,8 +241,6 @@ internal sealed class BehaviourList
     private int m_count;
     private int m_gaps;
     private int m_iterating;
-
-    public int Count => m_count - m_gaps;
 
     public void Add(Behaviour b)
     {
@@ -297,13 +293,5 @@ internal sealed class BehaviourList
         {
             if (--m_iterating == 0) Compact();
         }
-    }
-
-    public List<Behaviour> Snapshot()
-    {
-        var list = new List<Behaviour>(Count);
-        for (int i = 0; i < m_count; i++)
-            if (m_items[i] is { } b) list.Add(b);
-        return list;
     }
 }

@@ -28,13 +28,6 @@ public static class SceneManager
         return null;
     }
 
-    public static bool SetActiveScene(Scene scene)
-    {
-        if (!scene.IsLoaded) return false;
-        Runtime.Current.Scenes.Active = scene;
-        return true;
-    }
-
     /// <summary>Queues a load for the start of the next frame.</summary>
     public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {

@@ -168,8 +168,6 @@ public class Transform : Component
         return new Vector2(local.X * c - local.Y * s, local.X * s + local.Y * c);
     }
 
-    public void Translate(Vector3 delta) => LocalPosition += delta;
-
     /// <summary>Moves the object under a new parent (or to the scene's root), keeping its world placement when asked.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

@@ -20,8 +20,4 @@ public sealed class GameServiceLeaderboard
     /// <summary>Loads up to <see cref="MaxResults"/> rows around the local player's own; the reply comes on a later frame.</summary>
     public void LoadPlayerCenteredScores(Action<LeaderboardResult> completion) =>
         m_service.LoadScores(new LeaderboardQuery(Id, UserScope, TimeScope, 1, MaxResults, PlayerCentered: true), completion);
-
-    /// <summary>Loads the rows from rank <paramref name="start"/> (1 is the top) for <paramref name="count"/> rows.</summary>
-    public void LoadScores(int start, int count, Action<LeaderboardResult> completion) =>
-        m_service.LoadScores(new LeaderboardQuery(Id, UserScope, TimeScope, start, count), completion);
 }

@@ -18,8 +18,6 @@ public sealed class AlertRequest
     public string? Message { get; }
     public string Button { get; }
 
-    public bool IsAnswered => m_answered;
-
     /// <summary>The player pressed the button; the completion runs on a later frame. Later presses do nothing.</summary>
     public void Press()
     {
@@ -51,8 +49,6 @@ public sealed class ChoiceRequest
     public string? Message { get; }
     public IReadOnlyList<string> Buttons { get; }
 
-    public bool IsAnswered => m_answered;
-
     /// <summary>
     /// The player pressed button <paramref name="index"/>, or <see cref="Dismissed"/>; the completion runs once, on a
     /// later frame. Later answers do nothing.
@@ -77,40 +73,4 @@ public interface IAlertService
     /// <see cref="ChoiceRequest.Dismissed"/>, once, on a later frame.
     /// </summary>
     void ShowChoice(string title, string? message, IReadOnlyList<string> buttons, Action<int>? completion = null);
-}
-
-/// <summary>
-/// Alerts drawn by the front end, which hooks <see cref="Showing"/> and <see cref="ChoiceShowing"/> and answers
-/// when the player does. With nothing hooked, the dialog is logged as one line and answered at once (a choice as
-/// dismissed), so that nothing waits on a dialog no one can see.
-/// </summary>
-public sealed class AlertService : IAlertService
-{
-    public event Action<AlertRequest>? Showing;
-
-    public event Action<ChoiceRequest>? ChoiceShowing;
-
-    public void Show(string title, string? message, string button, Action<string>? completion = null)
-    {
-        var request = new AlertRequest(title, message, button, completion);
-        if (Showing is { } showing)
-        {
-            showing(request);
-            return;
-        }
-        Debug.Log(string.IsNullOrEmpty(message) ? $"[Alert] {title} [{button}]" : $"[Alert] {title}: {message} [{button}]");
-        request.Press();
-    }
-
-    public void ShowChoice(string title, string? message, IReadOnlyList<string> buttons, Action<int>? completion = null)
-    {
-        var request = new ChoiceRequest(title, message, buttons, completion);
-        if (ChoiceShowing is { } showing)
-        {
-            showing(request);
-            return;
-        }
-        Debug.Log($"[Alert] {title}: {message} [{string.Join(" | ", buttons)}]");
-        request.Answer(ChoiceRequest.Dismissed);
-    }
 }

@@ -19,9 +19,6 @@ public sealed class ServiceReplies : EngineSystem
     /// <summary>Runs <paramref name="tick"/> once every frame, before the replies.</summary>
     public static void AddTick(Action tick) => Runtime.Current.GetSystem<ServiceReplies>().m_ticks.Add(tick);
 
-    /// <summary>Replies still waiting for their frame.</summary>
-    public int PendingCount => m_pending.Count;
-
     public override void EarlyUpdate()
     {
         foreach (var tick in m_ticks.ToArray())

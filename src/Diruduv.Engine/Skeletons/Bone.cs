@@ -43,8 +43,6 @@ public sealed class Bone
 
     /// <summary>The length of each world axis: how much the chain stretches the bone.</summary>
     public float WorldScaleX => MathF.Sqrt(A * A + C * C);
-    public float WorldScaleY => MathF.Sqrt(B * B + D * D);
-
     public void SetToSetupPose()
     {
         X = Data.X;

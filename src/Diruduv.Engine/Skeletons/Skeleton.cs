@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Diruduv.Engine;
 
 /// <summary>
@@ -27,7 +25,6 @@ public sealed class Skeleton
     }
 
     public SkeletonData Data { get; }
-    public IReadOnlyList<Bone> Bones => m_bones;
     public IReadOnlyList<Slot> Slots => m_slots;
 
     /// <summary>The slots from back to front.</summary>
@@ -132,21 +129,6 @@ public sealed class Skeleton
         }
     }
 
-    /// <summary>Sets the draw order from slot indices, back to front; every slot must appear once.</summary>
-    public void SetDrawOrder(ReadOnlySpan<int> slotIndices)
-    {
-        if (slotIndices.Length != m_slots.Length) throw new ArgumentException("A draw order names every slot once.", nameof(slotIndices));
-        Span<bool> named = stackalloc bool[m_slots.Length];
-        foreach (int i in slotIndices)
-        {
-            if ((uint)i >= (uint)m_slots.Length || named[i])
-                throw new ArgumentException("A draw order names every slot once.", nameof(slotIndices));
-            named[i] = true;
-        }
-        m_drawOrder.Clear();
-        foreach (int i in slotIndices) m_drawOrder.Add(m_slots[i]);
-    }
-
     // Each property (three per bone: rotation, position, scale; one colour per slot) remembers the last apply
     // that wrote it and the last mix whose incoming animation keys it.
     private int[] m_written = [];
@@ -220,7 +202,4 @@ public sealed class Skeleton
 
     internal Slot SlotAt(int index) => m_slots[index];
     internal Bone BoneAt(int index) => m_bones[index];
-
-    /// <summary>A bone's world position in the skeleton's space; zero for an unknown bone.</summary>
-    public Vector2 GetBonePosition(string boneName) => FindBone(boneName)?.WorldPosition ?? Vector2.Zero;
 }

@@ -145,12 +145,6 @@ public sealed partial class SkeletonAnimation : Behaviour
     public Slot? FindSlot(string name) => m_skeleton?.FindSlot(name);
 
     public void SetToSetupPose() => Skeleton.SetToSetupPose();
-    public void SetBonesToSetupPose() => Skeleton.SetBonesToSetupPose();
-    public void SetSlotsToSetupPose() => Skeleton.SetSlotsToSetupPose();
-
-    /// <summary>A point in the skeleton's space, in the world.</summary>
-    public Vector2 SkeletonToWorld(Vector2 point) => Transform.TransformPoint(point);
-
     /// <summary>A bone's origin in the world.</summary>
     public Vector2 GetBoneWorldPosition(Bone bone) => Transform.TransformPoint(bone.WorldPosition);
 
@@ -167,45 +161,4 @@ public sealed partial class SkeletonAnimation : Behaviour
 
     private Bone RequireBone(string name) =>
         Skeleton.FindBone(name) ?? throw new ArgumentException($"{Transform.Path}: the skeleton has no bone '{name}'.", nameof(name));
-}
-
-/// <summary>Steps the enabled skeleton animations after Update and the routines, after the clip players.</summary>
-internal sealed class SkeletonSystem : EngineSystem
-{
-    private readonly List<SkeletonAnimation> m_animations = [];
-    private readonly List<SkeletonAnimation> m_scratch = [];
-
-    public override int Order => 115;
-
-    public void Add(SkeletonAnimation a)
-    {
-        if (!m_animations.Contains(a)) m_animations.Add(a);
-    }
-
-    public void Remove(SkeletonAnimation a) => m_animations.Remove(a);
-
-    public override void PostUpdate()
-    {
-        m_scratch.Clear();
-        m_scratch.AddRange(m_animations);
-        foreach (var a in m_scratch)
-        {
-            if (a.UpdateMode == SkeletonUpdateMode.Manual || !a.IsActiveAndEnabled) continue;
-            try
-            {
-                a.Step(a.UpdateMode == SkeletonUpdateMode.Unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime);
-            }
-            catch (Exception e)
-            {
-                Lifecycle.ReportException(a, "skeleton animation", e);
-            }
-        }
-        m_scratch.Clear();
-    }
-
-    public override void Shutdown()
-    {
-        m_animations.Clear();
-        m_scratch.Clear();
-    }
 }

@@ -26,8 +26,6 @@ public sealed class SkeletonAnimationState(SkeletonData data)
     /// <summary>Speed of every track.</summary>
     public float TimeScale = 1f;
 
-    public IReadOnlyList<TrackEntry?> Tracks => m_tracks;
-
     public event Action<TrackEntry>? Start;
     public event Action<TrackEntry>? Interrupt;
     public event Action<TrackEntry>? End;
@@ -91,20 +89,6 @@ public sealed class SkeletonAnimationState(SkeletonData data)
     public TrackEntry SetEmptyAnimation(int track, float mixDuration)
     {
         return SetAnimation(track, SkeletonClip.Empty, false, Math.Max(0f, mixDuration));
-    }
-
-    public TrackEntry AddEmptyAnimation(int track, float mixDuration, float delay = 0f)
-    {
-        var entry = AddAnimation(track, SkeletonClip.Empty, false, delay, Math.Max(0f, mixDuration));
-        entry.MixDuration = Math.Max(0f, mixDuration);
-        return entry;
-    }
-
-    /// <summary>Mixes every track out to the set-up pose.</summary>
-    public void SetEmptyAnimations(float mixDuration)
-    {
-        for (int i = 0; i < m_tracks.Count; i++)
-            if (m_tracks[i] is not null) SetEmptyAnimation(i, mixDuration);
     }
 
     /// <summary>Empties every track; the skeleton keeps the pose it has.</summary>

@@ -16,8 +16,6 @@ public sealed class Skin(string name)
     /// <summary>Counts every change, so that results built from the skin know when they are out of date.</summary>
     public int Version { get; private set; }
 
-    public int Count => m_entries.Count;
-
     public void SetAttachment(int slotIndex, string name, Attachment attachment)
     {
         ArgumentNullException.ThrowIfNull(attachment);
@@ -52,19 +50,6 @@ public sealed class Skin(string name)
         foreach (var k in other.m_order) SetAttachment(k.Slot, k.Name, other.m_entries[k]);
     }
 
-    /// <summary>As <see cref="AddSkin"/>, but with copies of the attachments, so later edits stay apart.</summary>
-    public void CopySkin(Skin other)
-    {
-        foreach (var k in other.m_order) SetAttachment(k.Slot, k.Name, other.m_entries[k].Copy());
-    }
-
-    public void Clear()
-    {
-        m_entries.Clear();
-        m_order.Clear();
-        Version++;
-    }
-
     /// <summary>A new skin holding the entries of <paramref name="parts"/> in order, later ones winning.</summary>
     public static Skin Combine(string name, params IEnumerable<Skin?> parts)
     {
@@ -72,18 +57,6 @@ public sealed class Skin(string name)
         foreach (var p in parts)
             if (p is not null) skin.AddSkin(p);
         return skin;
-    }
-
-    /// <summary>
-    /// Replaces the entry at (<paramref name="slotIndex"/>, <paramref name="name"/>) by a copy of it that draws
-    /// <paramref name="sprite"/>. Returns the copy, or none when there is no such textured entry.
-    /// </summary>
-    public TexturedAttachment? RemapAttachment(int slotIndex, string name, Sprite sprite, bool useSpriteSize = true)
-    {
-        if (GetAttachment(slotIndex, name) is not TexturedAttachment a) return null;
-        var copy = a.Remap(sprite, useSpriteSize);
-        SetAttachment(slotIndex, name, copy);
-        return copy;
     }
 
     public override string ToString() => Name;

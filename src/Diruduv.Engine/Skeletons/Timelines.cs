@@ -29,8 +29,6 @@ public abstract class Timeline
 
     public readonly float[] Times;
 
-    public int FrameCount => Times.Length;
-
     /// <summary>The key at or before <paramref name="time"/>; -1 before the first.</summary>
     protected int FrameAt(float time)
     {
@@ -72,8 +70,6 @@ public abstract class CurveTimeline(int frameCount) : Timeline(frameCount)
         m_controls[i + 2] = Mathf.Clamp01(cx2);
         m_controls[i + 3] = cy2;
     }
-
-    public CurveKind GetCurve(int frame) => m_kinds[frame];
 
     /// <summary>
     /// For a time at or after key <paramref name="frame"/>: the next key (or -1 when there is none) and how far

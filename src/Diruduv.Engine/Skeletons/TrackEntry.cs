@@ -69,9 +69,6 @@ public sealed class TrackEntry
         }
     }
 
-    /// <summary>True once the animation has played to its end at least once.</summary>
-    public bool IsComplete => TrackTime >= Animation.Duration;
-
     public event Action<TrackEntry>? Start;
     public event Action<TrackEntry>? Interrupt;
     public event Action<TrackEntry>? End;

@@ -16,8 +16,6 @@ public abstract class StateAction
     /// <summary>The machine running this copy. Only set on copies; templates in a graph have none.</summary>
     public StateMachine Machine => m_machine ?? throw new InvalidOperationException($"{GetType().Name} is not running in a machine.");
 
-    public GameObject GameObject => Machine.GameObject;
-
     /// <summary>Between the state's entry and its exit.</summary>
     public bool IsActive { get; private set; }
 

@@ -38,13 +38,6 @@ internal sealed class InvokeScheduler
         if (m_scratch.Count == 0) m_entries.RemoveAll(static e => e.Cancelled);
     }
 
-    public bool IsInvoking(Behaviour owner, string method)
-    {
-        foreach (var e in m_entries)
-            if (!e.Cancelled && e.Owner == owner && e.Method == method) return true;
-        return false;
-    }
-
     public void Run()
     {
         double now = Time.TimeSinceStartDouble;

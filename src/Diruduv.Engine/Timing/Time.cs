@@ -22,7 +22,6 @@ public static class Time
     public static double RealtimeSinceStartupDouble => s_realtime;
     public static float DeltaTime => s_inFixedStep ? FixedDeltaTime : s_deltaTime;
     public static float UnscaledDeltaTime => s_inFixedStep ? FixedUnscaledDeltaTime : s_unscaledDeltaTime;
-    public static float FixedTime => (float)s_fixedTime;
     public static int FrameCount { get; internal set; }
     public static bool InFixedStep => s_inFixedStep;
 

@@ -32,15 +32,3 @@ public abstract class CustomYieldInstruction : YieldInstruction
 {
     public abstract bool KeepWaiting { get; }
 }
-
-/// <summary>Waits until the condition holds, testing it once a frame.</summary>
-public sealed class WaitUntil(Func<bool> condition) : CustomYieldInstruction
-{
-    public override bool KeepWaiting => !condition();
-}
-
-/// <summary>Waits while the condition holds, testing it once a frame.</summary>
-public sealed class WaitWhile(Func<bool> condition) : CustomYieldInstruction
-{
-    public override bool KeepWaiting => condition();
-}

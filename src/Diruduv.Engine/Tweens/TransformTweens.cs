@@ -5,16 +5,7 @@ namespace Diruduv.Engine;
 /// <summary>Tweens of a transform and of the named properties of components. Each is tied to its target.</summary>
 public static class TransformTweens
 {
-    private const int X = 1, Y = 2, Z = 4;
-
-    public static Tween TweenMove(this Transform t, Vector3 to, float duration) =>
-        Tweens.New(TweenKind.Position, t, new Vector4(to, 0f), duration);
-
-    public static Tween TweenMoveX(this Transform t, float x, float duration) =>
-        Tweens.New(TweenKind.Position, t, new Vector4(x, 0f, 0f, 0f), duration, X);
-
-    public static Tween TweenMoveY(this Transform t, float y, float duration) =>
-        Tweens.New(TweenKind.Position, t, new Vector4(0f, y, 0f, 0f), duration, Y);
+    private const int X = 1, Y = 2;
 
     public static Tween TweenLocalMove(this Transform t, Vector3 to, float duration) =>
         Tweens.New(TweenKind.LocalPosition, t, new Vector4(to, 0f), duration);
@@ -33,13 +24,6 @@ public static class TransformTweens
     public static Tween TweenBlendableLocalMoveBy(this Transform t, Vector3 by, float duration) =>
         Additive(Tweens.New(TweenKind.LocalPosition, t, new Vector4(by, 0f), duration));
 
-    public static Tween TweenBlendableMoveBy(this Transform t, Vector3 by, float duration) =>
-        Additive(Tweens.New(TweenKind.Position, t, new Vector4(by, 0f), duration));
-
-    /// <summary>World rotation in degrees, taken literally: 0 to 360 is one whole turn.</summary>
-    public static Tween TweenRotate(this Transform t, float degrees, float duration) =>
-        Tweens.New(TweenKind.Rotation, t, new Vector4(degrees, 0f, 0f, 0f), duration);
-
     public static Tween TweenLocalRotate(this Transform t, float degrees, float duration) =>
         Tweens.New(TweenKind.LocalRotation, t, new Vector4(degrees, 0f, 0f, 0f), duration);
 
@@ -56,9 +40,6 @@ public static class TransformTweens
 
     public static Tween TweenScaleX(this Transform t, float x, float duration) =>
         Tweens.New(TweenKind.LocalScale, t, new Vector4(x, 0f, 0f, 0f), duration, X);
-
-    public static Tween TweenScaleY(this Transform t, float y, float duration) =>
-        Tweens.New(TweenKind.LocalScale, t, new Vector4(0f, y, 0f, 0f), duration, Y);
 
     public static Tween TweenBlendableScaleBy(this Transform t, Vector3 by, float duration) =>
         Additive(Tweens.New(TweenKind.LocalScale, t, new Vector4(by, 0f), duration));

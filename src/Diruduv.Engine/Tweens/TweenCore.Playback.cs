@@ -174,11 +174,7 @@ internal sealed partial class TweenCore
             if (local < 0f) return;
             child.Startup();
         }
-        if (!child.Begun)
-        {
-            child.Begun = true;
-            child.Fire(child.OnStart);
-        }
+        child.Begun = true;
         child.Goto(Math.Clamp(local, 0f, child.NestedSpan));
     }
 

@@ -52,12 +52,11 @@ internal sealed partial class TweenCore
     public bool Snapping;
     public bool SpeedBased;
     public bool IsFrom;
-    public float TimeScale = 1f;
 
     /// <summary>Which components of a vector or colour are written (bit 0 = x or r); 0 writes all.</summary>
     public int AxisMask;
 
-    public Action? OnStart, OnUpdate, OnStepComplete, OnComplete, OnKill;
+    public Action? OnUpdate, OnStepComplete, OnComplete, OnKill;
 
     // Plain getters and setters.
     public Func<float>? GetFloat;
@@ -120,9 +119,8 @@ internal sealed partial class TweenCore
         EaseCurve = null;
         EaseFunction = null;
         Unscaled = Relative = Additive = Snapping = SpeedBased = IsFrom = false;
-        TimeScale = 1f;
         AxisMask = 0;
-        OnStart = OnUpdate = OnStepComplete = OnComplete = OnKill = null;
+        OnUpdate = OnStepComplete = OnComplete = OnKill = null;
         GetFloat = null;
         SetFloat = null;
         GetVector2 = null;

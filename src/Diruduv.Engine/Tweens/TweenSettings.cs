@@ -31,19 +31,6 @@ public static class TweenSettings
         return t;
     }
 
-    /// <param name="overshootOrAmplitude">For back eases the overshoot, for elastic ones the amplitude.</param>
-    /// <param name="period">For elastic eases, the period of the wobble as a fraction of the duration.</param>
-    public static T SetEase<T>(this T t, Ease ease, float overshootOrAmplitude, float period = 0f) where T : struct, ITweenHandle
-    {
-        if (t.SetEase(ease).Live is { } c)
-        {
-            if (ease is Ease.InElastic or Ease.OutElastic or Ease.InOutElastic) c.Amplitude = overshootOrAmplitude;
-            else c.Overshoot = overshootOrAmplitude;
-            c.Period = period;
-        }
-        return t;
-    }
-
     /// <summary>A curve over [0, 1] in place of an ease.</summary>
     public static T SetEase<T>(this T t, AnimationCurve curve) where T : struct, ITweenHandle
     {
@@ -110,19 +97,6 @@ public static class TweenSettings
         return t;
     }
 
-    /// <summary>Speed of this tween against its clock (2 is twice as fast).</summary>
-    public static T SetTimeScale<T>(this T t, float scale) where T : struct, ITweenHandle
-    {
-        if (t.Live is { } c) c.TimeScale = Math.Max(0f, scale);
-        return t;
-    }
-
-    public static T OnStart<T>(this T t, Action callback) where T : struct, ITweenHandle
-    {
-        if (t.Live is { } c) c.OnStart = callback;
-        return t;
-    }
-
     public static T OnUpdate<T>(this T t, Action callback) where T : struct, ITweenHandle
     {
         if (t.Live is { } c) c.OnUpdate = callback;
@@ -153,15 +127,8 @@ public static class TweenSettings
 
     public static bool IsActive<T>(this T t) where T : struct, ITweenHandle => t.Live is not null;
 
-    public static bool IsPlaying<T>(this T t) where T : struct, ITweenHandle => t.Live is { Playing: true };
-
-    /// <summary>Seconds played since the delay ended, over all loops.</summary>
-    public static float Elapsed<T>(this T t) where T : struct, ITweenHandle => t.Live?.Position ?? 0f;
-
     /// <summary>Length of one loop (for speed-based tweens, known once they run).</summary>
     public static float Duration<T>(this T t) where T : struct, ITweenHandle => t.Live?.Duration ?? 0f;
-
-    public static int CompletedLoops<T>(this T t) where T : struct, ITweenHandle => t.Live?.CompletedLoops ?? 0;
 
     public static void Pause<T>(this T t) where T : struct, ITweenHandle
     {
@@ -187,14 +154,6 @@ public static class TweenSettings
         if (Root(t) is { } c) c.System!.Complete(c);
     }
 
-    /// <summary>A routine wait that ends when the tween is over.</summary>
-    public static CustomYieldInstruction WaitForCompletion<T>(this T t) where T : struct, ITweenHandle => new TweenWait(t);
-
     // Tweens inside a sequence are run by it and cannot be controlled on their own.
     private static TweenCore? Root<T>(T t) where T : struct, ITweenHandle => t.Live is { Parent: null } c ? c : null;
-
-    private sealed class TweenWait(ITweenHandle handle) : CustomYieldInstruction
-    {
-        public override bool KeepWaiting => handle.Live is not null;
-    }
 }

@@ -81,7 +81,6 @@ internal sealed class TweenSystem : EngineSystem
             return;
         }
         if (!c.Playing) return;
-        dt *= c.TimeScale;
         if (c.DelayLeft > 0f)
         {
             c.DelayLeft -= dt;
@@ -90,12 +89,7 @@ internal sealed class TweenSystem : EngineSystem
             c.DelayLeft = 0f;
         }
         if (!c.StartedUp) c.Startup();
-        if (!c.Begun)
-        {
-            c.Begun = true;
-            c.Fire(c.OnStart);
-            if (!c.Alive) return;
-        }
+        c.Begun = true;
         if (c.Goto(c.Position + dt) && c.Alive) Kill(c, silent: false);
     }
 
@@ -121,11 +115,7 @@ internal sealed class TweenSystem : EngineSystem
         {
             c.DelayLeft = 0f;
             if (!c.StartedUp) c.Startup();
-            if (!c.Begun)
-            {
-                c.Begun = true;
-                c.Fire(c.OnStart);
-            }
+            c.Begun = true;
             if (c.Alive) c.Goto(c.FullDuration);
         }
         if (c.Alive) Kill(c, silent: false);
@@ -188,34 +178,6 @@ internal sealed class TweenSystem : EngineSystem
         foreach (var c in m_running)
             if (c.Alive && c.Parent is null && Matches(c, idOrTarget) && (!playingOnly || c.Playing)) n++;
         return n;
-    }
-
-    public int SetPlaying(object? idOrTarget, bool playing)
-    {
-        int n = 0;
-        foreach (var c in m_running)
-        {
-            if (!c.Alive || c.Parent is not null || idOrTarget is not null && !Matches(c, idOrTarget)) continue;
-            c.Playing = playing;
-            n++;
-        }
-        return n;
-    }
-
-    public void KillAll()
-    {
-        m_busy++;
-        try
-        {
-            int count = m_running.Count;
-            for (int i = 0; i < count; i++)
-                if (m_running[i] is { Alive: true, Parent: null } c) Kill(c, silent: false);
-        }
-        finally
-        {
-            m_busy--;
-        }
-        if (m_busy == 0) Sweep();
     }
 
     private static bool Matches(TweenCore c, object idOrTarget) =>

@@ -69,21 +69,6 @@ public static class Tweens
         return new Tween(c);
     }
 
-    /// <summary>Counts a float from one value to another, handing each value to <paramref name="onValue"/>.</summary>
-    public static Tween Float(float from, float to, float duration, Action<float> onValue)
-    {
-        var c = New(TweenKind.Float, duration);
-        float value = from;
-        c.GetFloat = () => value;
-        c.SetFloat = v =>
-        {
-            value = v;
-            onValue(v);
-        };
-        c.End = new Vector4(to, 0f, 0f, 0f);
-        return new Tween(c);
-    }
-
     /// <summary>An empty timeline to append to.</summary>
     public static Sequence Sequence() => new(New(TweenKind.Sequence, 0f));
 
@@ -95,12 +80,6 @@ public static class Tweens
     public static int Kill(object idOrTarget, bool complete = false) => System.Kill(idOrTarget, complete);
 
     public static int Complete(object idOrTarget) => System.Kill(idOrTarget, complete: true);
-
-    public static void KillAll() => System.KillAll();
-
-    public static int Pause(object idOrTarget) => System.SetPlaying(idOrTarget, false);
-
-    public static int Play(object idOrTarget) => System.SetPlaying(idOrTarget, true);
 
     public static bool IsTweening(object idOrTarget, bool playingOnly = false) => System.Count(idOrTarget, playingOnly) > 0;
 

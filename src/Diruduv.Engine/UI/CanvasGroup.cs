@@ -13,8 +13,6 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>Whether every group from <paramref name="t"/> up lets its controls be used.</summary>
     internal static bool AllowsInteraction(Transform t) => Walk(t, static g => g.Interactable);
 
-    internal static bool AllowsRaycasts(Transform t) => Walk(t, static g => g.BlocksRaycasts);
-
     private static bool Walk(Transform? t, Func<CanvasGroup, bool> allows)
     {
         for (; t is not null; t = t.Parent)

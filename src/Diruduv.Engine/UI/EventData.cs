@@ -9,7 +9,6 @@ public class BaseEventData(EventSystem? eventSystem)
     public bool Used { get; private set; }
     public void Use() => Used = true;
     public void Reset() => Used = false;
-    public GameObject? SelectedObject => EventSystem?.CurrentSelectedGameObject;
 }
 
 public enum PointerButton
@@ -22,7 +21,6 @@ public enum PointerButton
 /// <summary>One pointer (the mouse, as finger 0) and what it is over, pressing and dragging.</summary>
 public sealed class PointerEventData(EventSystem? eventSystem) : BaseEventData(eventSystem)
 {
-    public int PointerId { get; set; }
     public PointerButton Button { get; set; }
     public Vector2 Position { get; set; }
     public Vector2 Delta { get; set; }
@@ -54,8 +52,6 @@ public sealed class PointerEventData(EventSystem? eventSystem) : BaseEventData(e
 
     /// <summary>Objects the pointer is inside, leaf first.</summary>
     public List<GameObject> Hovered { get; } = [];
-
-    public bool IsPointerMoving => Delta.LengthSquared() > 0;
 }
 
 public enum MoveDirection

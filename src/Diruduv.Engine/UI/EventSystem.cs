@@ -36,12 +36,6 @@ public sealed class EventSystem : Behaviour
 
     public GameObject? CurrentSelectedGameObject => m_selected is not null && m_selected ? m_selected : null;
 
-    /// <summary>The pointer's state (for the mouse, pointer 0), or none before its first frame.</summary>
-    public PointerEventData? Pointer => m_pointer;
-
-    /// <summary>Whether the pointer is over any graphic that takes rays.</summary>
-    public bool IsPointerOverGameObject() => m_pointer?.PointerCurrentRaycast.IsValid == true;
-
     protected internal override void Awake() => EnsureInputDefaults();
 
     protected internal override void OnEnable()

@@ -16,8 +16,6 @@ public abstract class Graphic : Behaviour
     public RectTransform RectTransform => GameObject.RectTransform
         ?? throw new InvalidOperationException($"{GetType().Name} on {Transform.Path} needs an interface object (ui: true).");
 
-    public Canvas? Canvas => GetComponentInParent<Canvas>();
-
     /// <summary>The colour drawn: the graphic's own times the state tint.</summary>
     public Color DrawColor => Color * StateTint;
 

@@ -7,8 +7,6 @@ namespace Diruduv.Engine;
 public sealed class Mask : Behaviour
 {
     public bool ShowMaskGraphic = true;
-
-    public Graphic? Graphic => GetComponent<Graphic>();
 }
 
 /// <summary>Clips its children to its rectangle with a scissor: cheaper than a mask, for axis-aligned views.</summary>

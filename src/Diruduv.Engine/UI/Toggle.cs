@@ -66,8 +66,6 @@ public sealed class ToggleGroup : Behaviour
     public bool AllowSwitchOff;
     private readonly List<Toggle> m_toggles = [];
 
-    public IReadOnlyList<Toggle> Toggles => m_toggles;
-
     internal void Register(Toggle t)
     {
         if (!m_toggles.Contains(t)) m_toggles.Add(t);
@@ -85,15 +83,5 @@ public sealed class ToggleGroup : Behaviour
             if (notify) t.IsOn = false;
             else t.SetIsOnWithoutNotify(false);
         }
-    }
-
-    public bool AnyTogglesOn() => m_toggles.Any(static t => t.IsOn);
-
-    public void SetAllTogglesOff()
-    {
-        bool allow = AllowSwitchOff;
-        AllowSwitchOff = true;
-        foreach (var t in m_toggles.ToArray()) t.IsOn = false;
-        AllowSwitchOff = allow;
     }
 }

@@ -48,23 +48,6 @@ public sealed class UIDrawContext
         Pass.AddTriangles(s, idx);
     }
 
-    /// <summary>An indexed mesh, for graphics with shapes of their own (skeletons, outlines).</summary>
-    public void Triangles(Texture texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors,
-        ReadOnlySpan<int> indices)
-    {
-        if (positions.Length != uvs.Length || positions.Length != colors.Length)
-            throw new ArgumentException("Positions, uvs and colours must have one entry per vertex.");
-        foreach (int i in indices)
-            if ((uint)i >= (uint)positions.Length) throw new ArgumentOutOfRangeException(nameof(indices), "An index points past the vertices.");
-        int start = Pass.Vertices.Count;
-        for (int i = 0; i < positions.Length; i++) Pass.Vertices.Add(V(positions[i], Tint(colors[i]), uvs[i]));
-        Span<int> shifted = indices.Length <= 1024 ? stackalloc int[indices.Length] : new int[indices.Length];
-        for (int i = 0; i < indices.Length; i++) shifted[i] = start + indices[i];
-        var s = State;
-        s.Texture = texture;
-        Pass.AddTriangles(s, shifted);
-    }
-
     private Color32 Tint(Color color) => (Color32)color.WithAlpha(color.A * Alpha);
 
     private DrawVertex V(Vector2 local, Color32 color, Vector2 uv) => new(Vector2.Transform(local, World), color, uv);

@@ -20,9 +20,6 @@ public sealed class UISystem : EngineSystem
 
     internal static UISystem Instance => Runtime.Current.GetSystem<UISystem>();
 
-    /// <summary>The passes drawn last frame, one for each root canvas, in drawing order.</summary>
-    public IReadOnlyList<RenderPass> LastPasses => m_passes;
-
     public static Vector2 ScreenSize
     {
         get

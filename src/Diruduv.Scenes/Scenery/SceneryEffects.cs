@@ -1,48 +1,5 @@
 namespace Diruduv.Scenes.Scenery;
 
-/// <summary>Calls its event list when something first enters its trigger (or every time, without <see cref="m_Once"/>).</summary>
-public sealed class SceneryTrigger : Behaviour
-{
-    public EventList m_OnEnter = new();
-    public bool m_Once = true;
-    public bool m_Fired;
-
-    protected override void OnTriggerEnter2D(Collider2D other)
-    {
-        if (m_Once && m_Fired) return;
-        m_Fired = true;
-        m_OnEnter.Invoke();
-    }
-}
-
-/// <summary>
-/// A one-shot puff of snow: bursts each time it is switched on, then switches itself off again (a copy made for one
-/// hit removes itself instead).
-/// </summary>
-public sealed class SceneryPuff : Behaviour
-{
-    public ParticleSystem? m_Particles;
-
-    /// <summary>Seconds until the puff has faded.</summary>
-    public float m_Life = 1.2f;
-
-    public bool m_DestroyWhenDone;
-    private float m_left;
-
-    protected override void Awake() => m_Particles = GetComponent<ParticleSystem>();
-
-    // The particle system bursts afresh each time the object comes on, as it plays on waking.
-    protected override void OnEnable() => m_left = m_Life;
-
-    protected override void Update()
-    {
-        m_left -= Time.DeltaTime;
-        if (m_left > 0f) return;
-        if (m_DestroyWhenDone) Destroy(GameObject);
-        else GameObject.SetActive(false);
-    }
-}
-
 /// <summary>Snow puffs: the burst itself, a prop that throws one up where the rider brushes it, and snow sliding off a roof now and then.</summary>
 public static class SceneryEffects
 {

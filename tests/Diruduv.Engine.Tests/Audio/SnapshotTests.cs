@@ -18,9 +18,6 @@ public sealed class SnapshotTests : EngineTest
     public void TheMixerStartsInItsFirstSnapshotAndFindsOthersByName()
     {
         Assert.Equal(0f, m_music.Volume);
-        Assert.Same(m_off, m_mixer.FindSnapshot("Off"));
-        Assert.Null(m_mixer.FindSnapshot("off"));
-        Assert.Equal([m_music], m_mixer.FindMatchingGroups("Music"));
         Assert.Equal("Master/Music", m_music.Path);
     }
 
@@ -90,20 +87,6 @@ public sealed class SnapshotTests : EngineTest
         m_mixer.TransitionToSnapshots([m_on], [0f], 1f);
         Step(60);
         Assert.Equal(-80f, m_music.Volume);
-    }
-
-    [Fact]
-    public void AnExposedParameterOverridesTheSnapshotsUntilCleared()
-    {
-        m_mixer.ExposeParameter("MusicVolume", m_music);
-        Assert.True(m_mixer.SetFloat("MusicVolume", -12f));
-        m_off.TransitionTo(0f);
-        Assert.True(m_mixer.GetFloat("MusicVolume", out float value));
-        Assert.Equal(-12f, value);
-        Assert.True(m_mixer.ClearFloat("MusicVolume"));
-        Assert.Equal(-80f, m_music.Volume);
-        Assert.False(m_mixer.SetFloat("Nothing", 1f));
-        Assert.False(m_mixer.GetFloat("Nothing", out _));
     }
 
     [Fact]

@@ -28,23 +28,6 @@ public sealed class DialogLayerTests : GameTest
 
     private void ShowAlert(string title = "LEADERBOARDS") => Services.Current.Alerts.Show(title, "No scores yet.", "OK", m_answers.Add);
 
-    private void ClickAt(Vector2 screen)
-    {
-        Host.Input.MousePosition = screen;
-        Step();
-        Host.Input.MouseDown(0);
-        Step();
-        Host.Input.MouseUp(0);
-        Step();
-    }
-
-    private static Vector2 CentreOf(Selectable control)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        control.RectTransform.GetScreenCorners(c);
-        return new Vector2((c[0].X + c[2].X) / 2f, (c[0].Y + c[2].Y) / 2f);
-    }
-
     private static GameObject? Selected => EventSystem.Current?.CurrentSelectedGameObject;
 
     [Theory]
@@ -72,7 +55,7 @@ public sealed class DialogLayerTests : GameTest
             case "Esc": TapKey(Key.Escape); break;
             case "pad A": Tap(PadButton.South); break;
             case "pad B": Tap(PadButton.East); break;
-            default: ClickAt(CentreOf(m_layer.m_FirstButton!)); break;
+            default: Click(m_layer.m_FirstButton!); break;
         }
         Step(2);
         Assert.False(m_layer.isShowing());
@@ -169,8 +152,8 @@ public sealed class DialogLayerTests : GameTest
                 case "pad Right": Tap(PadButton.DPadRight); Step(); break;
                 case "pad A": Tap(PadButton.South); break;
                 case "pad B": Tap(PadButton.East); break;
-                case "click third": ClickAt(CentreOf(buttons[2])); break;
-                case "click second": ClickAt(CentreOf(buttons[1])); break;
+                case "click third": Click(buttons[2]); break;
+                case "click second": Click(buttons[1]); break;
             }
         }
         Step(2);
@@ -272,11 +255,11 @@ public sealed class DialogLayerTests : GameTest
         Services.Current.Share.Share(new ShareRequest("T", "S", "X", outside), () => closed++);
         Step();
         Assert.False(m_layer.m_Preview!.GameObject.ActiveSelf);
-        ClickAt(CentreOf(m_layer.m_FirstButton!));
+        Click(m_layer.m_FirstButton!);
         Assert.True(m_layer.isShowing());
         Assert.Empty(Host.OpenedFiles);
         Assert.StartsWith(qbGameDataController.getGameLocalizedTextData("cShareSheet", "kOpenFailed"), m_layer.m_FilePath!.Text);
-        ClickAt(CentreOf(m_layer.m_SecondButton!));
+        Click(m_layer.m_SecondButton!);
         Step(2);
         Assert.False(m_layer.isShowing());
         Assert.Equal(1, closed);

@@ -320,18 +320,6 @@ public sealed class PackMenuTests : GameTest
         Assert.Equal(2, Game.m_iMenuPack);
     }
 
-    private void ClickAt(Selectable control)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        control.RectTransform.GetScreenCorners(c);
-        Host.Input.MousePosition = new Vector2((c[0].X + c[2].X) / 2f, (c[0].Y + c[2].Y) / 2f);
-        Step();
-        Host.Input.MouseDown(0);
-        Step();
-        Host.Input.MouseUp(0);
-        Step();
-    }
-
     [Fact]
     public void WithTheMouseAloneAClickBringsANeighbourCardIntoViewTheNextUnlocksItAndAMapButtonRides()
     {
@@ -342,21 +330,21 @@ public sealed class PackMenuTests : GameTest
             PackLevels(0).ForEach(static l => l.completeLevel());
         });
         StepSeconds(0.5);
-        ClickAt(Card(2).m_CardButton!);
+        Click(Card(2).m_CardButton!);
         StepSeconds(0.6);
         Assert.Equal(1, Menu.m_Scroller!.m_CurrentScreen);
         Assert.False(Levels.isPackUnlocked(2), "the first click only brings the card into view");
-        ClickAt(Card(2).m_CardButton!);
+        Click(Card(2).m_CardButton!);
         Assert.True(Levels.isPackUnlocked(2));
         StepSeconds(1.2);
 
-        ClickAt(Card(1).m_CardButton!);
+        Click(Card(1).m_CardButton!);
         StepSeconds(0.6);
-        ClickAt(Card(1).m_CardButton!);
+        Click(Card(1).m_CardButton!);
         Assert.True(Menu.isPanelOpen);
         Assert.Equal(1, Game.m_iMenuPack);
         StepSeconds(1.5);
-        ClickAt(Map.m_Buttons[0].m_On!.GetComponent<Button>()!);
+        Click(Map.m_Buttons[0].m_On!.GetComponent<Button>()!);
         Assert.Equal(PackLevels(1)[0].m_LevelToLoad, Game.m_sLevelLoadName);
     }
 

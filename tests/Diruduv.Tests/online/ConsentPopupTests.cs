@@ -51,23 +51,6 @@ public sealed class ConsentPopupTests : GameTest
 
     private static GameObject? Selected => EventSystem.Current?.CurrentSelectedGameObject;
 
-    private void ClickAt(Vector2 screen)
-    {
-        Host.Input.MousePosition = screen;
-        Step();
-        Host.Input.MouseDown(0);
-        Step();
-        Host.Input.MouseUp(0);
-        Step();
-    }
-
-    private static Vector2 CentreOf(Selectable control)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        control.RectTransform.GetScreenCorners(c);
-        return new Vector2((c[0].X + c[2].X) / 2f, (c[0].Y + c[2].Y) / 2f);
-    }
-
     public enum Wiped { No, BySaveCleanUp }
 
     [Theory]
@@ -169,8 +152,8 @@ public sealed class ConsentPopupTests : GameTest
             case "Right Enter": TapKey(Key.Right); TapKey(Key.Enter); break;
             case "pad A": Tap(PadButton.South); break;
             case "pad right A": Tap(PadButton.DPadRight); Tap(PadButton.South); break;
-            case "click allow": ClickAt(CentreOf(window.YesButton!)); break;
-            default: ClickAt(CentreOf(window.NoButton!)); break;
+            case "click allow": Click(window.YesButton!); break;
+            default: Click(window.NoButton!); break;
         }
         Step(2);
         Assert.Equal([(allowed, allowed ? 1 : 0, true)], heard);

@@ -99,13 +99,13 @@ public sealed class GameCenterTests : GameTest
         facade.showAllLeaderBoards();
         Assert.Empty(m_service.Views);
         Step();
-        Assert.Equal([(GameServiceView.Leaderboards, "")], m_service.Views);
+        Assert.Equal([(GameServiceView.Leaderboards, "", LeaderboardTimeScope.AllTime)], m_service.Views);
         Assert.True(Config.ShouldAutoSignIn);
 
         var levels = new GameObject("qbLevelController").AddComponent<qbLevelController>();
         levels.setLevelData(new gameLevelData { m_LevelName = "Rise" });
         facade.showCurrentLevelLeaderboard();
-        Assert.Equal((GameServiceView.Leaderboards, "Rise"), m_service.Views[^1]);
+        Assert.Equal((GameServiceView.Leaderboards, "Rise", LeaderboardTimeScope.AllTime), m_service.Views[^1]);
     }
 
     [Fact]

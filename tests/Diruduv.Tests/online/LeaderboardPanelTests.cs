@@ -9,7 +9,7 @@ namespace Diruduv.Tests;
 /// </summary>
 public sealed class LeaderboardPanelTests : GameTest
 {
-    private readonly BoardService m_service = new();
+    private readonly ScriptedGameService m_service = new();
     private FinishLeaderboard.Parts m_parts;
 
     private snowLeaderboardInfo Panel => m_parts.Panel;
@@ -243,57 +243,5 @@ public sealed class LeaderboardPanelTests : GameTest
         Assert.Equal(Enumerable.Range(1, 21).Select(static i => i + "."), board.m_Scores.Select(static r => r.m_Rank!.Text));
         Assert.All(board.m_Scores, static r => Assert.Equal((nameList.getRandomName(), "??????"), (r.m_UserName!.Text, r.m_Score!.Text)));
         Assert.All(board.m_Scores, r => Assert.Same(list.Transform, r.Transform.Parent));
-    }
-
-    /// <summary>A signed-in-by-asking service whose score replies a test writes.</summary>
-    private sealed class BoardService : IGameService
-    {
-        public readonly ScriptedGameService.Player User = new();
-        public string? SignInError;
-        public Func<LeaderboardQuery, LeaderboardResult> Reply = static _ => new LeaderboardResult([], null, null);
-        public readonly List<LeaderboardQuery> Queries = [];
-        public readonly List<(GameServiceView, string, LeaderboardTimeScope)> Views = [];
-
-        public bool IsAvailable => true;
-        public ILocalPlayer LocalPlayer => User;
-
-        private static void Later(Action a) => ServiceReplies.Post("board service", a);
-
-        public void Authenticate(Action<bool, string?> completion)
-        {
-            string? error = SignInError;
-            if (error is null)
-            {
-                User.IsSignedIn = true;
-                User.Id = "p1";
-            }
-            Later(() => completion(error is null, error));
-        }
-
-        public void SignOut(Action<bool, string?>? completion = null)
-        {
-            User.IsSignedIn = false;
-            if (completion is not null) Later(() => completion(true, null));
-        }
-
-        public void LoadAchievements(Action<AchievementProgress[], string?> completion) => Later(() => completion([], null));
-
-        public void ReportProgress(string achievementId, double percent, Action<bool, string?>? completion = null)
-        {
-            if (completion is not null) Later(() => completion(true, null));
-        }
-
-        public void ReportScore(string leaderboardId, long score, Action<bool, string?> completion) => Later(() => completion(true, null));
-
-        public void LoadScores(LeaderboardQuery query, Action<LeaderboardResult> completion)
-        {
-            Queries.Add(query);
-            var result = Reply(query);
-            Later(() => completion(result));
-        }
-
-        public void ShowAchievements() => Views.Add((GameServiceView.Achievements, "", LeaderboardTimeScope.AllTime));
-
-        public void ShowLeaderboard(string leaderboardId, LeaderboardTimeScope timeScope) => Views.Add((GameServiceView.Leaderboards, leaderboardId, timeScope));
     }
 }

@@ -24,7 +24,11 @@ internal sealed class ScriptedGameService : Diruduv.Engine.IGameService
     public int AchievementLoads;
     public readonly List<(string id, double percent)> Progress = [];
     public readonly List<(string board, long score)> Scores = [];
-    public readonly List<(GameServiceView view, string board)> Views = [];
+    public readonly List<(GameServiceView view, string board, LeaderboardTimeScope scope)> Views = [];
+
+    /// <summary>Every score query asked, in order, and the answer that each gets.</summary>
+    public readonly List<LeaderboardQuery> Queries = [];
+    public Func<LeaderboardQuery, LeaderboardResult> Reply = static _ => new LeaderboardResult([], null, null);
 
     private static void Later(Action a) => ServiceReplies.Post("scripted game service", a);
 
@@ -67,10 +71,14 @@ internal sealed class ScriptedGameService : Diruduv.Engine.IGameService
         Later(() => completion(ok, ok ? null : "offline"));
     }
 
-    public void LoadScores(LeaderboardQuery query, Action<LeaderboardResult> completion) =>
-        Later(() => completion(new LeaderboardResult([], null, null)));
+    public void LoadScores(LeaderboardQuery query, Action<LeaderboardResult> completion)
+    {
+        Queries.Add(query);
+        var result = Reply(query);
+        Later(() => completion(result));
+    }
 
-    public void ShowAchievements() => Views.Add((GameServiceView.Achievements, ""));
+    public void ShowAchievements() => Views.Add((GameServiceView.Achievements, "", LeaderboardTimeScope.AllTime));
 
-    public void ShowLeaderboard(string leaderboardId, LeaderboardTimeScope timeScope) => Views.Add((GameServiceView.Leaderboards, leaderboardId));
+    public void ShowLeaderboard(string leaderboardId, LeaderboardTimeScope timeScope) => Views.Add((GameServiceView.Leaderboards, leaderboardId, timeScope));
 }

@@ -1,5 +1,3 @@
-using Diruduv.Scenes;
-
 namespace Diruduv.Tests.screens;
 
 /// <summary>
@@ -25,18 +23,6 @@ public sealed class PhotoModeScreenTests : GameTest
         Assert.Equal("Running", Run.m_LevelStateMachine!.ActiveStateName);
         // Drawn for real from here on, small, so that photos hold the slope.
         Host.Renderer = new SoftwareRenderer(320, 180);
-    }
-
-    private void Click(Selectable control)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        control.RectTransform.GetScreenCorners(corners);
-        Host.Input.MousePosition = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
-        Step();
-        Host.Input.MouseDown(0);
-        Step();
-        Host.Input.MouseUp(0);
-        Step();
     }
 
     private static Button ButtonIn(GameObject? root, string name) =>
