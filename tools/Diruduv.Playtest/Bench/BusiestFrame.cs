@@ -109,10 +109,22 @@ public sealed class BusiestFrame : IBenchSection
         m_last = now;
         double work = Stopwatch.GetElapsedTime(0, runtime.LastFrameTicks - backend.DrawTicks).TotalMilliseconds;
         backend.ResetCounters();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        long allocatedThisFrame = allocated - m_allocatedBefore;
-        m_allocatedBefore = allocated;
+        long allocatedThisFrame = GC.GetAllocatedBytesForCurrentThread() - m_allocatedBefore;
         m_inPhase++;
+        try
+        {
+            Step(game, now, whole, work, allocatedThisFrame);
+        }
+        finally
+        {
+            // What the bench's own rider allocates is not the game's: the next frame counts from here.
+            m_allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    private void Step(DesktopGame game, double now, double whole, double work, long allocatedThisFrame)
+    {
+        var runtime = game.Runtime!;
         switch (m_phase)
         {
             case Phase.Reference:
