@@ -54,7 +54,7 @@ public sealed class BusiestFrame : IBenchSection
     private int m_inPhase;
     private double m_last;
     private long m_allocatedBefore;
-    private int m_gen2Before = -1, m_gen2After;
+    private int m_gen2Before = -1, m_gen2After, m_gen0Before, m_gen0After;
     private double m_promptAt;
     private double m_rideStarted;
     private string m_failure = "";
@@ -89,6 +89,7 @@ public sealed class BusiestFrame : IBenchSection
         report.Figure($"{Level}: the game's own work a frame, median", m_ride.WorkMedian, "ms", 1);
         report.Figure($"{Level}: the game's own work a frame, p99", m_ride.WorkP99, "ms", 2);
         report.Figure($"{Level}: allocated a frame while riding, mean", m_ride.AllocatedMean, "B", 1023);
+        report.Note($"{Level}: young collections during the ride", m_gen0After - m_gen0Before, "collections");
         report.Figure($"{Level}: full collections during the ride", m_gen2After - m_gen2Before, "collections", 0);
         return 0;
     }
@@ -191,7 +192,11 @@ public sealed class BusiestFrame : IBenchSection
     {
         var view = m_view!;
         var rider = view.Rider;
-        if (m_inPhase == RideWarmUp) m_gen2Before = GC.CollectionCount(2);
+        if (m_inPhase == RideWarmUp)
+        {
+            m_gen2Before = GC.CollectionCount(2);
+            m_gen0Before = GC.CollectionCount(0);
+        }
         if (m_inPhase > RideWarmUp)
         {
             m_ride.Add(whole, work, allocated);
@@ -201,6 +206,7 @@ public sealed class BusiestFrame : IBenchSection
         if (end.Length > 0)
         {
             m_gen2After = GC.CollectionCount(2);
+            m_gen0After = GC.CollectionCount(0);
             m_rideEnd = end;
             if (m_gen2Before < 0) m_gen2Before = m_gen2After;
             game.Runtime!.RunQuit();
