@@ -111,6 +111,28 @@ public sealed class UITextTests : UITest
         Assert.Equal("Supercalifragilistic", string.Concat(word.Lines));
     }
 
+    [Fact]
+    public void A_layout_is_the_same_whatever_was_laid_out_before_and_changing_text_makes_little_garbage()
+    {
+        var settings = new TextSettings { Font = FontLibrary.Default!, Size = 32, Color = Color.White, Extents = new Vector2(200, 400) };
+        string wrapped = "the quick brown fox jumps over\nthe <b>lazy</b> dog";
+        static string Picture(TextLayoutResult r) =>
+            string.Join("|", r.Lines) + ";" + string.Join(",", r.Glyphs.Select(static g => $"{g.Min.X:0.#}/{g.Min.Y:0.#}"));
+        string fresh = Picture(TextLayout.Layout(wrapped, settings with { RichText = true }));
+        TextLayout.Layout("Supercalifragilistic expialidocious", settings);
+        Assert.Equal(TextLayout.Measure("12", settings), TextLayout.Measure("12", settings));
+        Assert.Equal(fresh, Picture(TextLayout.Layout(wrapped, settings with { RichText = true })));
+
+        // A counter laid out again each frame into the same result: only its line's text is new.
+        var into = new TextLayoutResult();
+        var numbers = Enumerable.Range(1000, 200).Select(static n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        foreach (var n in numbers) TextLayout.Layout(n, settings, into);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var n in numbers) TextLayout.Layout(n, settings, into);
+        long perLayout = (GC.GetAllocatedBytesForCurrentThread() - before) / numbers.Length;
+        Assert.True(perLayout <= 64, $"{perLayout} bytes a layout");
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f, 1f)]
     [InlineData(TextAnchor.MiddleCenter, 0.5f, 0.5f)]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using Texture = Diruduv.Engine.Texture;
@@ -41,13 +42,33 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
     public int PassCount { get; private set; }
     public int DrawCallCount { get; private set; }
 
+    /// <summary>
+    /// Stopwatch ticks spent submitting passes since the counters were last cleared: the uploads and draw calls, the
+    /// part of a frame that is the library's and the GPU's rather than the game's.
+    /// </summary>
+    public long DrawTicks { get; private set; }
+
     public void ResetCounters()
     {
         PassCount = 0;
         DrawCallCount = 0;
+        DrawTicks = 0;
     }
 
     public void Draw(RenderPass pass)
+    {
+        long started = Stopwatch.GetTimestamp();
+        try
+        {
+            Submit(pass);
+        }
+        finally
+        {
+            DrawTicks += Stopwatch.GetTimestamp() - started;
+        }
+    }
+
+    private void Submit(RenderPass pass)
     {
         PassCount++;
         RenderTarget2D? target = pass.Target is null ? null : TargetOf(pass.Target);

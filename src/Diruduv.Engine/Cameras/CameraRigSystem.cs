@@ -21,7 +21,7 @@ internal sealed class CameraRigSystem : EngineSystem
         m_pass.Clear();
         m_pass.AddRange(m_rigs);
         foreach (var rig in m_pass)
-            if (rig.UpdateMode == CameraRigUpdateMode.PhysicsStep && rig.IsActiveAndEnabled) Guard(rig, r => r.Step(dt));
+            if (rig.UpdateMode == CameraRigUpdateMode.PhysicsStep && rig.IsActiveAndEnabled) Step(rig, dt);
     }
 
     public override void PostLateUpdate()
@@ -31,12 +31,25 @@ internal sealed class CameraRigSystem : EngineSystem
         foreach (var rig in m_pass)
         {
             if (!rig.IsActiveAndEnabled) continue;
-            if (rig.UpdateMode == CameraRigUpdateMode.LateUpdate) Guard(rig, r => r.Step(Time.DeltaTime));
+            if (rig.UpdateMode == CameraRigUpdateMode.LateUpdate) Step(rig, Time.DeltaTime);
             Guard(rig, static r => r.ApplyDrawnPose());
         }
     }
 
     public override void Shutdown() => m_rigs.Clear();
+
+    // A step takes its time directly: a lambda over it would be a new closure for every rig and step.
+    private static void Step(CameraRig rig, float dt)
+    {
+        try
+        {
+            rig.Step(dt);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, rig.Transform.Path);
+        }
+    }
 
     private static void Guard(CameraRig rig, Action<CameraRig> call)
     {

@@ -111,10 +111,29 @@ public sealed class Runtime
     public T? FindSystem<T>() where T : EngineSystem =>
         m_systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// How long the last <see cref="Frame"/> took, in <see cref="System.Diagnostics.Stopwatch"/> ticks, the
+    /// backend's drawing inside it included (the bench takes that out again).
+    /// </summary>
+    public long LastFrameTicks { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(double realDelta)
     {
         if (m_quitDone) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            Step(realDelta);
+        }
+        finally
+        {
+            LastFrameTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        }
+    }
+
+    private void Step(double realDelta)
+    {
         realDelta = Math.Max(0, realDelta);
         Time.FrameCount++;
         Time.s_realtime += realDelta;

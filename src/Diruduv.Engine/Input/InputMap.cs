@@ -43,18 +43,50 @@ public sealed class InputMap
 
 public sealed record NamedButton(string Name, Key[] Keys, PadButton[] PadButtons, int[] MouseButtons)
 {
-    internal bool Held(InputFrame f) =>
-        Keys.Any(k => f.Held.Contains(k) || f.Pressed.Contains(k)) ||
-        MouseButtons.Any(m => f.MouseHeld[m] || f.MousePressed[m]) ||
-        f.Pads.Any(p => p.Connected && PadButtons.Any(b => p.Held.Contains(b) || p.Pressed.Contains(b)));
+    // Plain loops: these are asked many times a frame, and a lambda over the frame would allocate each time.
+    internal bool Held(InputFrame f)
+    {
+        foreach (var k in Keys)
+            if (f.Held.Contains(k) || f.Pressed.Contains(k)) return true;
+        foreach (int m in MouseButtons)
+            if (f.MouseHeld[m] || f.MousePressed[m]) return true;
+        foreach (var p in f.Pads)
+        {
+            if (!p.Connected) continue;
+            foreach (var b in PadButtons)
+                if (p.Held.Contains(b) || p.Pressed.Contains(b)) return true;
+        }
+        return false;
+    }
 
-    internal bool Down(InputFrame f) =>
-        Keys.Any(f.Pressed.Contains) || MouseButtons.Any(m => f.MousePressed[m]) ||
-        f.Pads.Any(p => p.Connected && PadButtons.Any(p.Pressed.Contains));
+    internal bool Down(InputFrame f)
+    {
+        foreach (var k in Keys)
+            if (f.Pressed.Contains(k)) return true;
+        foreach (int m in MouseButtons)
+            if (f.MousePressed[m]) return true;
+        foreach (var p in f.Pads)
+        {
+            if (!p.Connected) continue;
+            foreach (var b in PadButtons)
+                if (p.Pressed.Contains(b)) return true;
+        }
+        return false;
+    }
 
-    internal bool Up(InputFrame f) =>
-        (Keys.Any(f.Released.Contains) || MouseButtons.Any(m => f.MouseReleased[m]) ||
-         f.Pads.Any(p => PadButtons.Any(p.Released.Contains))) && !Held(f);
+    internal bool Up(InputFrame f) => Released(f) && !Held(f);
+
+    private bool Released(InputFrame f)
+    {
+        foreach (var k in Keys)
+            if (f.Released.Contains(k)) return true;
+        foreach (int m in MouseButtons)
+            if (f.MouseReleased[m]) return true;
+        foreach (var p in f.Pads)
+            foreach (var b in PadButtons)
+                if (p.Released.Contains(b)) return true;
+        return false;
+    }
 }
 
 public sealed record NamedAxis(string Name, Key Negative, Key Positive, Key AltNegative, Key AltPositive, PadAxis? Pad)

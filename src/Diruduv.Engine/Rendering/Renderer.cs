@@ -19,6 +19,11 @@ public abstract class Renderer : Component, ISwapListed
     internal int m_sequence;
     internal int m_visibleFrame = -1;
 
+    // What the frame's cameras ask of the renderer, taken once in the frame's drawing and shared by every camera.
+    internal int m_cullFrame = -1;
+    internal bool m_cullHasContent;
+    internal Bounds m_cullBounds;
+
     int ISwapListed.ListIndex
     {
         get => m_listIndex;
@@ -65,6 +70,27 @@ public abstract class Renderer : Component, ISwapListed
     {
         get => (Material?[])m_sharedMaterials.Clone();
         set => m_sharedMaterials = (Material?[])value.Clone();
+    }
+
+    /// <summary>How many material slots the renderer has; setting it keeps the slots below the new count.</summary>
+    public int SharedMaterialCount
+    {
+        get => m_sharedMaterials.Length;
+        set
+        {
+            if (value != m_sharedMaterials.Length) Array.Resize(ref m_sharedMaterials, Math.Max(0, value));
+        }
+    }
+
+    /// <summary>The shared material in slot <paramref name="index"/> (none past the last), read without copying the list.</summary>
+    public Material? GetSharedMaterial(int index) => (uint)index < (uint)m_sharedMaterials.Length ? m_sharedMaterials[index] : null;
+
+    /// <summary>Puts a shared material into slot <paramref name="index"/>, adding slots up to it.</summary>
+    public void SetSharedMaterial(int index, Material? material)
+    {
+        if (index < 0) throw new ArgumentOutOfRangeException(nameof(index));
+        if (index >= m_sharedMaterials.Length) Array.Resize(ref m_sharedMaterials, index + 1);
+        m_sharedMaterials[index] = material;
     }
 
     /// <summary>The first material as this renderer's own copy, made on first use; changing it affects no one else.</summary>

@@ -21,6 +21,8 @@ public sealed class RenderingSystem : EngineSystem
     private int m_immediateUsed;
     private readonly DrawContext m_context = new();
     private int m_nextSequence;
+    // Counts the frames drawn, so that a renderer knows whether this drawing has asked for its box yet.
+    private int m_renders;
     private bool m_camerasDirty;
 
     public override int Order => 0;
@@ -30,6 +32,9 @@ public sealed class RenderingSystem : EngineSystem
 
     /// <summary>How many passes the last frame built.</summary>
     public int PassCount { get; private set; }
+
+    /// <summary>How many renderers the last frame's passes drew, every camera's counted.</summary>
+    public int DrawnRenderers { get; private set; }
 
     internal IReadOnlyList<Camera> SortedCameras
     {
@@ -124,12 +129,13 @@ public sealed class RenderingSystem : EngineSystem
 
     public override void Render()
     {
+        m_renders++;
         SortCameras();
         var backend = Runtime.Current.Host.Renderer;
         // Nothing takes the triangles of a headless run that asked not to keep them: each camera still marks what
         // it sees, so that visibility reads as it would on screen.
         bool build = backend is not null || !HeadlessHost.Unwatched;
-        int n = 0;
+        int n = 0, drawn = 0;
         m_looking.Clear();
         foreach (var camera in m_sortedCameras)
         {
@@ -143,11 +149,13 @@ public sealed class RenderingSystem : EngineSystem
             }
             if (m_passes.Count == n) m_passes.Add(new RenderPass());
             var pass = m_passes[n++];
-            Build(camera, pass);
+            Build(camera, pass, shareCulling: true);
+            drawn += m_items.Count;
             backend?.Draw(pass);
         }
         if (!build) MarkVisible();
         PassCount = n;
+        DrawnRenderers = drawn;
         m_immediateUsed = 0;
     }
 
@@ -163,8 +171,12 @@ public sealed class RenderingSystem : EngineSystem
     /// <summary>The pass of the last <see cref="Camera.Render"/>, until the next one.</summary>
     public RenderPass? LastImmediatePass { get; private set; }
 
-    /// <summary>Fills <paramref name="pass"/> with what <paramref name="camera"/> sees.</summary>
-    internal void Build(Camera camera, RenderPass pass)
+    /// <summary>
+    /// Fills <paramref name="pass"/> with what <paramref name="camera"/> sees. With <paramref name="shareCulling"/> each
+    /// renderer's content and box are asked once in the frame and reused by the cameras after the first: the frame's
+    /// drawing moves nothing between its cameras.
+    /// </summary>
+    internal void Build(Camera camera, RenderPass pass, bool shareCulling = false)
     {
         bool clear = camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
         var target = camera.TargetTexture is { } t && t ? t : null;
@@ -204,8 +216,24 @@ public sealed class RenderingSystem : EngineSystem
         m_items.Clear();
         foreach (var r in m_renderers)
         {
-            if (!r.Enabled || !camera.CullingMask.Contains(r.GameObject.Layer) || !r.HasContent) continue;
-            var b = r.Bounds;
+            if (!r.Enabled || !camera.CullingMask.Contains(r.GameObject.Layer)) continue;
+            Bounds b;
+            if (shareCulling)
+            {
+                if (r.m_cullFrame != m_renders)
+                {
+                    r.m_cullFrame = m_renders;
+                    r.m_cullHasContent = r.HasContent;
+                    if (r.m_cullHasContent) r.m_cullBounds = r.Bounds;
+                }
+                if (!r.m_cullHasContent) continue;
+                b = r.m_cullBounds;
+            }
+            else
+            {
+                if (!r.HasContent) continue;
+                b = r.Bounds;
+            }
             if (!b.Intersects2D(viewBounds)) continue;
             float depth = mode == TransparencySortMode.Perspective
                 ? Vector3.Distance(b.Center, camPos)

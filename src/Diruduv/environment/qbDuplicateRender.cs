@@ -17,6 +17,8 @@ public class qbDuplicateRender : Behaviour
     public MeshFilter? m_MeshFilter;
 
     private Mesh? m_meshCopy;
+    private Mesh? m_copiedFrom;
+    private int m_copiedVersion = -1;
 
     protected override void Awake()
     {
@@ -40,23 +42,39 @@ public class qbDuplicateRender : Behaviour
         if (!m_MeshRenderer || meshRenderer is null || meshFilter is null) return;
         var source = m_MeshRenderer!;
         if (!m_MeshFilter) findSource();
-        var materials = source.SharedMaterials;
-        if (m_MaterialOverride.Count > 0)
+        // Slot by slot, so that following the source every frame copies no lists.
+        int count = source.SharedMaterialCount;
+        meshRenderer.SharedMaterialCount = count;
+        for (int i = 0; i < count; i++)
         {
-            for (int i = 0; i < materials.Length; i++)
-                materials[i] = i < m_MaterialOverride.Count ? m_MaterialOverride[i] : null;
+            var material = m_MaterialOverride.Count == 0 ? source.GetSharedMaterial(i)
+                : i < m_MaterialOverride.Count ? m_MaterialOverride[i] : null;
+            meshRenderer.SetSharedMaterial(i, material);
         }
-        meshRenderer.SharedMaterials = materials;
-        if (m_meshCopy is not null) Destroy(m_meshCopy);
-        m_meshCopy = null;
         meshRenderer.SortingOrder = source.SortingOrder;
         meshRenderer.SortingLayerName = source.SortingLayerName;
         // The source's mesh as drawn now. Its filter's own-copy accessor would swap the skeleton's live mesh for a
-        // frozen copy, so the shared one is read.
+        // frozen copy, so the shared one is read; the copy is refilled in place, only when the source changed.
         if (m_MeshFilter?.SharedMesh is { } current && current)
         {
-            m_meshCopy = current.Copy();
-            m_meshCopy.Name = current.Name + " (Copy)";
+            if (m_meshCopy is null || !ReferenceEquals(m_copiedFrom, current))
+            {
+                m_meshCopy ??= new Mesh();
+                m_meshCopy.Name = current.Name + " (Copy)";
+                m_copiedFrom = current;
+                m_copiedVersion = -1;
+            }
+            if (m_copiedVersion != current.Version)
+            {
+                m_meshCopy.CopyFrom(current);
+                m_copiedVersion = current.Version;
+            }
+        }
+        else if (m_meshCopy is not null)
+        {
+            Destroy(m_meshCopy);
+            m_meshCopy = null;
+            m_copiedFrom = null;
         }
         meshFilter.SharedMesh = m_meshCopy;
     }

@@ -114,7 +114,7 @@ public class trickData
             m_HoldScore = (int)(seconds * 100f);
             if (rider.isGrabbing()) GameDataLinks.UpdateComboScore?.Invoke(m_HoldScore);
         }
-        return seconds.ToString("F1", CultureInfo.InvariantCulture) + "s";
+        return HoldText(seconds, 's');
     }
 
     /// <summary>The combo multiplier: 1 + (combo / 10, rounded half to even) / 10; 1 for no combo.</summary>
@@ -149,7 +149,21 @@ public class trickData
             m_HoldScore = length(rider);
             if (holding(rider)) GameDataLinks.UpdateComboScore?.Invoke(m_HoldScore);
         }
-        return (m_HoldScore / 10f).ToString("F1", CultureInfo.InvariantCulture) + "m";
+        return HoldText(m_HoldScore / 10f, 'm');
+    }
+
+    // The last hold text, handed out again while it reads the same: a hold asks for it every frame.
+    [NonSerialized] private string m_holdText = "";
+
+    /// <summary>A value with one decimal and its unit, made into a new string only when it reads differently.</summary>
+    private string HoldText(float value, char unit)
+    {
+        Span<char> text = stackalloc char[32];
+        if (!value.TryFormat(text, out int n, "F1", CultureInfo.InvariantCulture) || n >= text.Length)
+            return m_holdText = value.ToString("F1", CultureInfo.InvariantCulture) + unit;
+        text[n++] = unit;
+        if (!text[..n].SequenceEqual(m_holdText)) m_holdText = new string(text[..n]);
+        return m_holdText;
     }
 }
 

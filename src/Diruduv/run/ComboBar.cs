@@ -44,6 +44,8 @@ public class ComboBar : Behaviour
     /// <summary>The bar's words without the live hold text.</summary>
     public string m_Text = "";
 
+    private string? m_shownWords, m_shownHold, m_shownName;
+
     /// <summary>Room left and right of the words inside the frames.</summary>
     public float m_FramePadding = 14f;
 
@@ -70,7 +72,14 @@ public class ComboBar : Behaviour
     {
         if (m_Data?.m_updateFunc is not { } hold || !m_WordsText) return;
         m_WordsText!.GameObject.SetActive(true);
-        m_WordsText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", m_Text, hold());
+        // The hold text comes back as the same string while it reads the same; the words are only made anew then.
+        string held = hold();
+        if (!ReferenceEquals(held, m_shownHold) || !ReferenceEquals(m_Text, m_shownName) || !ReferenceEquals(m_WordsText.Text, m_shownWords))
+        {
+            m_shownWords = m_WordsText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", m_Text, held);
+            m_shownHold = held;
+            m_shownName = m_Text;
+        }
         if (m_Fitter && m_Fitter!.Enabled)
         {
             LayoutRebuilder.Rebuild(m_WordsText.RectTransform);

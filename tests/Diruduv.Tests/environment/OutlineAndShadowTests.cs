@@ -28,11 +28,14 @@ public sealed class OutlineAndShadowTests : OutlineTest
         Assert.Equal(("Player", 3), (copy.meshRenderer!.SortingLayerName, copy.meshRenderer.SortingOrder));
         Assert.Equal([over], copy.meshRenderer.SharedMaterials);
 
-        // The source moves on: the next frame shows it, and the old copy is gone.
+        // The source moves on: the next frame shows it, refilling the one copy rather than making another.
+        var before = first.Vertices;
         rider.Skeleton.FindBone("root")!.X = 2f;
         Step();
-        Assert.True(first.IsDestroyed);
-        Assert.Equal(rider.Mesh.Vertices, copy.meshFilter.SharedMesh!.Vertices);
+        Assert.Same(first, copy.meshFilter.SharedMesh);
+        Assert.False(first.IsDestroyed);
+        Assert.NotEqual(before, first.Vertices);
+        Assert.Equal(rider.Mesh.Vertices, first.Vertices);
         Assert.Same(rider.Mesh, rider.GetComponent<MeshFilter>()!.SharedMesh);
 
         // A source with more materials than overrides leaves the rest empty; destroying the copy takes its overrides.
@@ -42,6 +45,7 @@ public sealed class OutlineAndShadowTests : OutlineTest
         EngineObject.Destroy(copy.GameObject);
         Step();
         Assert.True(over.IsDestroyed);
+        Assert.True(first.IsDestroyed);
     }
 
     [Theory]

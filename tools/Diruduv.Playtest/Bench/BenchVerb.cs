@@ -12,6 +12,8 @@ public sealed class BenchVerb(PlaytestRun run)
     public static readonly IBenchSection[] Sections =
     [
         new ReferenceFrame(),
+        new BusiestFrame(),
+        new LongLevel(),
     ];
 
     public int Run(string? section)

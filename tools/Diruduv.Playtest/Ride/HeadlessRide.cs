@@ -149,6 +149,7 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
     private const double PromptSeconds = 0.5;
 
     private readonly RideKeys m_keys = new();
+    private readonly RideHands m_hands = new(host.Input);
 
     /// <summary>A note of each frame for a trace, or none.</summary>
     public Action<string>? Trace { get; set; }
@@ -261,7 +262,7 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
                 m_keys.Held.Clear();
                 m_keys.Held.Add(Key.D);
             }
-            Apply();
+            m_hands.Apply(m_keys);
             Trace?.Invoke(string.Create(CultureInfo.InvariantCulture,
                 $"{now:0.000} {view.State} x {view.Position.X:0.00} y {view.Position.Y:0.00} v {view.Velocity.X:0.00},{view.Velocity.Y:0.00} ground {view.GroundBelow:0.00} rail {view.RailBelow:0.00} grades {(int)rider.m_LandingQuality}{(int)rider.m_ManualQuality}{(int)rider.m_GrindQuality} keys {string.Join('+', m_keys.Held.Order())}{(m_keys.Taps.Count > 0 ? " taps " + string.Join('+', m_keys.Taps) : "")}"));
             host.Step(runtime);
@@ -270,7 +271,7 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
         // Let go of everything and let the finish (or the crash) play out, so that its errors show too.
         m_keys.Held.Clear();
         m_keys.Taps.Clear();
-        Apply();
+        m_hands.Apply(m_keys);
         int after = (int)Math.Ceiling(limits.AfterSeconds / host.FrameStep);
         if (tutorial && result.Outcome == RideOutcome.Finished)
         {
@@ -394,12 +395,12 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
         return gui?.m_Score ?? 0;
     }
 
-    private static bool PressReminderShowing() =>
+    internal static bool PressReminderShowing() =>
         RezadedorirErev.optionalInstance?.m_GameGUI is { } gui && gui && gui.m_PressTutorialPopUp is { } popUp && popUp && popUp.ActiveInHierarchy;
 
     private static string? CurrentScene => GameManager.optionalInstance?.m_CurrentScene?.Name;
 
-    private static Daravovurer? FindRider()
+    internal static Daravovurer? FindRider()
     {
         var rider = RezadedorirErev.optionalInstance is { } run && run.m_Players.Count > 0 ? run.m_Players[^1] : null;
         return rider ? rider : GameObject.FindFirstObjectByType<Daravovurer>();
@@ -418,10 +419,13 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
         else result.Bad++;
     }
 
-    private void Observe(RideView view, double now)
+    private void Observe(RideView view, double now) => Observe(view, now, (float)host.FrameStep);
+
+    /// <summary>Fills the view from the rider and the snow below it, for a frame of <paramref name="frameTime"/> seconds.</summary>
+    internal static void Observe(RideView view, double now, float frameTime)
     {
         var rider = view.Rider;
-        view.FrameTime = (float)host.FrameStep;
+        view.FrameTime = frameTime;
         view.Time = now;
         view.State = rider.m_CurrentState;
         var body = rider.getBody();
@@ -442,29 +446,6 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
             else if (c.GameObject.Layer == 0) view.GroundBelow = MathF.Min(view.GroundBelow, d);
         }
     }
-
-    private void Apply()
-    {
-        var input = host.Input;
-        foreach (var key in s_keys)
-        {
-            bool want = m_keys.Held.Contains(key);
-            if (want && !m_held.Contains(key))
-            {
-                input.KeyDown(key);
-                m_held.Add(key);
-            }
-            else if (!want && m_held.Remove(key)) input.KeyUp(key);
-        }
-        foreach (var key in m_keys.Taps)
-        {
-            if (m_held.Contains(key)) continue;
-            input.KeyDown(key);
-            input.KeyUp(key);
-        }
-    }
-
-    private readonly HashSet<Key> m_held = [];
 
     /// <summary>The seed of the game's chance from the start press on.</summary>
     private const int StartSeed = 1;

@@ -78,6 +78,40 @@ public static class TextLayout
         public float Width, Ascent, Descent, Height;
     }
 
+    /// <summary>
+    /// The working lists of one thread's layouts, kept from call to call: text that changes every frame (a score,
+    /// a hold's running time) is laid out again without garbage. Each call fills them afresh and is done with them
+    /// before it returns.
+    /// </summary>
+    private sealed class Scratch
+    {
+        public readonly List<Item> Items = [];
+        public readonly List<Line> Lines = [];
+        public readonly List<Line> Spare = [];
+        public readonly StringBuilder Text = new();
+
+        public Line NewLine()
+        {
+            if (Spare.Count == 0) return new Line();
+            var line = Spare[^1];
+            Spare.RemoveAt(Spare.Count - 1);
+            line.Items.Clear();
+            line.Width = line.Ascent = line.Descent = line.Height = 0;
+            return line;
+        }
+
+        /// <summary>Hands every line of the last layout back for reuse.</summary>
+        public void ReturnLines()
+        {
+            Spare.AddRange(Lines);
+            Lines.Clear();
+        }
+    }
+
+    [ThreadStatic] private static Scratch? t_scratch;
+
+    private static Scratch Own => t_scratch ??= new Scratch();
+
     /// <summary>Lays out <paramref name="text"/>; the box's origin is its lower-left corner.</summary>
     public static TextLayoutResult Layout(string text, in TextSettings s, TextLayoutResult? into = null)
     {
@@ -86,6 +120,8 @@ public static class TextLayout
         result.Lines.Clear();
         var items = Flatten(text, s.RichText);
         var lines = BreakLines(items, s);
+        var sb = Own.Text;
+        sb.Clear();
 
         float total = 0;
         foreach (var l in lines) total += l.Height;
@@ -119,7 +155,6 @@ public static class TextLayout
             _ => shown,
         };
         float y = top;
-        var sb = new StringBuilder();
         for (int i = 0; i < visible; i++)
         {
             var line = lines[i];
@@ -185,36 +220,44 @@ public static class TextLayout
 
     private static List<Item> Flatten(string text, bool rich)
     {
-        var items = new List<Item>(text.Length);
+        var items = Own.Items;
+        items.Clear();
         int index = 0;
-        foreach (var run in RichText.Parse(text, rich))
+        // Text without markup is one run in the plain style: read it as it stands, without parsing it into runs.
+        if (!rich || text.AsSpan().IndexOfAny('<', '&') < 0)
         {
-            var t = run.Text;
-            for (int i = 0; i < t.Length; i++)
-            {
-                int cp = t[i];
-                if (char.IsHighSurrogate(t[i]) && i + 1 < t.Length && char.IsLowSurrogate(t[i + 1]))
-                {
-                    cp = char.ConvertToUtf32(t[i], t[i + 1]);
-                    i++;
-                }
-                // Control characters other than line breaks have no glyph worth drawing: a tab is a run of
-                // spaces and the rest (carriage returns included) take no room.
-                if (cp == '\t')
-                {
-                    for (int k = 0; k < TabSpaces; k++) items.Add(new Item(' ', run.Style, index));
-                    index++;
-                    continue;
-                }
-                if (cp < 0x20 && cp != '\n')
-                {
-                    index++;
-                    continue;
-                }
-                items.Add(new Item(cp, run.Style, index++));
-            }
+            if (text.Length > 0) FlattenRun(text, default, items, ref index);
+            return items;
         }
+        foreach (var run in RichText.Parse(text, rich)) FlattenRun(run.Text, run.Style, items, ref index);
         return items;
+    }
+
+    private static void FlattenRun(string t, TextStyle style, List<Item> items, ref int index)
+    {
+        for (int i = 0; i < t.Length; i++)
+        {
+            int cp = t[i];
+            if (char.IsHighSurrogate(t[i]) && i + 1 < t.Length && char.IsLowSurrogate(t[i + 1]))
+            {
+                cp = char.ConvertToUtf32(t[i], t[i + 1]);
+                i++;
+            }
+            // Control characters other than line breaks have no glyph worth drawing: a tab is a run of
+            // spaces and the rest (carriage returns included) take no room.
+            if (cp == '\t')
+            {
+                for (int k = 0; k < TabSpaces; k++) items.Add(new Item(' ', style, index));
+                index++;
+                continue;
+            }
+            if (cp < 0x20 && cp != '\n')
+            {
+                index++;
+                continue;
+            }
+            items.Add(new Item(cp, style, index++));
+        }
     }
 
     private static int SizeOf(in Item item, in TextSettings s) => item.Style.Size ?? s.Size;
@@ -227,8 +270,10 @@ public static class TextLayout
 
     private static List<Line> BreakLines(List<Item> items, in TextSettings s)
     {
-        var lines = new List<Line>();
-        var line = new Line();
+        var scratch = Own;
+        scratch.ReturnLines();
+        var lines = scratch.Lines;
+        var line = scratch.NewLine();
         bool wrap = s.HorizontalOverflow == HorizontalWrapMode.Wrap;
         int lastSpace = -1;
         foreach (var item in items)
@@ -237,18 +282,18 @@ public static class TextLayout
             {
                 line.Items.Add(item);
                 Finish(line, s, lines);
-                line = new Line();
+                line = scratch.NewLine();
                 lastSpace = -1;
                 continue;
             }
             float adv = Advance(item, s);
             if (wrap && line.Items.Count > 0 && line.Width + adv > s.Extents.X + 0.01f && item.Codepoint != ' ')
             {
-                var next = new Line();
+                var next = scratch.NewLine();
                 if (lastSpace >= 0)
                 {
                     // Break at the last space: the word moves down whole and the space is dropped.
-                    next.Items.AddRange(line.Items.Skip(lastSpace + 1));
+                    for (int k = lastSpace + 1; k < line.Items.Count; k++) next.Items.Add(line.Items[k]);
                     line.Items.RemoveRange(lastSpace, line.Items.Count - lastSpace);
                 }
                 Finish(line, s, lines);
@@ -262,6 +307,7 @@ public static class TextLayout
             line.Width += adv;
         }
         if (line.Items.Count > 0 || lines.Count == 0 || items.Count > 0 && items[^1].Codepoint == '\n') Finish(line, s, lines);
+        else scratch.Spare.Add(line);
         return lines;
     }
 
@@ -294,12 +340,14 @@ public static class TextLayout
 
     private static void PlaceLine(Line line, in TextSettings s, float x, float baseline, TextLayoutResult result, StringBuilder sb)
     {
+        Span<char> pair = stackalloc char[2];
         int previous = -1;
         Font? previousFace = null;
         foreach (var item in line.Items)
         {
             if (item.Codepoint == '\n') continue;
-            sb.Append(char.ConvertFromUtf32(item.Codepoint));
+            if (item.Codepoint < 0x10000) sb.Append((char)item.Codepoint);
+            else sb.Append(pair[..new Rune(item.Codepoint).EncodeToUtf16(pair)]);
             var face = FaceOf(item, s);
             int size = SizeOf(item, s);
             var g = face.GetGlyph(item.Codepoint, size);
