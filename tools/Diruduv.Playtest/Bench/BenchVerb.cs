@@ -12,6 +12,10 @@ public sealed class BenchVerb(PlaytestRun run)
     public static readonly IBenchSection[] Sections =
     [
         new ReferenceFrame(),
+        new StartUp(),
+        new LevelLoad(),
+        new HeadlessSpeed(),
+        new MemoryUse(),
     ];
 
     public int Run(string? section)
