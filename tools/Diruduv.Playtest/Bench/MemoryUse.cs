@@ -6,23 +6,26 @@ namespace Diruduv.Playtest.Bench;
 
 /// <summary>
 /// Memory in a real window: the peak working set of a session that rides a few levels and then loads levels a
-/// hundred times over (each from the title menu, and back to it), and how the managed heap (after a full,
-/// compacting collection) and the working set differ between the tenth load and the hundredth. What a left level
-/// held must go with it.
+/// hundred times over (each from the title menu, and back to the menu behind its transition, as a player goes),
+/// and how the managed heap (after a full, compacting collection) and the working set differ between the tenth
+/// load and the hundredth. What a left level held must go with it.
 /// </summary>
 public sealed class MemoryUse : IBenchSection
 {
     private const int Loads = 100, Early = 10, RiddenLevels = 3, RideFrames = 360, SettleFrames = 10;
 
-    /// <summary>The loads go round this many levels, so that the tenth and the hundredth load the same one.</summary>
-    private const int Cycle = 30;
+    /// <summary>
+    /// The loads go round this many levels, so that the tenth, the fortieth and the hundredth load the same one. By
+    /// the fortieth every level of the round has been seen once, and what the game keeps of their pictures is in.
+    /// </summary>
+    private const int Cycle = 30, AllSeen = 40;
 
     /// <summary>The growth allowed for noise, in per cent.</summary>
     private const double Noise = 5;
 
     public string Name => "memory";
 
-    private (long Heap, long WorkingSet) m_early, m_late;
+    private (long Heap, long WorkingSet) m_early, m_seen, m_late;
 
     public int Run(PlaytestRun run, BenchReport report)
     {
@@ -34,9 +37,11 @@ public sealed class MemoryUse : IBenchSection
         report.Note($"memory: managed heap after load {Early}", m_early.Heap / 1048576.0, "MB");
         report.Note($"memory: managed heap after load {Loads}", m_late.Heap / 1048576.0, "MB");
         report.Figure($"memory: managed heap growth from load {Early} to load {Loads} (noise allowed: {Noise:0} %)", Growth(m_early.Heap, m_late.Heap), "%", Noise);
+        report.Note($"memory: managed heap growth from load {AllSeen} (every level of the round seen) to load {Loads}", Growth(m_seen.Heap, m_late.Heap), "%");
         report.Note($"memory: working set after load {Early}", m_early.WorkingSet / 1048576.0, "MB");
         report.Note($"memory: working set after load {Loads}", m_late.WorkingSet / 1048576.0, "MB");
         report.Figure($"memory: working set growth from load {Early} to load {Loads} (noise allowed: {Noise:0} %)", Growth(m_early.WorkingSet, m_late.WorkingSet), "%", Noise);
+        report.Note($"memory: working set growth from load {AllSeen} to load {Loads}", Growth(m_seen.WorkingSet, m_late.WorkingSet), "%");
         return 0;
     }
 
@@ -67,6 +72,7 @@ public sealed class MemoryUse : IBenchSection
             yield return WindowScript.Frames(SettleFrames);
             yield return WindowScript.Menu();
             if (n == Early) m_early = Measure();
+            if (n == AllSeen) m_seen = Measure();
             if (n == Loads) m_late = Measure();
         }
     }

@@ -94,7 +94,8 @@ public static class WindowScript
     /// <summary>
     /// Loads the level straight through the game manager, without a transition, and waits until it stands loaded
     /// and its first frame has been drawn. A load without a transition builds the new scene before the old one
-    /// goes, which two levels cannot share, so a level is loaded from a menu, as a player picks one.
+    /// goes, which two levels cannot share (nor should a level share it with the one before: its pictures follow
+    /// whichever main camera stands when it starts), so a level is loaded from the title menu.
     /// </summary>
     public static IEnumerator Load(GameDataType.gameLevelData level)
     {
@@ -104,12 +105,15 @@ public static class WindowScript
         yield return Until(() => CurrentScene == level.m_LevelToLoad && !manager.m_bAmLoading && manager.loadingScene is null, $"the level {level.m_LevelToLoad}");
     }
 
-    /// <summary>Back to the title menu, without a transition.</summary>
+    /// <summary>
+    /// Back to the title menu as the game goes there, behind its transition, which takes the level down before
+    /// the menu is built.
+    /// </summary>
     public static IEnumerator Menu()
     {
         var manager = GameManager.optionalInstance ?? throw new InvalidOperationException("no game manager");
-        manager.LoadLevel(BootScenes.TitleMenu, false, null);
+        manager.LoadLevel(BootScenes.TitleMenu, true, "ToMenuTransition");
         yield return null;
-        yield return Title();
+        yield return Until(() => CurrentScene == BootScenes.TitleMenu && !manager.m_bAmLoading && manager.loadingScene is null, "the title menu");
     }
 }
