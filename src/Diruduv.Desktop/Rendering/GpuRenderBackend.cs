@@ -255,9 +255,6 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
         m_sweepAt = Math.Max(MinSweep, m_owned.Count * 2);
     }
 
-    /// <summary>How many GPU copies this backend holds now, collected textures' included until the next look.</summary>
-    internal int CopiesHeld => m_owned.Count;
-
     /// <summary>The GPU copy of a texture, made on first use and refreshed when its pixels or size change.</summary>
     private XTexture2D TextureOf(Texture texture)
     {

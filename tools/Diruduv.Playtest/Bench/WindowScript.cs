@@ -66,12 +66,16 @@ public static class WindowScript
         return false;
     }
 
-    /// <summary>Frames until the condition holds; throws <see cref="TimeoutException"/> after <paramref name="frames"/>.</summary>
-    public static IEnumerator Until(Func<bool> condition, string what, int frames = 3000)
+    /// <summary>
+    /// Frames until the condition holds; throws <see cref="TimeoutException"/> after <paramref name="seconds"/> of
+    /// wall time (frames alone say little with the frame limit off: a menu can draw thousands in a transition).
+    /// </summary>
+    public static IEnumerator Until(Func<bool> condition, string what, double seconds = 60)
     {
-        for (int i = 0; !condition(); i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
         {
-            if (i >= frames) throw new TimeoutException($"{what} did not happen within {frames} frames");
+            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"{what} did not happen within {seconds:0} s");
             yield return null;
         }
     }
