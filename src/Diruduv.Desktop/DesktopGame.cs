@@ -71,6 +71,9 @@ public sealed class DesktopGame : Game
     /// <summary>Called after each engine frame, before it is shown: the frame can be read back here.</summary>
     public event Action<DesktopGame>? FrameDrawn;
 
+    /// <summary>Called once each drawn frame has been handed to the display.</summary>
+    public event Action<DesktopGame>? FramePresented;
+
     /// <summary>Called before each engine frame, after the devices were read (playtests inject input here).</summary>
     public event Action<DesktopGame>? BeforeFrame;
 
@@ -181,6 +184,12 @@ public sealed class DesktopGame : Game
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
         if (runtime.HasQuit || m_quitAfterFrame) Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        FramePresented?.Invoke(this);
     }
 
     private void OnMouseButton(int button, bool down, int x, int y)

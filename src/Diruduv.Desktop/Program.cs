@@ -20,6 +20,29 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 64;
         }
-        return Launcher.Run(options, GameBoot.Start, game => { });
+        BootScenes.PrefetchLogo(options.ContentFolder);
+        return Launcher.Run(options, GameBoot.Start, game => WatchForLogo(game, options.ExitAfterLogo));
     }
+
+    /// <summary>
+    /// Says in the log when the first frame that shows the logo is on screen, timed from the process's start (the
+    /// runtime's own start included), and with <c>--exit-after-logo</c> quits there.
+    /// </summary>
+    private static void WatchForLogo(DesktopGame game, bool exit)
+    {
+        void OnPresented(DesktopGame g)
+        {
+            var logo = GameObject.FindFirstObjectByType<LogoScreen>();
+            if (logo is null || !logo.Showing) return;
+            g.FramePresented -= OnPresented;
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            double since = (DateTime.Now - self.StartTime).TotalSeconds;
+            Engine.Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{LogoShownLine} {since:0.000} s after the start."));
+            if (exit) g.QuitAfterFrame();
+        }
+        game.FramePresented += OnPresented;
+    }
+
+    /// <summary>The start of the log line that says the logo is on screen.</summary>
+    public const string LogoShownLine = "Logo on screen";
 }

@@ -35,7 +35,7 @@ public static class BootScenes
         var screen = logo.AddComponent<LogoScreen>();
         ScreenParts.Panel(logo.Transform, "Backdrop", ScreenParts.Night);
         var centre = new Vector2(0.5f, 0.5f);
-        screen.m_Emblem = ScreenParts.Picture(logo.Transform, "Emblem", SceneArt.Load(SceneArt.Emblem, 512, 512), centre,
+        screen.m_Emblem = ScreenParts.Picture(logo.Transform, "Emblem", SceneArt.Load(SceneArt.Emblem, EmblemPixels, EmblemPixels), centre,
             new Vector2(0, 70), new Vector2(300, 300)).Transform;
         screen.m_Wordmark = ScreenParts.Text(logo.Transform, "Name", GameInfo.Title.ToUpperInvariant(), 96, ScreenParts.Snow);
         ScreenParts.Place(screen.m_Wordmark.RectTransform, centre, new Vector2(0, -150), new Vector2(900, 120));
@@ -43,6 +43,16 @@ public static class BootScenes
         SaveNoteBuilder.Build(root.Transform);
         DialogLayerBuilder.Build(root.Transform);
     }
+
+    /// <summary>The size the logo's emblem is drawn at.</summary>
+    private const int EmblemPixels = 512;
+
+    /// <summary>
+    /// Starts drawing the logo's emblem on another thread before the engine runs: the program calls it first, so
+    /// that the picture is ready when the boot scene is built, instead of being drawn once the window is open.
+    /// </summary>
+    public static void PrefetchLogo(string contentFolder) =>
+        TextureLoader.PrefetchSvgFile(Path.Combine(contentFolder, "art", SceneArt.Emblem), EmblemPixels, EmblemPixels);
 
     /// <summary>
     /// The managers. The game data controller comes first (the level controller reads its texts), the level

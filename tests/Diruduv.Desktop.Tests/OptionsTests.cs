@@ -10,13 +10,15 @@ public sealed class OptionsTests
     [Fact]
     public void FoldersComeFromTheCommandLine()
     {
-        var o = DesktopOptions.Parse(["--data", "saves", "--content", "/opt/game/content", "--cloud", "/mnt/shared/cloud", "--no-vsync"], Env(), out var error);
+        var o = DesktopOptions.Parse(["--data", "saves", "--content", "/opt/game/content", "--cloud", "/mnt/shared/cloud", "--no-vsync", "--exit-after-logo"], Env(), out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(Path.GetFullPath("saves"), o.DataFolder);
         Assert.Equal("/opt/game/content", o.ContentFolder);
         Assert.Equal("/mnt/shared/cloud", o.CloudFolder);
         Assert.False(o.VSync);
+        Assert.True(o.ExitAfterLogo);
+        Assert.False(DesktopOptions.Parse([], Env(("HOME", "/home/ann")), out _)!.ExitAfterLogo);
     }
 
     [Theory]

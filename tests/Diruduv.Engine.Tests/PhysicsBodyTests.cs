@@ -139,3 +139,36 @@ public sealed class PhysicsBodyTests : PhysicsTest
         Assert.Equal(["TriggerEnter Zone", "TriggerStay Zone"], log.Folded());
     }
 }
+
+public sealed class PhysicsReleaseTests : PhysicsTest
+{
+    [Fact]
+    public void Destroyed_bodies_and_colliders_are_not_kept_alive_by_the_solver()
+    {
+        Ground(new(-10, 0), new(0, 0), new(10, 0));
+        var gone = Scatter();
+        Step(5);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(gone, static w => Assert.False(w.TryGetTarget(out _), "a destroyed object is still in memory"));
+        Assert.Empty(Errors);
+    }
+
+    // Bodies that touch the ground and each other, and a static box whose collider changes shape first, all
+    // destroyed; only weak references to them come back.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private List<WeakReference<GameObject>> Scatter()
+    {
+        var made = new List<GameObject>();
+        for (int i = 0; i < 12; i++) made.Add(Ball(new Vector2(i * 0.9f - 5f, 0.6f + i % 3)).GameObject);
+        var wall = StaticBox(new Vector2(8, 1), new Vector2(1, 2));
+        made.Add(wall.GameObject);
+        Step(40);
+        wall.Size = new Vector2(2, 2);
+        Step(2);
+        foreach (var go in made) EngineObject.Destroy(go);
+        Step(1);
+        return made.Select(static go => new WeakReference<GameObject>(go)).ToList();
+    }
+}

@@ -17,13 +17,16 @@ public sealed record DesktopOptions
     public bool FullScreen { get; init; }
     public bool VSync { get; init; } = true;
 
-    public const string Usage = "usage: Diruduv.Desktop [--data DIR] [--content DIR] [--cloud DIR] [--fullscreen] [--no-vsync]";
+    /// <summary>A developer's check of the start-up: quit once the first frame that shows the logo is on screen.</summary>
+    public bool ExitAfterLogo { get; init; }
+
+    public const string Usage = "usage: Diruduv.Desktop [--data DIR] [--content DIR] [--cloud DIR] [--fullscreen] [--no-vsync] [--exit-after-logo]";
 
     /// <summary>Reads the arguments; <paramref name="error"/> says what was wrong when it returns null.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, Func<string, string?> env, out string? error)
     {
         string? data = null, content = null, cloud = null;
-        bool fullScreen = false, vsync = true;
+        bool fullScreen = false, vsync = true, exitAfterLogo = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -47,6 +50,9 @@ public sealed record DesktopOptions
                 case "--no-vsync":
                     vsync = false;
                     break;
+                case "--exit-after-logo":
+                    exitAfterLogo = true;
+                    break;
                 default:
                     error = $"unknown argument '{a}'";
                     return null;
@@ -59,6 +65,7 @@ public sealed record DesktopOptions
             CloudFolder = cloud,
             FullScreen = fullScreen,
             VSync = vsync,
+            ExitAfterLogo = exitAfterLogo,
         };
     }
 

@@ -26,7 +26,13 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
     private int[] m_indices = new int[8192];
     private DynamicVertexBuffer? m_vertexBuffer;
     private DynamicIndexBuffer? m_indexBuffer;
-    private readonly List<Texture> m_owned = [];
+
+    // The GPU copies made, each with its texture held weakly: a texture that the game lets go without destroying
+    // it (what a left level drew with) must not be kept alive by its copy. Copies whose texture has been collected
+    // are freed here, on the drawing thread, whenever the list has doubled since the last look.
+    private readonly List<(WeakReference<Texture> Owner, IDisposable Copy)> m_owned = [];
+    private int m_sweepAt = MinSweep;
+    private const int MinSweep = 64;
 
     public GpuRenderBackend(GraphicsDevice device)
     {
@@ -252,7 +258,22 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
     {
         (texture.BackendHandle as IDisposable)?.Dispose();
         texture.BackendHandle = null;
-        m_owned.Remove(texture);
+        m_owned.RemoveAll(o => o.Owner.TryGetTarget(out var t) && ReferenceEquals(t, texture));
+    }
+
+    /// <summary>Notes a copy made for a texture; frees the copies of textures that are gone once the list has doubled.</summary>
+    private void Own(Texture texture, IDisposable copy)
+    {
+        m_owned.Add((new WeakReference<Texture>(texture), copy));
+        if (m_owned.Count < m_sweepAt) return;
+        m_owned.RemoveAll(static o =>
+        {
+            if (o.Owner.TryGetTarget(out var t) && ReferenceEquals(t.BackendHandle, o.Copy)) return false;
+            // Collected, or its copy replaced by a newer one (already freed then): let the copy go.
+            o.Copy.Dispose();
+            return true;
+        });
+        m_sweepAt = Math.Max(MinSweep, m_owned.Count * 2);
     }
 
     /// <summary>The GPU copy of a texture, made on first use and refreshed when its pixels or size change.</summary>
@@ -273,7 +294,7 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
         var made = new Uploaded(new XTexture2D(m_device, t.Width, t.Height, false, SurfaceFormat.Color), t.Version);
         made.Texture.SetData(t.Pixels);
         t.BackendHandle = made;
-        if (!m_owned.Contains(t)) m_owned.Add(t);
+        Own(t, made);
         return made.Texture;
     }
 
@@ -285,7 +306,7 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
         var made = new RenderTarget2D(m_device, rt.Width, rt.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0,
             RenderTargetUsage.PreserveContents);
         rt.BackendHandle = made;
-        if (!m_owned.Contains(rt)) m_owned.Add(rt);
+        Own(rt, made);
         return made;
     }
 
@@ -300,7 +321,12 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in m_owned.ToArray()) Release(t);
+        foreach (var (owner, copy) in m_owned)
+        {
+            copy.Dispose();
+            if (owner.TryGetTarget(out var t) && ReferenceEquals(t.BackendHandle, copy)) t.BackendHandle = null;
+        }
+        m_owned.Clear();
         m_vertexBuffer?.Dispose();
         m_indexBuffer?.Dispose();
         m_basic.Dispose();

@@ -81,25 +81,35 @@ public sealed class AudioClip : Asset
     /// <summary>Loads a WAV or Ogg Vorbis file. A broken file raises an error that names it.</summary>
     public static AudioClip Load(string path)
     {
-        if (!HeadlessHost.SharesContentAcrossRuns)
-        {
-            using var stream = File.OpenRead(path);
-            return Load(stream, path);
-        }
+        if (HeadlessHost.SharesContentAcrossRuns) return LoadKept(path);
+        using var stream = File.OpenRead(path);
+        return Load(stream, path);
+    }
+
+    /// <summary>
+    /// Loads a file whose samples this process keeps once decoded, for the short sounds that every level loads
+    /// again: each call gets a clip of its own over the same samples, decoded once per file and version (matched
+    /// by path and time of change). A broken file is not kept, and raises its error each time.
+    /// </summary>
+    public static AudioClip LoadKept(string path)
+    {
         var key = (Path.GetFullPath(path), File.GetLastWriteTimeUtc(path));
-        if (!s_earlierRuns.TryGetValue(key, out var earlier))
+        AudioClip? earlier;
+        lock (s_kept) s_kept.TryGetValue(key, out earlier);
+        if (earlier is null)
         {
             using var stream = File.OpenRead(path);
-            s_earlierRuns[key] = earlier = Load(stream, path);
+            earlier = Load(stream, path);
+            lock (s_kept) s_kept[key] = earlier;
         }
-        // Samples are never written once loaded, so every run's clip can read the same ones.
+        // Samples are never written once loaded, so every clip can read the same ones.
         return earlier.m_data is { } samples
             ? new AudioClip(earlier.Name, samples, earlier.Channels, earlier.Frequency)
             : new AudioClip(earlier.Name, earlier.Channels, earlier.Frequency, earlier.Samples, () => earlier.Data);
     }
 
-    // The clips decoded in this process, when runs share their content.
-    private static readonly Dictionary<(string Path, DateTime Stamp), AudioClip> s_earlierRuns = [];
+    // The clips kept in this process (music loads on the thread pool, so the table takes a lock).
+    private static readonly Dictionary<(string Path, DateTime Stamp), AudioClip> s_kept = [];
 
     /// <summary>Loads a WAV or Ogg Vorbis stream, told apart by their first bytes; <paramref name="name"/> names it in errors.</summary>
     public static AudioClip Load(Stream stream, string name)

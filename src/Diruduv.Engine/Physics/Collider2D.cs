@@ -270,7 +270,13 @@ public abstract class Collider2D : Behaviour
     private void DestroyFixtures()
     {
         foreach (var f in m_fixtures)
-            if (f.Body is { World: not null } body) body.Remove(f);
+            if (f.Body is { World: not null } body)
+            {
+                body.Remove(f);
+                // The solver keeps a removed fixture in its pools and free tree nodes until it reuses them: one
+                // that still named this collider would keep it, and the whole scene it was in, alive.
+                f.Tag = null;
+            }
         ReleaseFixtures();
     }
 

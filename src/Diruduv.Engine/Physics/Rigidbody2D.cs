@@ -286,8 +286,15 @@ public sealed class Rigidbody2D : Component
         m_system.Remove(this);
         var attached = m_attached.ToArray();
         foreach (var c in attached) c.ReleaseFixtures();
+        // The solver's pools and free tree nodes may still point at the bodies and their fixtures after this: they
+        // must not point back at the components, or a destroyed scene would stay in memory.
+        var fixtures = m_body.FixtureList.ToList();
+        if (m_triggerCarrier is not null) fixtures.AddRange(m_triggerCarrier.FixtureList);
         m_system.World.Remove(m_body);
         if (m_triggerCarrier is not null) m_system.World.Remove(m_triggerCarrier);
+        m_body.Tag = null;
+        if (m_triggerCarrier is not null) m_triggerCarrier.Tag = null;
+        foreach (var f in fixtures) f.Tag = null;
         m_body = null;
         m_triggerCarrier = null;
         m_attached.Clear();

@@ -18,7 +18,65 @@ public static class TextureLoader
     // texture copies its pixels (drawing it first if nothing has read them yet).
     private static readonly Dictionary<(string Path, int Width, int Height, DateTime Stamp), Texture2D> s_earlierRuns = [];
 
+    // Pictures asked for ahead of their first use, drawing on the thread pool meanwhile; each is taken once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Path, int Width, int Height, DateTime Stamp), Task<Color32[]?>> s_ahead = [];
+
     static TextureLoader() => Runtime.Resetting += s_svgCache.Clear;
+
+    /// <summary>
+    /// Starts drawing an SVG file at the given size on another thread, so that the first <see cref="LoadSvgFile"/>
+    /// of it finds the pixels ready (or waits for the rest of the drawing) instead of drawing it then: the program
+    /// asks for its logo this way while its window opens. Does nothing for a missing file.
+    /// </summary>
+    public static void PrefetchSvgFile(string path, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a picture drawn ahead needs its size");
+        string full;
+        DateTime stamp;
+        try
+        {
+            full = Path.GetFullPath(path);
+            if (!File.Exists(full)) return;
+            stamp = File.GetLastWriteTimeUtc(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return;
+        }
+        s_ahead.TryAdd((full, width, height, stamp), Task.Run(() =>
+        {
+            var pixels = new Color32[width * height];
+            try
+            {
+                string text = File.ReadAllText(full);
+                // Drawing into the array leaves it untouched when the picture cannot be drawn: then the load
+                // draws it again and logs why.
+                return DrawSvg(text, width, height, full, pixels, width, height, quiet: true) ? pixels : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }));
+    }
+
+    /// <summary>The pixels drawn ahead for this file and size, waiting for them if need be; none if it was not asked for.</summary>
+    private static Texture2D? TakeAhead((string Path, int Width, int Height, DateTime Stamp) key)
+    {
+        if (s_ahead.IsEmpty) return null;
+        if (!s_ahead.TryRemove(key, out var drawing))
+        {
+            // The vector library is not known to be safe on two threads at once: another picture waits for those
+            // drawing ahead to finish.
+            foreach (var other in s_ahead.Values) other.Wait();
+            return null;
+        }
+        if (drawing.Result is not { } pixels) return null;
+        var tex = new Texture2D(key.Width, key.Height) { Name = key.Path };
+        Array.Copy(pixels, tex.Pixels, pixels.Length);
+        tex.Apply();
+        return tex;
+    }
 
     private static Texture2D CopyOf(Texture2D kept, string name)
     {
@@ -152,15 +210,26 @@ public static class TextureLoader
     }
 
     /// <summary>Draws the picture into <paramref name="into"/> (of the size given after it), or into a new texture when that is null.</summary>
-    private static Texture2D? DrawSvg(string svgText, int width, int height, string name, Color32[]? into, int intoWidth, int intoHeight)
+    private static Texture2D? DrawSvg(string svgText, int width, int height, string name, Color32[]? into, int intoWidth, int intoHeight) =>
+        DrawSvg(svgText, width, height, name, into, intoWidth, intoHeight, quiet: false, out _);
+
+    /// <summary>Draws into <paramref name="into"/>; true when it was drawn. Quiet leaves the logging to a later load.</summary>
+    private static bool DrawSvg(string svgText, int width, int height, string name, Color32[] into, int intoWidth, int intoHeight, bool quiet)
     {
+        DrawSvg(svgText, width, height, name, into, intoWidth, intoHeight, quiet, out bool drawn);
+        return drawn;
+    }
+
+    private static Texture2D? DrawSvg(string svgText, int width, int height, string name, Color32[]? into, int intoWidth, int intoHeight, bool quiet, out bool drawn)
+    {
+        drawn = false;
         try
         {
             using var svg = new SKSvg();
             var picture = svg.FromSvg(svgText);
             if (picture is null)
             {
-                Debug.LogError($"Vector picture '{name}' couldn't be read.");
+                if (!quiet) Debug.LogError($"Vector picture '{name}' couldn't be read.");
                 return null;
             }
             var cull = picture.CullRect;
@@ -177,18 +246,23 @@ public static class TextureLoader
             }
             if (into is not null)
             {
-                if (w == intoWidth && h == intoHeight) CopyRowsFlipped(bitmap.GetPixelSpan(), into, w, h);
-                else Debug.LogError($"Vector picture '{name}' draws at {w}x{h}, not at the size its root gives.");
+                if (w == intoWidth && h == intoHeight)
+                {
+                    CopyRowsFlipped(bitmap.GetPixelSpan(), into, w, h);
+                    drawn = true;
+                }
+                else if (!quiet) Debug.LogError($"Vector picture '{name}' draws at {w}x{h}, not at the size its root gives.");
                 return null;
             }
             var tex = new Texture2D(w, h) { Name = name };
             CopyRowsFlipped(bitmap.GetPixelSpan(), tex.Pixels, w, h);
             tex.Apply();
+            drawn = true;
             return tex;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Debug.LogError($"Vector picture '{name}' couldn't be drawn: {e.Message}");
+            if (!quiet) Debug.LogError($"Vector picture '{name}' couldn't be drawn: {e.Message}");
             return null;
         }
     }
@@ -218,7 +292,8 @@ public static class TextureLoader
         var key = (Path.GetFullPath(path), width, height, stamp);
         if (s_svgCache.TryGetValue(key, out var cached) && cached) return cached;
         Texture2D? tex;
-        if (HeadlessHost.SharesContentAcrossRuns)
+        if (TakeAhead(key) is { } ahead) tex = ahead;
+        else if (HeadlessHost.SharesContentAcrossRuns)
         {
             var kept = LoadSvg(text, width, height, path);
             if (kept is null) return null;

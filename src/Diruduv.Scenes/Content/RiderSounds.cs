@@ -3,7 +3,8 @@ namespace Diruduv.Scenes.Content;
 /// <summary>
 /// The rider's sounds, by the sound ids that the rider plays, and the combo bar's two chimes. They live in
 /// content/audio/rider as Ogg Vorbis files (see content/audio/README.md for how they are made). A file that is
-/// missing or cannot be read logs one error naming it and gives none for its id; the others still load.
+/// missing or cannot be read logs one error naming it and gives none for its id; the others still load. Every level
+/// loads them again, so their samples are decoded once per process and shared.
 /// </summary>
 public static class RiderSounds
 {
@@ -80,5 +81,5 @@ public static class RiderSounds
     }
 
     private static AudioClip? TryLoad(string contentFolder, string name, string what) =>
-        SoundFiles.TryLoad(Path.Combine(contentFolder, Folder, name + ".ogg"), what);
+        SoundFiles.TryLoad(Path.Combine(contentFolder, Folder, name + ".ogg"), what, keep: true);
 }

@@ -7,15 +7,16 @@ public static class SoundFiles
     /// The clip in <paramref name="path"/>, or none after one error line naming the file and what it is for
     /// (<paramref name="what"/>); the caller leaves that sound silent and everything else plays.
     /// </summary>
-    public static AudioClip? TryLoad(string path, string what)
+    /// <param name="keep">Keep the decoded samples for the rest of the process: for short sounds that every level loads again.</param>
+    public static AudioClip? TryLoad(string path, string what, bool keep = false)
     {
-        var clip = TryRead(path, what, out var error);
+        var clip = TryRead(path, what, out var error, keep);
         if (clip is null) Debug.LogError(error!);
         return clip;
     }
 
     /// <summary>The clip, or none and the error line to log; safe off the main thread.</summary>
-    public static AudioClip? TryRead(string path, string what, out string? error)
+    public static AudioClip? TryRead(string path, string what, out string? error, bool keep = false)
     {
         error = null;
         if (!File.Exists(path))
@@ -25,7 +26,7 @@ public static class SoundFiles
         }
         try
         {
-            return AudioClip.Load(path);
+            return keep ? AudioClip.LoadKept(path) : AudioClip.Load(path);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {

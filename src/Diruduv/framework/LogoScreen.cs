@@ -9,8 +9,14 @@ public class LogoScreen : Behaviour
     public Transform? m_Emblem;
     public Label? m_Wordmark;
 
+    /// <summary>True from the logo's first frame until it is hidden: a frame drawn now shows it.</summary>
+    public bool Showing => m_started && IsActiveAndEnabled;
+
+    private bool m_started;
+
     protected override void Start()
     {
+        m_started = true;
         if (m_Emblem)
         {
             m_Emblem!.LocalScale = new Vector3(0.6f, 0.6f, 1f);

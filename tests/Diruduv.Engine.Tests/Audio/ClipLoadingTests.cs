@@ -79,4 +79,34 @@ public sealed class ClipLoadingTests
         Assert.Contains("content/audio/broken.snd", e.Message);
         Assert.Contains(reason, e.Message);
     }
+
+    [Fact]
+    public void AKeptFileIsDecodedOnceForItsVersionAndABrokenOneIsNotKept()
+    {
+        string folder = Directory.CreateTempSubdirectory("diruduv-kept-").FullName;
+        try
+        {
+            string path = Path.Combine(folder, "hiss.wav");
+            var stamp = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+            File.WriteAllBytes(path, AudioTestKit.Wav(1, 1, 8000, 16, [0, 64, 0, 32]));
+            File.SetLastWriteTimeUtc(path, stamp);
+            var first = AudioClip.LoadKept(path);
+            var second = AudioClip.LoadKept(path);
+            Assert.NotSame(first, second);
+            Assert.Same(first.Data, second.Data);
+
+            // A new version of the file is read afresh; a broken one raises its error each time it is asked for.
+            File.WriteAllBytes(path, AudioTestKit.Wav(1, 1, 8000, 16, [0, 16, 0, 16, 0, 16]));
+            File.SetLastWriteTimeUtc(path, stamp.AddSeconds(1));
+            Assert.Equal(3, AudioClip.LoadKept(path).Samples);
+            File.WriteAllBytes(path, Encoding.ASCII.GetBytes("RIFF\0\0\0\0WAVE"));
+            File.SetLastWriteTimeUtc(path, stamp.AddSeconds(2));
+            Assert.Throws<InvalidDataException>(() => AudioClip.LoadKept(path));
+            Assert.Throws<InvalidDataException>(() => AudioClip.LoadKept(path));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

@@ -14,6 +14,10 @@ public sealed class BenchVerb(PlaytestRun run)
         new ReferenceFrame(),
         new BusiestFrame(),
         new LongLevel(),
+        new StartUp(),
+        new LevelLoad(),
+        new HeadlessSpeed(),
+        new MemoryUse(),
     ];
 
     public int Run(string? section)
