@@ -9,6 +9,7 @@ public sealed class TortureVerb(PlaytestRun run)
     /// <summary>The parts in the order they run.</summary>
     public static readonly ITorturePart[] Parts =
     [
+        new InputTorture(),
     ];
 
     public int Run(string? part, bool @short)
