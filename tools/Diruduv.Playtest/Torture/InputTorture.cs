@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Debug = Diruduv.Engine.Debug;
 using System.Globalization;
 using Diruduv.Scenes;
+using Debug = Diruduv.Engine.Debug;
 
 namespace Diruduv.Playtest.Torture;
 
