@@ -75,6 +75,9 @@ public partial class Game_GUI
     /// <summary>The run is under way on screen: neither the start screen nor the restart menu is up.</summary>
     public bool isRunOnScreen() => !isShown(m_StartScreen) && !isShown(m_RestartMenu);
 
+    /// <summary>The start card is up and not on its way out: the level waits for its first push.</summary>
+    public bool isStartCardUp() => isShown(m_StartScreen);
+
     private static bool isShown(GameObject? screen) =>
         screen is { } s && s && s.ActiveInHierarchy && !(s.GetComponent<RunScreen>() is { } overlay && overlay && overlay.isClosing());
 

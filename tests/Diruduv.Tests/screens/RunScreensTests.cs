@@ -100,8 +100,8 @@ public sealed class RunScreensTests : GameTest
     public void PauseDoesNothingUnderTheStartCardOrAfterTheFinish()
     {
         PlayFromTitle();
-        TapKey(Key.Escape);
         Gui.Pause();
+        Tap(PadButton.Start);
         Assert.False(Gui.isPaused());
         Assert.Equal("Waiting", LevelState);
         Assert.Equal(1f, Time.TimeScale);
@@ -112,6 +112,21 @@ public sealed class RunScreensTests : GameTest
         TapKey(Key.Escape);
         Assert.False(Gui.isPaused());
         Assert.NotEqual(0f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("Esc")]
+    [InlineData("pad B")]
+    public void EscOrPadBOnTheStartCardStepsBackToTheMenusWithoutPausing(string way)
+    {
+        PlayFromTitle();
+        if (way == "Esc") TapKey(Key.Escape);
+        else Tap(PadButton.East);
+        Assert.False(Gui.isPaused());
+        Assert.True(Gui.isQuiting());
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == Menu_Controller.PackMenuScene && !TransitionShowing(), 2000, "the menus");
+        Assert.Null(RezadedorirErev.optionalInstance);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
