@@ -34,6 +34,9 @@ public partial class Game_GUI
     {
         var player = RezadedorirErev.optionalInstance is { } run ? run.getPlayer() : null;
         if (player is null || !player || player.m_bFinished || !player.m_bIsActive) return;
+        // A run on its way out is not paused: the pause would stop the time that the covering transition runs on, and
+        // its menu would ask for a load that the manager drops.
+        if (!m_bPaused && (m_bIsQuiting || managerBusy())) return;
         if (m_bPaused)
         {
             var layer = m_PauseScreen ? m_PauseScreen!.GetComponent<PauseLayer>() : null;
@@ -80,6 +83,9 @@ public partial class Game_GUI
 
     private static bool isShown(GameObject? screen) =>
         screen is { } s && s && s.ActiveInHierarchy && !(s.GetComponent<RunScreen>() is { } overlay && overlay && overlay.isClosing());
+
+    /// <summary>The game manager is loading a scene or a transition covers the screen.</summary>
+    private static bool managerBusy() => GameManager.optionalInstance is { } manager && manager && (manager.m_bAmLoading || manager.loadingScene);
 
     private static void sendLevelEvent(string name)
     {
@@ -213,8 +219,11 @@ public partial class Game_GUI
     /// <summary>Leaves the level for the menus, which reopen on the given pack and level (the current ones for -1).</summary>
     public void quitLevel(int _iMenuPack, int _iMenuLevel)
     {
-        qbInputControl.Instance.setEnabled(false);
         if (m_bIsQuiting) return;
+        // The manager drops a load asked for while another runs or a transition still covers the screen: a quit then
+        // would leave the run marked as leaving, with no load to take it away.
+        if (managerBusy()) return;
+        qbInputControl.Instance.setEnabled(false);
         m_bIsQuiting = true;
         var manager = Rudo_RiveZadarir.optionalInstance as Rudo_RiveZadarir;
         // A tutorial level hands its own way out to the tutorial controller, which puts back what it unlocked.

@@ -171,6 +171,37 @@ public sealed class RunScreensTests : GameTest
     }
 
     [Fact]
+    public void LosingFocusWhileARestartCoversTheScreenDoesNotPauseAndTheNewRunArrives()
+    {
+        Ride();
+        TapKey(Key.R);
+        StepUntil(TransitionShowing, 30, "the restart's transition");
+        Step(3);
+        Runtime.SetFocus(false);
+        Step();
+        Runtime.SetFocus(true);
+        Assert.NotEqual(0f, Time.TimeScale);
+        StepUntil(() => !TransitionShowing() && RezadedorirErev.optionalInstance?.m_GameGUI is { } gui && gui.isStartCardUp(), 2000,
+            "the level again at its start card");
+        Assert.False(Gui.isPaused());
+    }
+
+    [Fact]
+    public void AQuitThatTheManagerCannotTakeYetIsIgnoredAndALaterOneLeaves()
+    {
+        Ride();
+        var manager = GameManager.Instance!;
+        manager.m_bAmLoading = true;
+        Gui.quitLevel();
+        Assert.False(Gui.isQuiting());
+        manager.m_bAmLoading = false;
+        Step();
+        Gui.quitLevel();
+        Assert.True(Gui.isQuiting());
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == Menu_Controller.PackMenuScene && !TransitionShowing(), 2000, "the menus");
+    }
+
+    [Fact]
     public void TheStickSettingsAreStoredAndReachTheSticks()
     {
         PlayerPrefs.DeleteKey(qbVirtualStick.VisibleKey);

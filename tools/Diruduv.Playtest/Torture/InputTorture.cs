@@ -202,7 +202,7 @@ internal sealed class InputSession(PlaytestRun run, int seed, int frames, int li
             m_probeFailuresOnScreen = 0;
         }
         else if (now == ScreenName.Covered && m_played - m_screenSince == CoverLimit)
-            tally.Stuck.Add($"a transition covered the screen for {CoverLimit} frames (seed {seed}, frame {m_played})");
+            tally.Stuck.Add($"a transition covered the screen for {CoverLimit} frames (seed {seed}, frame {m_played}; {ScreenName.Details()})");
         tally.Stay(now, m_played - m_screenSince);
     }
 
@@ -246,7 +246,7 @@ internal sealed class InputSession(PlaytestRun run, int seed, int frames, int li
                 }
             }
             if (m_runtime.HasQuit) return;
-            tally.Note($"{from}: {name} did nothing");
+            tally.Note($"{from}: {name} did nothing", ScreenName.Details());
         }
         if (m_probeFailuresOnScreen++ == 0)
             tally.Stuck.Add(string.Create(CultureInfo.InvariantCulture,
@@ -321,7 +321,14 @@ internal sealed class InputTally
         if (frames > Longest.GetValueOrDefault(screen)) Longest[screen] = frames;
     }
 
-    public void Note(string note) => Notes[note] = Notes.GetValueOrDefault(note) + 1;
+    /// <summary>The state of the game the first time each note was made, to look into it.</summary>
+    public readonly Dictionary<string, string> NoteDetails = [];
+
+    public void Note(string note, string? details = null)
+    {
+        Notes[note] = Notes.GetValueOrDefault(note) + 1;
+        if (details is not null) NoteDetails.TryAdd(note, details);
+    }
 
     private static readonly CultureInfo s_inv = CultureInfo.InvariantCulture;
 
@@ -333,7 +340,7 @@ internal sealed class InputTally
     {
         output.WriteLine("counts\t" + Counts());
         foreach (var (screen, n) in Screens) output.WriteLine(string.Create(s_inv, $"screen\t{screen}\t{n}\t{Longest.GetValueOrDefault(screen)}"));
-        foreach (var (note, n) in Notes) output.WriteLine(string.Create(s_inv, $"note\t{note}\t{n}"));
+        foreach (var (note, n) in Notes) output.WriteLine(string.Create(s_inv, $"note\t{note}\t{n}\t{NoteDetails.GetValueOrDefault(note, "")}"));
         foreach (var e in Errors) output.WriteLine("error\t" + e.ReplaceLineEndings(" "));
         foreach (var s in Stuck) output.WriteLine("stuck\t" + s);
     }
@@ -370,6 +377,7 @@ internal sealed class InputTally
                     break;
                 case "note":
                     Notes[f[1]] = Notes.GetValueOrDefault(f[1]) + int.Parse(f[2], s_inv);
+                    if (f.Length > 3 && f[3].Length > 0) NoteDetails.TryAdd(f[1], f[3]);
                     break;
                 case "error":
                     Errors.Add(f[1]);
@@ -388,7 +396,7 @@ internal sealed class InputTally
             Console.WriteLine(string.Create(s_inv,
                 $"torture: input: screen {screen}: {n} frames ({100.0 * n / Math.Max(1, Frames):0.0} %), longest stay {Longest.GetValueOrDefault(screen)} frames"));
         foreach (var (note, n) in Notes.OrderByDescending(static p => p.Value).Take(20))
-            Console.WriteLine($"torture: input: note: {note} ({n}x)");
+            Console.WriteLine($"torture: input: note: {note} ({n}x){(NoteDetails.TryGetValue(note, out var d) ? $"; first seen with {d}" : "")}");
         foreach (var message in Errors.Distinct().Take(20))
             Console.WriteLine($"torture: input: logged: {message} ({Errors.Count(m => m == message)}x)");
         foreach (var s in Stuck.Take(20)) Console.WriteLine($"torture: input: stuck: {s} (headless, no screenshot)");

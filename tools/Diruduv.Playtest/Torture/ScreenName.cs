@@ -22,7 +22,7 @@ internal static class ScreenName
 
         var parts = new List<string>(4) { SceneKind(scene) };
         if (qbDialogLayer.current() is { } dialog && dialog.isShowing()) parts.Add("dialog");
-        if (GameServiceViews.current() is { } views && views.isShowing()) parts.Add("scores and awards");
+        if (GameServiceViews.current() is { } views && views.isShowing()) parts.Add(views.showing() is "achievements" or "boards" ? views.showing() : "a score board");
         if (RezadedorirErev.optionalInstance is { } run && run) Level(run, parts);
         else if (Menu_Controller.optionalInstance is { } title && title) Title(title, parts);
         else if (GameObject.FindFirstObjectByType<Menu_Pack_Controller>() is { } packs && packs) parts.Add(packs.isPanelOpen ? "level map" : "pack cards");
@@ -45,10 +45,10 @@ internal static class ScreenName
             parts.Add(layer is not null && layer.inTakenPhotoMode() ? "photo taken"
                 : layer is not null && Shown(layer.m_PhotoModeView) ? "photo mode"
                 : "pause");
-            return;
         }
         if (Shown(gui.m_TavroTutorialPopUp)) parts.Add("slam reminder");
         if (Shown(gui.m_PressTutorialPopUp)) parts.Add("manual reminder");
+        if (Shown(gui.m_PauseScreen)) return;
         if (Shown(gui.m_StartScreen)) parts.Add("start card");
         else if (Shown(gui.m_RestartMenu)) parts.Add("crash card");
         else if (GameObject.FindFirstObjectByType<Finish_Menu>() is Finish_Menu finish && finish && finish.GameObject.ActiveInHierarchy)
@@ -79,7 +79,28 @@ internal static class ScreenName
         var manager = GameManager.optionalInstance;
         return $"focus {path}, interact layer {qbButtonController.m_GlobalInteractLayer}, time scale {Time.TimeScale}, " +
             $"dialog blocking {qbDialogLayer.isBlocking()}, views blocking {GameServiceViews.isBlocking()}, loading {manager is not null && manager && manager.m_bAmLoading}, " +
-            $"focused window {Application.IsFocused}";
+            $"focused window {Application.IsFocused}{Rider()}{Cover()}";
+    }
+
+    private static string Rider()
+    {
+        if (RezadedorirErev.optionalInstance is not { } run || !run) return "";
+        var rider = run.getPlayer();
+        string state = run.m_LevelStateMachine is { } machine && machine ? machine.ActiveStateName ?? "none" : "none";
+        var gui = run.m_GameGUI;
+        bool paused = gui is not null && gui && gui.isPaused(), quitting = gui is not null && gui && gui.isQuiting();
+        return rider is null || !rider ? $", level state {state}, no rider"
+            : $", level state {state}, rider active {rider.m_bIsActive}, finished {rider.m_bFinished}, dead {rider.isDead()}, paused {paused}, quitting {quitting}";
+    }
+
+    private static string Cover()
+    {
+        var manager = GameManager.optionalInstance;
+        if (manager is null || !manager) return "";
+        var transition = GameObject.FindFirstObjectByType<LevelTransition>();
+        var registered = manager.loadingScene;
+        return $", transition {(transition is null || !transition ? "none" : transition.GameObject.Name)}, registered {(registered is null || !registered ? "none" : registered.GameObject.Name)}, " +
+            $"loading {manager.m_bAmLoading} '{manager.m_sLevelLoadName}'";
     }
 
     private static bool Shown(GameObject? go) => go is not null && go && go.ActiveInHierarchy;
