@@ -129,6 +129,8 @@ public partial class Game_GUI
     /// </summary>
     public void restartLevel()
     {
+        // The manager would drop the load while another runs or still uncovers, with the keys switched off for good.
+        if (managerBusy()) return;
         qbInputControl.Instance.setEnabled(false);
         if (qbSlowMotion.optionalInstance is { } slow && slow) slow.Reset();
         Time.TimeScale = 1f;
@@ -154,6 +156,7 @@ public partial class Game_GUI
     /// <summary>The finish screen's restart: the level loads again as it stands, without its working copy reset.</summary>
     public void restartFromFinish()
     {
+        if (managerBusy()) return;
         qbInputControl.Instance.setEnabled(false);
         if (qbSlowMotion.optionalInstance is { } slow && slow) slow.Reset();
         Time.TimeScale = 1f;

@@ -187,6 +187,28 @@ public sealed class RunScreensTests : GameTest
     }
 
     [Fact]
+    public void ARestartAskedForWhileTheLastOneStillUncoversIsIgnoredAndLeavesTheKeysWorking()
+    {
+        Ride();
+        TapKey(Key.R);
+        var manager = GameManager.Instance!;
+        StepUntil(() => manager.loadingScene && !manager.m_bAmLoading && RezadedorirErev.optionalInstance?.m_GameGUI is not null, 2000,
+            "the new run uncovering");
+        RezadedorirErev.optionalInstance!.m_GameGUI!.restartLevel();
+        // A load the manager drops there leaves the keys as it found them.
+        manager.LoadLevel(Menu_Controller.PackMenuScene, true, "ToMenuTransition");
+        Assert.True(qbInputControl.Instance.m_isEnabled);
+        StepUntil(() => !TransitionShowing(), 2000, "the transition to go");
+        Assert.True(qbInputControl.Instance.m_isEnabled);
+        StepSeconds(0.5);
+        TapKey(Key.Enter);
+        StepSeconds(0.5);
+        Assert.Equal("Running", LevelState);
+        TapKey(Key.Escape);
+        Assert.True(Gui.isPaused());
+    }
+
+    [Fact]
     public void AQuitThatTheManagerCannotTakeYetIsIgnoredAndALaterOneLeaves()
     {
         Ride();

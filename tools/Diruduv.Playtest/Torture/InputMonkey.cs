@@ -19,7 +19,7 @@ internal sealed class InputMonkey(int seed)
     private Vector2 m_dragTo;
     private int m_frame;
 
-    public int Resizes, FocusChanges, PadChanges, Clicks, Drags, Wheels, Keys, PadPresses;
+    public int Resizes, FocusChanges, PadChanges, Clicks, Drags, Wheels, Keys, PadPresses, Finishes, Codes;
 
     /// <summary>Screen sizes from 4:3 to 21:9, and a few that no screen has.</summary>
     private static readonly (int W, int H)[] s_sizes =
@@ -96,8 +96,11 @@ internal sealed class InputMonkey(int seed)
             case < 993:
                 PadPlug(input);
                 break;
-            case < 997:
+            case < 996:
                 Resize(host);
+                break;
+            case < 997:
+                Shortcut();
                 break;
             default:
                 if (m_focusBackAt < m_frame && Application.IsFocused)
@@ -137,6 +140,26 @@ internal sealed class InputMonkey(int seed)
         m_heldKeys.Clear();
         m_heldButtons.Clear();
         m_mouseUpAt = m_focusBackAt = m_padBackAt = -1;
+    }
+
+    /// <summary>
+    /// What random presses almost never do, done the developers' way so that their screens are reached too: a ride
+    /// finished from the pause screen's developers' page, and the settings buttons' code that opens the developers'
+    /// screen on the title.
+    /// </summary>
+    private void Shortcut()
+    {
+        if (RezadedorirErev.optionalInstance is { } run && run && run.m_GameGUI is { } gui && gui && gui.isRunOnScreen() && !gui.isPaused()
+            && run.getPlayer() is { } rider && rider && rider.m_bIsActive && !rider.m_bFinished)
+        {
+            gui.debug_FinishLevel();
+            Finishes++;
+        }
+        else if (Menu_Controller.optionalInstance is { } title && title && !title.anyPanelOpen())
+        {
+            foreach (int press in title.m_SecretCode) title.secretTest(press);
+            Codes++;
+        }
     }
 
     private T Pick<T>(T[] items) => items[m_random.Next(items.Length)];

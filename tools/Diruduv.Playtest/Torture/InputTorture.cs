@@ -147,6 +147,8 @@ internal sealed class InputSession(PlaytestRun run, int seed, int frames, int li
         tally.Wheels += m_monkey.Wheels;
         tally.Keys += m_monkey.Keys;
         tally.PadPresses += m_monkey.PadPresses;
+        tally.Finishes += m_monkey.Finishes;
+        tally.Codes += m_monkey.Codes;
     }
 
     private void Boot(string folder, int gameSeed)
@@ -301,7 +303,7 @@ internal sealed class InputTally
 {
     public long Frames;
     public int Games, Quits, Unlocks, Probes, EscapesTried;
-    public int Resizes, FocusChanges, PadChanges, Clicks, Drags, Wheels, Keys, PadPresses;
+    public int Resizes, FocusChanges, PadChanges, Clicks, Drags, Wheels, Keys, PadPresses, Finishes, Codes;
     public readonly Dictionary<string, long> Screens = [];
     public readonly Dictionary<string, long> Longest = [];
     public readonly Dictionary<string, int> Notes = [];
@@ -333,7 +335,7 @@ internal sealed class InputTally
     private static readonly CultureInfo s_inv = CultureInfo.InvariantCulture;
 
     private string Counts() => string.Create(s_inv,
-        $"{Frames} {Games} {Quits} {Unlocks} {Probes} {EscapesTried} {Resizes} {FocusChanges} {PadChanges} {Clicks} {Drags} {Wheels} {Keys} {PadPresses}");
+        $"{Frames} {Games} {Quits} {Unlocks} {Probes} {EscapesTried} {Resizes} {FocusChanges} {PadChanges} {Clicks} {Drags} {Wheels} {Keys} {PadPresses} {Finishes} {Codes}");
 
     /// <summary>A child's tally as lines its parent reads back.</summary>
     public void WriteShare(TextWriter output)
@@ -369,6 +371,8 @@ internal sealed class InputTally
                     Wheels += (int)n[11];
                     Keys += (int)n[12];
                     PadPresses += (int)n[13];
+                    Finishes += (int)n[14];
+                    Codes += (int)n[15];
                     counted = true;
                     break;
                 case "screen":
@@ -401,6 +405,6 @@ internal sealed class InputTally
             Console.WriteLine($"torture: input: logged: {message} ({Errors.Count(m => m == message)}x)");
         foreach (var s in Stuck.Take(20)) Console.WriteLine($"torture: input: stuck: {s} (headless, no screenshot)");
         Console.WriteLine(string.Create(s_inv,
-            $"torture: input: {Frames} frames in {took.TotalSeconds:0} s, {Games} games ({Unlocks} with everything unlocked), {Screens.Count} screens reached, {Resizes} resizes, {FocusChanges} focus changes, {PadChanges} pad changes, {Clicks} clicks, {Drags} drags, {Wheels} wheel turns, {Keys} keys, {PadPresses} pad presses, touch by the mouse's first button, {Probes} ways out looked for with {EscapesTried} escapes tried, {Quits} quits (game started again), {Stuck.Count} stuck screens, {Errors.Count} errors"));
+            $"torture: input: {Frames} frames in {took.TotalSeconds:0} s, {Games} games ({Unlocks} with everything unlocked), {Screens.Count} screens reached, {Resizes} resizes, {FocusChanges} focus changes, {PadChanges} pad changes, {Clicks} clicks, {Drags} drags, {Wheels} wheel turns, {Keys} keys, {PadPresses} pad presses, {Finishes} rides finished and {Codes} developers' screens opened by the developers' shortcuts, touch by the mouse's first button, {Probes} ways out looked for with {EscapesTried} escapes tried, {Quits} quits (game started again), {Stuck.Count} stuck screens, {Errors.Count} errors"));
     }
 }

@@ -12,20 +12,32 @@ internal static class ScreenName
     /// <summary>The name of the screen under the cover while a transition or a load runs.</summary>
     public const string Covered = "(changing scene)";
 
+    private static GameObject? s_root;
+    private static Finish_Menu? s_finish;
+    private static Menu_Pack_Controller? s_packs;
+
     public static string Now()
     {
         var manager = GameManager.optionalInstance;
         string scene = manager?.m_CurrentScene?.Name ?? "(booting)";
         if (manager is null || !manager) return scene;
-        if (manager.m_bAmLoading || manager.loadingScene is not null || GameObject.FindFirstObjectByType<LevelTransition>() is { } t && t)
-            return Covered;
+        // A transition stays registered until it has uncovered the new scene.
+        if (manager.m_bAmLoading || manager.loadingScene is { } cover && cover) return Covered;
+        var root = manager.m_CurrentScene;
+        if (root is not null && root && !ReferenceEquals(root, s_root))
+        {
+            // Looked up once a scene: the finish and the pack menu's controller sit in their scenes from the start.
+            s_root = root;
+            s_finish = root.GetComponentInChildren<Finish_Menu>(includeInactive: true);
+            s_packs = root.GetComponentInChildren<Menu_Pack_Controller>(includeInactive: true);
+        }
 
         var parts = new List<string>(4) { SceneKind(scene) };
         if (qbDialogLayer.current() is { } dialog && dialog.isShowing()) parts.Add("dialog");
         if (GameServiceViews.current() is { } views && views.isShowing()) parts.Add(views.showing() is "achievements" or "boards" ? views.showing() : "a score board");
         if (RezadedorirErev.optionalInstance is { } run && run) Level(run, parts);
         else if (Menu_Controller.optionalInstance is { } title && title) Title(title, parts);
-        else if (GameObject.FindFirstObjectByType<Menu_Pack_Controller>() is { } packs && packs) parts.Add(packs.isPanelOpen ? "level map" : "pack cards");
+        else if (s_packs is { } packs && packs && packs.IsActiveAndEnabled) parts.Add(packs.isPanelOpen ? "level map" : "pack cards");
         return string.Join(" / ", parts);
     }
 
@@ -51,7 +63,7 @@ internal static class ScreenName
         if (Shown(gui.m_PauseScreen)) return;
         if (Shown(gui.m_StartScreen)) parts.Add("start card");
         else if (Shown(gui.m_RestartMenu)) parts.Add("crash card");
-        else if (GameObject.FindFirstObjectByType<Finish_Menu>() is Finish_Menu finish && finish && finish.GameObject.ActiveInHierarchy)
+        else if (s_finish is { } finish && finish && finish.GameObject.ActiveInHierarchy)
         {
             parts.Add("finish");
             if (Shown(finish.m_UnlockPackPopUp) || Shown(finish.m_UnlockCharacterPopUp) || Shown(finish.m_UnlockChallengesPopUp)) parts.Add("unlock news");
@@ -79,7 +91,7 @@ internal static class ScreenName
         var manager = GameManager.optionalInstance;
         return $"focus {path}, interact layer {qbButtonController.m_GlobalInteractLayer}, time scale {Time.TimeScale}, " +
             $"dialog blocking {qbDialogLayer.isBlocking()}, views blocking {GameServiceViews.isBlocking()}, loading {manager is not null && manager && manager.m_bAmLoading}, " +
-            $"focused window {Application.IsFocused}{Rider()}{Cover()}";
+            $"focused window {Application.IsFocused}, input {qbInputControl.Instance.m_isEnabled}{Rider()}{Cover()}";
     }
 
     private static string Rider()
