@@ -19,6 +19,9 @@ internal sealed class InputMonkey(int seed)
     private Vector2 m_dragTo;
     private int m_frame;
 
+    /// <summary>What the monkey did in its last frame, for the trace of a stuck screen.</summary>
+    public string Did { get; private set; } = "";
+
     public int Resizes, FocusChanges, PadChanges, Clicks, Drags, Wheels, Keys, PadPresses, Finishes, Codes;
 
     /// <summary>Screen sizes from 4:3 to 21:9, and a few that no screen has.</summary>
@@ -40,12 +43,14 @@ internal sealed class InputMonkey(int seed)
     public void Frame(HeadlessHost host, Runtime runtime)
     {
         m_frame++;
+        Did = "";
         var input = host.Input;
         ReleaseDue(input);
         if (m_focusBackAt == m_frame)
         {
             runtime.SetFocus(true);
             FocusChanges++;
+            Did += "focus back; ";
         }
         if (m_padBackAt == m_frame) Connect(input.Pad(0), true);
 
@@ -107,6 +112,7 @@ internal sealed class InputMonkey(int seed)
                 {
                     runtime.SetFocus(false);
                     FocusChanges++;
+                    Did += "focus lost; ";
                     m_focusBackAt = m_frame + m_random.Next(1, 120);
                 }
                 break;
@@ -154,11 +160,13 @@ internal sealed class InputMonkey(int seed)
         {
             gui.debug_FinishLevel();
             Finishes++;
+            Did += "finish; ";
         }
         else if (Menu_Controller.optionalInstance is { } title && title && !title.anyPanelOpen())
         {
             foreach (int press in title.m_SecretCode) title.secretTest(press);
             Codes++;
+            Did += "developers' code; ";
         }
     }
 
@@ -170,6 +178,7 @@ internal sealed class InputMonkey(int seed)
         input.KeyDown(key);
         input.KeyUp(key);
         Keys++;
+        Did += $"tap {key}; ";
     }
 
     private void HoldKey(InputFrame input, Key key, int frames)
@@ -178,6 +187,7 @@ internal sealed class InputMonkey(int seed)
         input.KeyDown(key);
         m_heldKeys[key] = m_frame + frames;
         Keys++;
+        Did += $"hold {key}; ";
     }
 
     private void ReleaseDue(InputFrame input)
@@ -220,6 +230,7 @@ internal sealed class InputMonkey(int seed)
         m_dragTo = at;
         m_mouseUpAt = m_frame + m_random.Next(1, 6);
         Clicks++;
+        Did += $"click {target.GameObject.Name}; ";
     }
 
     private void ClickAnywhere(HeadlessHost host)
@@ -232,6 +243,7 @@ internal sealed class InputMonkey(int seed)
         if (button == 0) m_mouseUpAt = m_frame + m_random.Next(1, 4);
         else input.MouseUp(button);
         Clicks++;
+        Did += $"click {button} at {input.MousePosition}; ";
     }
 
     /// <summary>A press, a sweep across the screen over some frames and a let-go: pages turn and lists scroll so.</summary>
@@ -244,6 +256,7 @@ internal sealed class InputMonkey(int seed)
         m_dragTo = RandomPoint(host);
         m_mouseUpAt = m_frame + m_random.Next(4, 40);
         Drags++;
+        Did += "drag; ";
     }
 
     private Vector2 RandomPoint(HeadlessHost host) =>
@@ -263,6 +276,7 @@ internal sealed class InputMonkey(int seed)
         pad.ButtonDown(button);
         m_heldButtons[button] = m_frame + (m_random.Next(4) == 0 ? m_random.Next(2, 60) : 1);
         PadPresses++;
+        Did += $"pad {button}; ";
     }
 
     private void PadAxis(InputFrame input)
@@ -310,6 +324,7 @@ internal sealed class InputMonkey(int seed)
         pad.Connected = connected;
         pad.Name = connected ? "Pad 1" : pad.Name;
         PadChanges++;
+        Did += connected ? "pad in; " : "pad out; ";
     }
 
     private void Resize(HeadlessHost host)
@@ -318,5 +333,6 @@ internal sealed class InputMonkey(int seed)
         host.ScreenWidth = w;
         host.ScreenHeight = h;
         Resizes++;
+        Did += $"resize {w}x{h}; ";
     }
 }

@@ -44,10 +44,10 @@ public sealed class InputTorture : ITorturePart
         return total.Passed ? 0 : 1;
     }
 
-    /// <summary>The full run, split over processes with seeds of their own, one per two cores.</summary>
+    /// <summary>The full run, split over processes with seeds of their own: one per two cores, four at the most.</summary>
     private static void Children(PlaytestRun run, InputTally total)
     {
-        int processes = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+        int processes = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         int each = (FullFrames + processes - 1) / processes;
         var children = Enumerable.Range(0, processes).Select(i =>
         {
@@ -105,8 +105,20 @@ internal sealed class InputSession(PlaytestRun run, int seed, int frames, int li
     private int m_screenSince;
     private int m_probeFailuresOnScreen;
 
+    /// <summary>The last frames, what the monkey did in each and the screen after it: printed with a seed's first stuck screen.</summary>
+    private readonly Queue<string> m_trace = new();
+
+    private bool m_traced;
+
+    /// <summary>The trace as it stood when the game came onto the screen it is on.</summary>
+    private string[] m_traceInto = [];
+
+    private const int TraceFrames = 60;
+
     public void Play()
     {
+        // Quitting starts the game again, many times over the same content.
+        HeadlessHost.SharesContentAcrossRuns = true;
         int life = 0;
         var random = new System.Random(seed);
         m_nextProbe = random.Next(ProbeMin, ProbeMax);
@@ -196,9 +208,16 @@ internal sealed class InputSession(PlaytestRun run, int seed, int frames, int li
         m_host.Step(m_runtime);
         m_played++;
         string now = ScreenSafe();
+        string did = m_monkey.Did;
+        if (did.Length > 0 || now != m_screen)
+        {
+            if (m_trace.Count == TraceFrames) m_trace.Dequeue();
+            m_trace.Enqueue(string.Create(CultureInfo.InvariantCulture, $"{m_played}: {did}-> {now}"));
+        }
         tally.Frame(now);
         if (now != m_screen)
         {
+            m_traceInto = [.. m_trace];
             m_screen = now;
             m_screenSince = m_played;
             m_probeFailuresOnScreen = 0;
@@ -249,6 +268,15 @@ internal sealed class InputSession(PlaytestRun run, int seed, int frames, int li
             }
             if (m_runtime.HasQuit) return;
             tally.Note($"{from}: {name} did nothing", ScreenName.Details());
+        }
+        if (!m_traced)
+        {
+            // The moments that led here, for whoever looks into it.
+            m_traced = true;
+            Console.Error.WriteLine($"torture: input: the moments that led onto the stuck screen {from} (seed {seed}), then the last on it:");
+            foreach (var line in m_traceInto) Console.Error.WriteLine("  " + line);
+            Console.Error.WriteLine("  …");
+            foreach (var line in m_trace.TakeLast(20)) Console.Error.WriteLine("  " + line);
         }
         if (m_probeFailuresOnScreen++ == 0)
             tally.Stuck.Add(string.Create(CultureInfo.InvariantCulture,
