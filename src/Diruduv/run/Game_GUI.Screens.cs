@@ -95,6 +95,9 @@ public partial class Game_GUI
     /// <summary>The start button: the start screen leaves and the run begins.</summary>
     public void startGame()
     {
+        // Not while the level is still being uncovered: a start then leaves the run marked as under way, the start
+        // card gone and the rider still at the line.
+        if (managerBusy()) return;
         if (m_StartScreen)
         {
             if (m_StartScreen!.GetComponent<RunScreen>() is { } screen) screen.Hide();

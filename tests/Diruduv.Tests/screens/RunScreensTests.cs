@@ -209,6 +209,24 @@ public sealed class RunScreensTests : GameTest
     }
 
     [Fact]
+    public void EnterWhileTheLevelStillUncoversLeavesTheStartCardToStartTheRunLater()
+    {
+        Ride();
+        TapKey(Key.R);
+        var manager = GameManager.Instance!;
+        StepUntil(() => manager.loadingScene && !manager.m_bAmLoading && RezadedorirErev.optionalInstance?.m_GameGUI is not null, 2000,
+            "the new run uncovering");
+        TapKey(Key.Enter);
+        StepUntil(() => !TransitionShowing(), 2000, "the transition to go");
+        StepSeconds(1);
+        Assert.True(Gui.isStartCardUp());
+        TapKey(Key.Enter);
+        StepSeconds(1);
+        Assert.Equal("Running", LevelState);
+        Assert.True(Run.getPlayer()!.m_bIsActive);
+    }
+
+    [Fact]
     public void AQuitThatTheManagerCannotTakeYetIsIgnoredAndALaterOneLeaves()
     {
         Ride();

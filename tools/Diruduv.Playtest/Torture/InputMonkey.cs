@@ -123,6 +123,7 @@ internal sealed class InputMonkey(int seed)
     /// <summary>Lets go of everything the monkey holds, so that a way out is tried with clean hands.</summary>
     public void LetGo(HeadlessHost host, Runtime runtime)
     {
+        Did = "";
         var input = host.Input;
         foreach (var key in m_heldKeys.Keys) input.KeyUp(key);
         m_heldKeys.Clear();
