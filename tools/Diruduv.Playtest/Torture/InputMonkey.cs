@@ -171,6 +171,14 @@ internal sealed class InputMonkey(int seed)
         }
     }
 
+    /// <summary>The middle of a control on the screen, in the mouse's pixels.</summary>
+    public static Vector2 CentreOf(Selectable control)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        control.RectTransform.GetScreenCorners(c);
+        return new Vector2((c[0].X + c[2].X) / 2f, (c[0].Y + c[2].Y) / 2f);
+    }
+
     private T Pick<T>(T[] items) => items[m_random.Next(items.Length)];
 
     private void TapKey(InputFrame input, Key key)

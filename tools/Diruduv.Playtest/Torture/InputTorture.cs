@@ -108,7 +108,7 @@ internal sealed class InputSession(PlaytestRun run, int seed, int frames, int li
     /// <summary>The last frames, what the monkey did in each and the screen after it: printed with a seed's first stuck screen.</summary>
     private readonly Queue<string> m_trace = new();
 
-    private bool m_traced;
+    private bool m_traced, m_errorTraced;
 
     /// <summary>The trace as it stood when the game came onto the screen it is on.</summary>
     private string[] m_traceInto = [];
@@ -172,8 +172,12 @@ internal sealed class InputSession(PlaytestRun run, int seed, int frames, int li
         Debug.Sink = e =>
         {
             run.Log.Write(e);
-            if (e.Type is LogType.Error or LogType.Exception or LogType.Assert)
-                tally.Errors.Add($"{e.Message} (on {ScreenSafe()})");
+            if (e.Type is not (LogType.Error or LogType.Exception or LogType.Assert)) return;
+            tally.Errors.Add($"{e.Message} (on {ScreenSafe()})");
+            if (m_errorTraced) return;
+            m_errorTraced = true;
+            Console.Error.WriteLine($"torture: input: the moments before the first error (seed {seed}, frame {m_played}): {e.Message}");
+            foreach (var line in m_trace.TakeLast(30)) Console.Error.WriteLine("  " + line);
         };
         m_monkey.Forget();
         GameBoot.Configure();
@@ -283,6 +287,8 @@ internal sealed class InputSession(PlaytestRun run, int seed, int frames, int li
                 $"{from}: no way out changed the screen within {WayFrames} frames each (seed {seed}, frame {m_played}, on it for {m_played - m_screenSince} frames; {ScreenName.Details()})"));
     }
 
+    private bool OnScreen(System.Numerics.Vector2 at) => at.X >= 0 && at.Y >= 0 && at.X < m_host.ScreenWidth && at.Y < m_host.ScreenHeight;
+
     private (string Name, Func<bool> Act)[] Ways() =>
     [
         ("Esc", () => Tap(Key.Escape)),
@@ -310,13 +316,11 @@ internal sealed class InputSession(PlaytestRun run, int seed, int frames, int li
     /// <summary>A mouse click on the middle of an on-screen Back (or Close) button, when one shows and takes clicks.</summary>
     private bool ClickBack()
     {
-        var back = Selectable.AllSelectables.FirstOrDefault(static s =>
-            s && s.IsActiveAndEnabled && s.IsInteractable() && s.GameObject.Name is "Back" or "Close");
+        var back = Selectable.AllSelectables.FirstOrDefault(s =>
+            s && s.IsActiveAndEnabled && s.IsInteractable() && s.GameObject.Name is "Back" or "Close" && OnScreen(InputMonkey.CentreOf(s)));
         if (back is null) return false;
-        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
-        back.RectTransform.GetScreenCorners(c);
         var input = m_host.Input;
-        input.MousePosition = new System.Numerics.Vector2((c[0].X + c[2].X) / 2f, (c[0].Y + c[2].Y) / 2f);
+        input.MousePosition = InputMonkey.CentreOf(back);
         input.MouseInWindow = true;
         Step();
         input.MouseDown(0);

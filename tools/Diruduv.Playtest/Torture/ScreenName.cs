@@ -101,9 +101,15 @@ internal static class ScreenName
         string state = run.m_LevelStateMachine is { } machine && machine ? machine.ActiveStateName ?? "none" : "none";
         var gui = run.m_GameGUI;
         bool paused = gui is not null && gui && gui.isPaused(), quitting = gui is not null && gui && gui.isQuiting();
-        string cards = gui is null || !gui ? "" : $", start card {Shown(gui.m_StartScreen)}, crash card {Shown(gui.m_RestartMenu)}";
+        string cards = gui is null || !gui ? "" : $", start card {Shown(gui.m_StartScreen)}, crash card {Shown(gui.m_RestartMenu)}, pause keys {PauseKeys(gui)}";
         return rider is null || !rider ? $", level state {state}, no rider"
             : $", level state {state}, rider active {rider.m_bIsActive}, finished {rider.m_bFinished}, dead {rider.isDead()}, paused {paused}, quitting {quitting}{cards}";
+    }
+
+    private static bool PauseKeys(Game_GUI gui)
+    {
+        var keys = gui.m_PauseInput is { } go && go ? go.GetComponent<PauseInput>() : null;
+        return keys is not null && keys && keys.IsActiveAndEnabled;
     }
 
     private static string Cover()
