@@ -51,7 +51,9 @@ internal static class ScreenName
     {
         var gui = run.m_GameGUI;
         if (gui is null || !gui) return;
-        if (Shown(gui.m_PauseScreen))
+        // The pause screen fades out after the run resumes: the pause is the display's own flag.
+        bool paused = gui.isPaused() && Shown(gui.m_PauseScreen);
+        if (paused)
         {
             var layer = gui.m_PauseScreen!.GetComponent<PauseLayer>();
             parts.Add(layer is not null && layer.inTakenPhotoMode() ? "photo taken"
@@ -60,7 +62,7 @@ internal static class ScreenName
         }
         if (Shown(gui.m_TavroTutorialPopUp)) parts.Add("slam reminder");
         if (Shown(gui.m_PressTutorialPopUp)) parts.Add("manual reminder");
-        if (Shown(gui.m_PauseScreen)) return;
+        if (paused) return;
         if (Shown(gui.m_StartScreen)) parts.Add("start card");
         else if (Shown(gui.m_RestartMenu)) parts.Add("crash card");
         else if (s_finish is { } finish && finish && finish.GameObject.ActiveInHierarchy)
