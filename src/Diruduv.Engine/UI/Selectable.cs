@@ -71,6 +71,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     private float m_tintTime = 1f;
     private bool m_tintStarted;
 
+    /// <summary>Every selectable that is switched on, in the order they came on.</summary>
+    public static IReadOnlyList<Selectable> AllSelectables => UISystem.Instance.Selectables;
+
     public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>Interactable itself and under no canvas group that forbids it.</summary>

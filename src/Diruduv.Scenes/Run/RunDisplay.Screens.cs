@@ -217,8 +217,9 @@ public static partial class RunDisplay
         menu.OnClick.AddListener(() =>
         {
             if (screen.isClosing()) return;
-            screen.Hide();
+            // A quit asked for while a load or transition still runs is not taken: the card stays until one is.
             gui.quitLevel();
+            if (gui.isQuiting()) screen.Hide();
         });
         Gate(menu, MenuButton, 0);
 
@@ -257,8 +258,9 @@ public static partial class RunDisplay
         menu.OnClick.AddListener(() =>
         {
             if (screen.isClosing()) return;
-            screen.Hide();
+            // A quit asked for while a load or transition still runs is not taken: the card stays until one is.
             gui.quitLevel();
+            if (gui.isQuiting()) screen.Hide();
         });
         Gate(menu, MenuButton, Game_GUI.OverlayInteractLayer);
 

@@ -14,13 +14,16 @@ public partial class GameManager
             refuseMissingScene(_sLevelName);
             return;
         }
+        bool inputWasEnabled = qbInputControl.Instance.m_isEnabled;
         qbInputControl.Instance.setEnabled(false);
         if (m_bAmLoading) return;
         m_TransitionScene = _sTransitionScene;
         m_bAmLoading = true;
         if (loadingScene)
         {
+            // Dropped under a transition that is still uncovering: no load follows that would switch input back on.
             m_bAmLoading = false;
+            qbInputControl.Instance.setEnabled(inputWasEnabled);
             return;
         }
         m_sLevelLoadName = _sLevelName;

@@ -5,10 +5,16 @@ public partial class GameManager
     /// <summary>Reloads the boot scene alone: every manager and singleton starts anew.</summary>
     public void reloadGame()
     {
+        // The boot scene loads once the frame is over: a second reload asked for before then would boot the game twice
+        // over, with every manager doubled.
+        if (m_reloading) return;
+        m_reloading = true;
         Time.TimeScale = 1f;
         qbCloudSave.m_resync = true;
         SceneManager.LoadScene("Main", LoadSceneMode.Single);
     }
+
+    private bool m_reloading;
 
     /// <summary>Wipes the saves and every preference but the launch counter, automatic sign-in and language; reloads.</summary>
     public static void CleanSaves()

@@ -34,6 +34,9 @@ public partial class Game_GUI
     {
         var player = RezadedorirErev.optionalInstance is { } run ? run.getPlayer() : null;
         if (player is null || !player || player.m_bFinished || !player.m_bIsActive) return;
+        // A run on its way out is not paused: the pause would stop the time that the covering transition runs on, and
+        // its menu would ask for a load that the manager drops.
+        if (!m_bPaused && (m_bIsQuiting || managerBusy())) return;
         if (m_bPaused)
         {
             var layer = m_PauseScreen ? m_PauseScreen!.GetComponent<PauseLayer>() : null;
@@ -94,8 +97,14 @@ public partial class Game_GUI
     /// <summary>The run is under way on screen: neither the start screen nor the restart menu is up.</summary>
     public bool isRunOnScreen() => !isShown(m_StartScreen) && !isShown(m_RestartMenu);
 
+    /// <summary>The start card is up and not on its way out: the level waits for its first push.</summary>
+    public bool isStartCardUp() => isShown(m_StartScreen);
+
     private static bool isShown(GameObject? screen) =>
         screen is { } s && s && s.ActiveInHierarchy && !(s.GetComponent<RunScreen>() is { } overlay && overlay && overlay.isClosing());
+
+    /// <summary>The game manager is loading a scene or a transition covers the screen.</summary>
+    private static bool managerBusy() => GameManager.optionalInstance is { } manager && manager && (manager.m_bAmLoading || manager.loadingScene);
 
     private static void sendLevelEvent(string name)
     {
@@ -105,6 +114,9 @@ public partial class Game_GUI
     /// <summary>The start button: the start screen leaves and the run begins.</summary>
     public void startGame()
     {
+        // Not while the level is still being uncovered: a start then leaves the run marked as under way, the start
+        // card gone and the rider still at the line.
+        if (managerBusy()) return;
         if (m_StartScreen)
         {
             if (m_StartScreen!.GetComponent<RunScreen>() is { } screen) screen.Hide();
@@ -141,6 +153,8 @@ public partial class Game_GUI
     /// </summary>
     public void restartLevel()
     {
+        // The manager would drop the load while another runs or still uncovers, with the keys switched off for good.
+        if (managerBusy()) return;
         qbInputControl.Instance.setEnabled(false);
         if (qbSlowMotion.optionalInstance is { } slow && slow) slow.Reset();
         Time.TimeScale = 1f;
@@ -166,6 +180,7 @@ public partial class Game_GUI
     /// <summary>The finish screen's restart: the level loads again as it stands, without its working copy reset.</summary>
     public void restartFromFinish()
     {
+        if (managerBusy()) return;
         qbInputControl.Instance.setEnabled(false);
         if (qbSlowMotion.optionalInstance is { } slow && slow) slow.Reset();
         Time.TimeScale = 1f;
@@ -231,8 +246,11 @@ public partial class Game_GUI
     /// <summary>Leaves the level for the menus, which reopen on the given pack and level (the current ones for -1).</summary>
     public void quitLevel(int _iMenuPack, int _iMenuLevel)
     {
-        qbInputControl.Instance.setEnabled(false);
         if (m_bIsQuiting) return;
+        // The manager drops a load asked for while another runs or a transition still covers the screen: a quit then
+        // would leave the run marked as leaving, with no load to take it away.
+        if (managerBusy()) return;
+        qbInputControl.Instance.setEnabled(false);
         m_bIsQuiting = true;
         var manager = Rudo_RiveZadarir.optionalInstance as Rudo_RiveZadarir;
         // A tutorial level hands its own way out to the tutorial controller, which puts back what it unlocked.

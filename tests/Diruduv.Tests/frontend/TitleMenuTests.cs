@@ -354,4 +354,25 @@ public sealed class TitleMenuTests : GameTest
         TapKey(Key.R);
         StepUntil(() => GameManager.optionalInstance!.m_CurrentScene?.Name == "Character_Select" && !TransitionShowing(), 1500, "the wardrobe");
     }
+
+    [Theory]
+    [InlineData("the same frame")]
+    [InlineData("the next frame")]
+    public void TwoDevelopersReloadsInARowBootTheGameOnce(string when)
+    {
+        BootToTitleMenu();
+        var before = Manager;
+        Menu_Controller.Instance!.unlockAllPacks();
+        if (when == "the next frame") Step();
+        Menu_Controller.optionalInstance?.unlockAll();
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == Diruduv.Scenes.BootScenes.TitleMenu && !TransitionShowing(), 3000,
+            "the title again");
+        Step(10);
+        Assert.Empty(Errors);
+        // A manager of its own, which reloads again when asked.
+        Assert.NotSame(before, Manager);
+        var second = Manager;
+        second.reloadGame();
+        StepUntil(() => GameManager.optionalInstance is { } next && !ReferenceEquals(next, second), 600, "a third boot");
+    }
 }

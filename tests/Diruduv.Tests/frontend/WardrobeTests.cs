@@ -245,4 +245,19 @@ public sealed class WardrobeTests : GameTest
         Assert.Single(AllObjects(), static g => g.GetComponent<LevelTransition>() is not null);
         UntilBackOnTheMenus();
     }
+
+    [Fact]
+    public void EscWhileTheWardrobeIsStillUncoveringIsIgnoredAndEscLaterStillLeaves()
+    {
+        BootToTitleMenu();
+        GameManager.Instance!.LoadLevel(CharacterSelectScene.Name, true, "ToMenuTransition");
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == CharacterSelectScene.Name && TransitionShowing(), 2000,
+            "the wardrobe under its transition");
+        TapKey(Key.Escape);
+        Assert.False(Ui.isExiting());
+        StepUntil(() => !TransitionShowing(), 2000, "the transition to go");
+        TapKey(Key.Escape);
+        Assert.True(Ui.isExiting());
+        UntilBackOnTheMenus();
+    }
 }

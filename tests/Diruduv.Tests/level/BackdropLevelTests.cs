@@ -24,7 +24,8 @@ public sealed class BackdropLevelTests(ITestOutputHelper output) : GameTest
         var levels = qbLevelController.optionalInstance!;
         edit?.Invoke(levels.getLevelData(BootScenes.FirstPack, levels.getLevelID(BootScenes.FirstPack, 0))!);
         BootScenes.PlayFirstLevel();
-        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null, 2000, "the first level with its rider");
+        // Ready to ride once the transition has uncovered it.
+        StepUntil(() => RezadedorirErev.optionalInstance?.getPlayer() is not null && !TransitionShowing(), 2000, "the first level with its rider");
         Step(2);
     }
 

@@ -140,6 +140,25 @@ public sealed class PhotoModeScreenTests : GameTest
     }
 
     [Fact]
+    public void EscPutsATakenPhotoAwayThenLeavesPhotoMode()
+    {
+        Ride();
+        TapKey(Key.P);
+        Step(2);
+        TapKey(Key.Space);
+        StepUntil(() => Mode.isInPhoto(), 10, "the taken photo on view");
+        StepSeconds(0.5);
+        TapKey(Key.Escape);
+        Step(2);
+        Assert.False(Layer.inTakenPhotoMode());
+        Assert.True(Layer.isPhotoMode());
+        TapKey(Key.Escape);
+        Step(2);
+        Assert.False(Layer.isPhotoMode());
+        Assert.True(Gui.isPaused());
+    }
+
+    [Fact]
     public void ATakenPhotoIsSavedAsARealPngSharedOnceAndPutAwayByPadB()
     {
         Ride();

@@ -101,6 +101,7 @@ public sealed class RunScreensTests : GameTest
     {
         PlayFromTitle();
         Gui.Pause();
+        Tap(PadButton.Start);
         Assert.False(Gui.isPaused());
         Assert.Equal("Waiting", LevelState);
         Assert.Equal(1f, Time.TimeScale);
@@ -131,8 +132,10 @@ public sealed class RunScreensTests : GameTest
             default: menu.OnClick.Invoke(); break;
         }
         Step();
+        Assert.False(Gui.isPaused());
         Assert.True(Gui.isQuiting());
         Assert.Equal("Waiting", LevelState);
+        Assert.Equal(1f, Time.TimeScale);
         StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name != "Meadow_Greeting" && !TransitionShowing(), 2000, "the menus");
         Assert.Null(RezadedorirErev.optionalInstance);
         StepUntil(() => Selected?.GetComponentInParent<Level_Button>() is not null, 600, "the level's button taking the focus");
@@ -197,6 +200,95 @@ public sealed class RunScreensTests : GameTest
         Assert.Equal(0.75f, Gui.m_GameTimeBeforePause);
         TapKey(Key.Escape);
         Assert.Equal(0.75f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void LosingFocusWhileARestartCoversTheScreenDoesNotPauseAndTheNewRunArrives()
+    {
+        Ride();
+        TapKey(Key.R);
+        StepUntil(TransitionShowing, 30, "the restart's transition");
+        Step(3);
+        Runtime.SetFocus(false);
+        Step();
+        Runtime.SetFocus(true);
+        Assert.NotEqual(0f, Time.TimeScale);
+        StepUntil(() => !TransitionShowing() && RezadedorirErev.optionalInstance?.m_GameGUI is { } gui && gui.isStartCardUp(), 2000,
+            "the level again at its start card");
+        Assert.False(Gui.isPaused());
+    }
+
+    [Fact]
+    public void ARestartAskedForWhileTheLastOneStillUncoversIsIgnoredAndLeavesTheKeysWorking()
+    {
+        Ride();
+        TapKey(Key.R);
+        var manager = GameManager.Instance!;
+        StepUntil(() => manager.loadingScene && !manager.m_bAmLoading && RezadedorirErev.optionalInstance?.m_GameGUI is not null, 2000,
+            "the new run uncovering");
+        RezadedorirErev.optionalInstance!.m_GameGUI!.restartLevel();
+        // A load the manager drops there leaves the keys as it found them.
+        manager.LoadLevel(Menu_Controller.PackMenuScene, true, "ToMenuTransition");
+        Assert.True(qbInputControl.Instance.m_isEnabled);
+        StepUntil(() => !TransitionShowing(), 2000, "the transition to go");
+        Assert.True(qbInputControl.Instance.m_isEnabled);
+        StepSeconds(0.5);
+        TapKey(Key.Enter);
+        StepSeconds(0.5);
+        Assert.Equal("Running", LevelState);
+        TapKey(Key.Escape);
+        Assert.True(Gui.isPaused());
+    }
+
+    [Fact]
+    public void EnterWhileTheLevelStillUncoversLeavesTheStartCardToStartTheRunLater()
+    {
+        Ride();
+        TapKey(Key.R);
+        var manager = GameManager.Instance!;
+        StepUntil(() => manager.loadingScene && !manager.m_bAmLoading && RezadedorirErev.optionalInstance?.m_GameGUI is not null, 2000,
+            "the new run uncovering");
+        TapKey(Key.Enter);
+        StepUntil(() => !TransitionShowing(), 2000, "the transition to go");
+        StepSeconds(1);
+        Assert.True(Gui.isStartCardUp());
+        TapKey(Key.Enter);
+        StepSeconds(1);
+        Assert.Equal("Running", LevelState);
+        Assert.True(Run.getPlayer()!.m_bIsActive);
+    }
+
+    [Fact]
+    public void TheStartCardsWayBackWhileTheLevelStillUncoversKeepsTheCardForALaterTry()
+    {
+        Ride();
+        TapKey(Key.R);
+        var manager = GameManager.Instance!;
+        StepUntil(() => manager.loadingScene && !manager.m_bAmLoading && RezadedorirErev.optionalInstance?.m_GameGUI is not null, 2000,
+            "the new run uncovering");
+        TapKey(Key.Escape);
+        StepUntil(() => !TransitionShowing(), 2000, "the transition to go");
+        StepSeconds(1);
+        Assert.False(Gui.isQuiting());
+        Assert.True(Gui.isStartCardUp());
+        TapKey(Key.Escape);
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name != "Meadow_Greeting" && !TransitionShowing(), 2000, "the menus");
+        Assert.Null(RezadedorirErev.optionalInstance);
+    }
+
+    [Fact]
+    public void AQuitThatTheManagerCannotTakeYetIsIgnoredAndALaterOneLeaves()
+    {
+        Ride();
+        var manager = GameManager.Instance!;
+        manager.m_bAmLoading = true;
+        Gui.quitLevel();
+        Assert.False(Gui.isQuiting());
+        manager.m_bAmLoading = false;
+        Step();
+        Gui.quitLevel();
+        Assert.True(Gui.isQuiting());
+        StepUntil(() => GameManager.optionalInstance?.m_CurrentScene?.Name == Menu_Controller.PackMenuScene && !TransitionShowing(), 2000, "the menus");
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public sealed class TortureVerb(PlaytestRun run)
         new KillsPart(),
         new DamagedPart(),
         new FullPart(),
+        new InputTorture(),
     ];
 
     public int Run(string? part, bool @short)

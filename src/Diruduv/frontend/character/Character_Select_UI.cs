@@ -128,6 +128,9 @@ public class Character_Select_UI : Behaviour
     public void returnToMenu(bool save)
     {
         if (m_bIsExiting) return;
+        // While the wardrobe is still arriving the manager drops any load: leaving then would leave the screen
+        // marked as going, with nothing to take it away.
+        if (GameManager.optionalInstance is { } manager && (manager.m_bAmLoading || manager.loadingScene)) return;
         if (save && m_Character && !m_Character!.isWearable()) return;
         m_bIsExiting = true;
         if (save && m_Character) m_Character!.Save();
