@@ -87,10 +87,18 @@ public sealed class AudioClip : Asset
             return Load(stream, path);
         }
         var key = (Path.GetFullPath(path), File.GetLastWriteTimeUtc(path));
-        if (!s_earlierRuns.TryGetValue(key, out var earlier))
+        AudioClip? earlier;
+        lock (s_earlierRuns) s_earlierRuns.TryGetValue(key, out earlier);
+        if (earlier is null)
         {
-            using var stream = File.OpenRead(path);
-            s_earlierRuns[key] = earlier = Load(stream, path);
+            // Decoded outside the lock: the music is read on a worker thread while a scene builds, and a long
+            // track must not hold up the clips the scene asks for. Two readers of one file keep the first clip.
+            AudioClip loaded;
+            using (var stream = File.OpenRead(path)) loaded = Load(stream, path);
+            lock (s_earlierRuns)
+            {
+                if (!s_earlierRuns.TryGetValue(key, out earlier)) s_earlierRuns[key] = earlier = loaded;
+            }
         }
         // Samples are never written once loaded, so every run's clip can read the same ones.
         return earlier.m_data is { } samples
@@ -98,7 +106,8 @@ public sealed class AudioClip : Asset
             : new AudioClip(earlier.Name, earlier.Channels, earlier.Frequency, earlier.Samples, () => earlier.Data);
     }
 
-    // The clips decoded in this process, when runs share their content.
+    // The clips decoded in this process, when runs share their content. Loads come from the main thread and from
+    // the music's worker thread at once, so every use holds the lock.
     private static readonly Dictionary<(string Path, DateTime Stamp), AudioClip> s_earlierRuns = [];
 
     /// <summary>Loads a WAV or Ogg Vorbis stream, told apart by their first bytes; <paramref name="name"/> names it in errors.</summary>
