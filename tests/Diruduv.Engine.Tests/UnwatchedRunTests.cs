@@ -152,6 +152,44 @@ public sealed class UnwatchedRunTests : RenderingTest
     }
 
     [Fact]
+    public void SharedClipsLoadSafelyFromTheMainThreadAndAWorkerAtOnce()
+    {
+        // The music is decoded on a worker while the scene loads its own sounds: both reach the shared clips.
+        const int count = 2000;
+        var paths = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            paths[i] = Path.Combine(Host.DataFolder, $"clip{i}.wav");
+            File.WriteAllBytes(paths[i], AudioTestKit.Wav(1, 1, 8000, 16, new byte[2 * (1 + i % 7)]));
+        }
+        HeadlessHost.SharesContentAcrossRuns = true;
+        try
+        {
+            using var start = new Barrier(2);
+            void LoadAll(int from)
+            {
+                start.SignalAndWait();
+                for (int k = 0; k < count; k++) AudioClip.Load(paths[(from + k) % count]);
+            }
+            Exception? failed = null;
+            var worker = new Thread(() =>
+            {
+                try { LoadAll(count / 2); }
+                catch (Exception e) { failed = e; }
+            });
+            worker.Start();
+            LoadAll(0);
+            worker.Join();
+            Assert.True(failed is null, failed?.ToString());
+            for (int i = 0; i < count; i++) Assert.Equal(1 + i % 7, AudioClip.Load(paths[i]).Samples);
+        }
+        finally
+        {
+            HeadlessHost.SharesContentAcrossRuns = false;
+        }
+    }
+
+    [Fact]
     public void ASkinOfPicturesStillToBeDrawnRepacksIntoAnAtlasThatWaitsWithThem()
     {
         static Skin SkinOf(Texture2D first, Texture2D second)

@@ -98,9 +98,14 @@ public sealed class AudioClip : Asset
         lock (s_kept) s_kept.TryGetValue(key, out earlier);
         if (earlier is null)
         {
-            using var stream = File.OpenRead(path);
-            earlier = Load(stream, path);
-            lock (s_kept) s_kept[key] = earlier;
+            // Decoded outside the lock: the music is read on a worker thread while a scene builds, and a long
+            // track must not hold up the clips the scene asks for. Two readers of one file keep the first clip.
+            AudioClip loaded;
+            using (var stream = File.OpenRead(path)) loaded = Load(stream, path);
+            lock (s_kept)
+            {
+                if (!s_kept.TryGetValue(key, out earlier)) s_kept[key] = earlier = loaded;
+            }
         }
         // Samples are never written once loaded, so every clip can read the same ones.
         return earlier.m_data is { } samples

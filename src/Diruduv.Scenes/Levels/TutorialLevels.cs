@@ -58,6 +58,7 @@ public static class TutorialLevels
             string goal = qbGameDataController.getGameLocalizedTextData("cLevelChallenges", lesson.Goal);
             tutorial.m_TutorialUI = BuildCard(gui.Transform, HintName, pill, RunDisplay.PanelColour, ScreenParts.Snow,
                 new Vector2(0f, 28f), new Vector2(920, 132), 22, goal, Localized(lesson.KeysHint), Localized(lesson.PadHint));
+            tutorial.m_StepCount = StepCount(tutorial.m_TutorialUI, 22);
             tutorial.m_TutorialUI_Danger = BuildCard(gui.Transform, DoneName, pill, RunDisplay.Mint.WithAlpha(0.95f), ScreenParts.Night,
                 new Vector2(0f, 28f), new Vector2(560, 72), 28, null, Localized(lesson.IsLast ? "kLastDone" : "kDone"), null);
             if (lesson.SlamCue) BuildSlamCue(gui.Transform, pill);
@@ -121,6 +122,24 @@ public static class TutorialLevels
         go.AddComponent<Animator>().Controller = controller;
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>The steps done, at the right of the card's title; the title keeps as much room on its left, so it stays centred.</summary>
+    private static Label StepCount(GameObject card, int fontSize)
+    {
+        const float width = 96f;
+        if (card.Transform.Find("Title")?.GetComponent<Label>() is { } title && title)
+        {
+            title.RectTransform.OffsetMin = new Vector2(36 + width, title.RectTransform.OffsetMin.Y);
+            title.RectTransform.OffsetMax = new Vector2(-36 - width, title.RectTransform.OffsetMax.Y);
+        }
+        var count = CardText(card.Transform, "StepCount", "", fontSize, RunDisplay.Gold);
+        count.Alignment = TextAnchor.MiddleRight;
+        count.RectTransform.AnchorMin = new Vector2(1f, 1f);
+        count.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        count.RectTransform.OffsetMin = new Vector2(-36 - width, -44);
+        count.RectTransform.OffsetMax = new Vector2(-36, -10);
+        return count;
     }
 
     private static Label CardText(Transform card, string name, string text, int size, Color ink, float top = 8f)

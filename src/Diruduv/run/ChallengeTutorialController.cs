@@ -36,6 +36,9 @@ public class ChallengeTutorialController : qbSingleton<ChallengeTutorialControll
     public GameObject? m_TutorialUI;
     public GameObject? m_TutorialUI_Danger;
 
+    /// <summary>The hint card's count of the lesson's steps done, as "done/all".</summary>
+    public Label? m_StepCount;
+
     public bool m_bTutorialComplete;
     public TutorialUnlock m_TutorialUnlock = TutorialUnlock.eNone;
 
@@ -110,7 +113,30 @@ public class ChallengeTutorialController : qbSingleton<ChallengeTutorialControll
     /// <summary>Right after the run starts: the hint shows after a moment.</summary>
     public void showTutorialUI()
     {
-        Tweens.DelayedCall(ShowDelay, () => setActive(m_TutorialUI, true)).SetId(this);
+        Tweens.DelayedCall(ShowDelay, () =>
+        {
+            showStepCount(lessonCountDown);
+            setActive(m_TutorialUI, true);
+        }).SetId(this);
+    }
+
+    /// <summary>The lesson's count-down in the run's challenge set: the first challenge that counts steps.</summary>
+    private static gameChallengeData? lessonCountDown =>
+        RezadedorirErev.optionalInstance is { } run && run && run.m_DaravovurerChallenges is { } set && set
+            ? set.m_ChallengeData.Find(static c => c.m_eChallengeType == challengeType.eDoStunt)
+            : null;
+
+    /// <summary>Puts the steps done of <paramref name="_pData"/> on the card; a lesson with nothing to count shows none.</summary>
+    private void showStepCount(gameChallengeData? _pData)
+    {
+        if (m_StepCount is not { } label || !label) return;
+        if (_pData is null || _pData.m_StartScore <= 0)
+        {
+            label.Text = "";
+            return;
+        }
+        int done = Math.Clamp(_pData.m_StartScore - _pData.m_Score, 0, _pData.m_StartScore);
+        label.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", done, _pData.m_StartScore);
     }
 
     /// <summary>On pause and at the finish: both displays go.</summary>
@@ -169,6 +195,7 @@ public class ChallengeTutorialController : qbSingleton<ChallengeTutorialControll
             generator.m_Prefabs = [.. stage.m_Stage];
         }
         if (m_bTutorialComplete) return;
+        showStepCount(_pData);
         var gui = RezadedorirErev.optionalInstance is { } run && run.m_GameGUI is { } g && g ? g : null;
         if (_pData.m_Score <= 0)
         {

@@ -93,6 +93,9 @@ public sealed class GameManagerGameTests : GameTest
     [Fact]
     public void ThePressedPlaceCarriesIntoTheNextScene()
     {
+        // The scene registry lives for the whole process: the level this tile loads is registered here, under a
+        // name of its own, rather than left to whichever test happened to register the real levels first.
+        SceneManager.Register("Pressed_Level", static _ => new GameObject("Pressed_Level").AddComponent<SceneController>());
         var manager = Manager();
         manager.m_SceneContainer = new GameObject("Scenes");
         var root = new GameObject("Level_Map", manager.m_SceneContainer.Transform);
@@ -100,7 +103,7 @@ public sealed class GameManagerGameTests : GameTest
         var button = new GameObject("Tile", root.Transform);
         button.Transform.Position = new Vector3(103, 54, 0);
         var loader = button.AddComponent<loadLevel>();
-        loader.m_LevelName = "Meadow_Greeting";
+        loader.m_LevelName = "Pressed_Level";
         manager.m_iMenuPack = 2;
         ExpectErrors(); // the transition scene is not built here
 

@@ -61,6 +61,8 @@ public sealed class TutorialTests : GameTest
     private static List<string> PopUpTexts() =>
         [.. GameObject.FindObjectsByType<Game_PopUp>().Where(static p => p.GameObject.ActiveInHierarchy && p.m_Text is not null).Select(static p => p.m_Text!.Text)];
 
+    private static string StepCount() => Tutorial.m_TutorialUI!.GetComponentsInChildren<Label>(true).Single(static l => l.Name == "StepCount").Text;
+
     private static GameObject Card(string name) => Tutorial.Transform.Root.Find("RezadedorirErev")!.GetComponentsInChildren<Transform>(true)
         .First(t => t.GameObject.Name == name).GameObject;
 
@@ -88,8 +90,10 @@ public sealed class TutorialTests : GameTest
         StepSeconds(0.8);
         Assert.True(hint.ActiveInHierarchy);
         Assert.Equal(1f, hint.GetComponent<CanvasGroup>()!.Alpha, 2);
-        var shown = hint.GetComponentsInChildren<Label>().Single(static l => l.GameObject.ActiveInHierarchy && l.Name != "Title");
+        var shown = hint.GetComponentsInChildren<Label>().Single(static l => l.GameObject.ActiveInHierarchy && l.Name is not ("Title" or "StepCount"));
         Assert.Contains(keys, shown.Text, StringComparison.OrdinalIgnoreCase);
+        Assert.True(CountDown.m_StartScore > 0);
+        Assert.Equal($"0/{CountDown.m_StartScore}", StepCount());
     }
 
     [Fact]
@@ -100,11 +104,14 @@ public sealed class TutorialTests : GameTest
         Start();
         StepSeconds(3);
         Assert.Equal(3, CountDown.m_StartScore);
+        Assert.Equal("0/3", StepCount());
         StepDone();
         Assert.Contains("1/3", PopUpTexts());
+        Assert.Equal("1/3", StepCount()); // the card keeps the count after the pop-up has gone
         StepSeconds(2);
         StepDone();
         Assert.Contains("2/3", PopUpTexts());
+        Assert.Equal("2/3", StepCount());
         Assert.False(Tutorial.m_bTutorialComplete);
         StepSeconds(2);
         StepDone();
