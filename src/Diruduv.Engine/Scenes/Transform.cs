@@ -17,6 +17,9 @@ public class Transform : Component
     private float m_worldZ;
     private bool m_dirty = true;
 
+    // The renderer on this object whose box the culling keeps; told when this transform or a parent moves.
+    internal Renderer? m_shapeWatcher;
+
     public Transform? Parent => m_parent;
     public int ChildCount => m_children.Count;
     public Transform GetChild(int index) => m_children[index];
@@ -145,6 +148,7 @@ public class Transform : Component
     {
         if (m_dirty) return;
         m_dirty = true;
+        m_shapeWatcher?.ShapeChanged();
         foreach (var c in m_children) c.MarkDirty();
         OnMoved();
     }
