@@ -66,7 +66,7 @@ internal sealed class CullIndex
             var r = m_queued[i];
             if (r.m_index != this || !r.m_shapeQueued) continue;
             r.m_shapeQueued = false;
-            bool moving = r.m_changedAt >= now - 1;
+            bool moving = r.m_changedAt >= now - 1 || !r.ShapeSettled;
             r.m_changedAt = now;
             if (r.m_moverIndex < 0) Unfile(r);
             r.m_keptHasContent = r.HasContent;
@@ -86,6 +86,13 @@ internal sealed class CullIndex
         for (int i = m_movers.Count - 1; i >= 0; i--)
         {
             var r = m_movers[i];
+            if (!r.ShapeSettled && r.m_changedAt != now)
+            {
+                r.m_changedAt = now;
+                r.m_keptHasContent = r.HasContent;
+                if (r.m_keptHasContent) r.m_keptBounds = r.Bounds;
+                continue;
+            }
             if (r.m_changedAt >= now - RestRefreshes) continue;
             DropMover(r);
             if (r.m_keptHasContent) File(r);

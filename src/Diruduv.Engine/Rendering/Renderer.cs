@@ -51,6 +51,9 @@ public abstract class Renderer : Component, ISwapListed
     /// </summary>
     internal virtual bool KeepsShape => false;
 
+    /// <summary>False while the box may change without a word (a width given by a function): it is asked each frame.</summary>
+    internal virtual bool ShapeSettled => true;
+
     /// <summary>Tells the culling that this renderer's content or box may have changed.</summary>
     internal void ShapeChanged()
     {
