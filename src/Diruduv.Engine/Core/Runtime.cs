@@ -118,6 +118,33 @@ public sealed class Runtime
     public long LastFrameTicks { get; private set; }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
+    /// <summary>The parts of a frame, in the order they run, as <see cref="PhaseTicks"/> counts them.</summary>
+    public enum FramePhase
+    {
+        Loads,
+        EarlyUpdate,
+        Physics,
+        Update,
+        Routines,
+        PostUpdate,
+        LateUpdate,
+        PostLateUpdate,
+        Render,
+        EndOfFrame,
+    }
+
+    private readonly long[] m_phaseTicks = new long[(int)FramePhase.EndOfFrame + 1];
+
+    /// <summary>What each part of the last frame took, in stopwatch ticks, indexed by <see cref="FramePhase"/>.</summary>
+    public ReadOnlySpan<long> PhaseTicks => m_phaseTicks;
+
+    private void Mark(ref long since, FramePhase phase)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        m_phaseTicks[(int)phase] = now - since;
+        since = now;
+    }
+
     public void Frame(double realDelta)
     {
         if (m_quitDone) return;
@@ -143,10 +170,13 @@ public sealed class Runtime
         double scaled = unscaled * Time.TimeScale;
         Time.s_deltaTime = (float)scaled;
 
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
         Input.BeginFrame(Host.Input);
         Scenes.Process();
+        Mark(ref t, FramePhase.Loads);
         foreach (var s in m_systems) Guard(s, static s => s.EarlyUpdate());
         Lifecycle.FlushStarts();
+        Mark(ref t, FramePhase.EarlyUpdate);
 
         // Physics steps catch game time up in whole steps.
         m_fixedAccumulator += scaled;
@@ -184,17 +214,25 @@ public sealed class Runtime
         if (steps == 8) m_fixedAccumulator = Math.Min(m_fixedAccumulator, Time.FixedDeltaTime);
         Time.s_time = targetTime;
         foreach (var s in m_systems) Guard(s, static s => s.AfterPhysics());
+        Mark(ref t, FramePhase.Physics);
 
         Lifecycle.Updaters.ForEach(static b => b.Update(), "Update");
+        Mark(ref t, FramePhase.Update);
         Coroutines.Resume(WaitKind.NextFrame);
         Invokes.Run();
+        Mark(ref t, FramePhase.Routines);
         foreach (var s in m_systems) Guard(s, static s => s.PostUpdate());
+        Mark(ref t, FramePhase.PostUpdate);
         Lifecycle.LateUpdaters.ForEach(static b => b.LateUpdate(), "LateUpdate");
+        Mark(ref t, FramePhase.LateUpdate);
         foreach (var s in m_systems) Guard(s, static s => s.PostLateUpdate());
+        Mark(ref t, FramePhase.PostLateUpdate);
         foreach (var s in m_systems) Guard(s, static s => s.Render());
+        Mark(ref t, FramePhase.Render);
         Coroutines.Resume(WaitKind.EndOfFrame);
         Destroyer.EndOfFrame();
         Host.Input.EndFrame();
+        Mark(ref t, FramePhase.EndOfFrame);
 
         if (m_quitRequested) RunQuit();
     }

@@ -11,8 +11,17 @@ public sealed class LineRenderer : StripRenderer
     [SerializeField] private Vector3[] m_positions = [];
     [SerializeField] private int m_count;
 
-    public bool UseWorldSpace = true;
+    [SerializeField] private bool m_useWorldSpace = true;
     public bool Loop;
+
+    public bool UseWorldSpace
+    {
+        get => m_useWorldSpace;
+        set { m_useWorldSpace = value; ShapeChanged(); }
+    }
+
+    // Only its points, widths, place and first material make its box: the culling keeps it.
+    internal override bool KeepsShape => true;
 
     private Vector2[] m_world = [];
     private float[] m_along = [];
@@ -26,18 +35,24 @@ public sealed class LineRenderer : StripRenderer
             if (value > m_positions.Length) Array.Resize(ref m_positions, Math.Max(value, m_positions.Length * 2));
             for (int i = m_count; i < value; i++) m_positions[i] = default;
             m_count = value;
+            ShapeChanged();
         }
     }
 
     public Vector3 GetPosition(int index) => m_positions[CheckIndex(index)];
 
-    public void SetPosition(int index, Vector3 position) => m_positions[CheckIndex(index)] = position;
+    public void SetPosition(int index, Vector3 position)
+    {
+        m_positions[CheckIndex(index)] = position;
+        ShapeChanged();
+    }
 
     /// <summary>Sets the points (and the count) at once.</summary>
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
         PositionCount = positions.Length;
         positions.CopyTo(m_positions);
+        ShapeChanged();
     }
 
     public int GetPositions(Span<Vector3> into)

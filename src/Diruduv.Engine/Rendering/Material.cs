@@ -100,7 +100,11 @@ public sealed class Material : Asset
 
     public float GetFloat(string name) => m_properties.Floats.TryGetValue(name, out float f) ? f : 0f;
 
-    public void SetFloat(string name, float value) => m_properties.Floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        m_properties.Floats[name] = value;
+        if (name == HorizontalSkewProperty) Renderer.SharedShapeChanged();
+    }
 
     public Texture? GetTexture(string name) => m_properties.Textures.TryGetValue(name, out var t) && t ? t : null;
 
@@ -115,7 +119,11 @@ public sealed class Material : Asset
     public void SetTextureScale(string name, Vector2 value) => m_properties.Scales[name] = value;
 
     /// <summary>Takes over every property of <paramref name="other"/>.</summary>
-    public void CopyPropertiesFrom(Material other) => m_properties = other.m_properties.Copy();
+    public void CopyPropertiesFrom(Material other)
+    {
+        m_properties = other.m_properties.Copy();
+        Renderer.SharedShapeChanged();
+    }
 
     private static Material? s_default;
 

@@ -15,7 +15,7 @@ public abstract class Renderer : Component, ISwapListed
 
     // Materials made by Material/Materials for this renderer alone; destroyed with it.
     private Material?[]? m_instanced;
-    private int m_listIndex = -1;
+    internal int m_listIndex = -1;
     internal int m_sequence;
     internal int m_visibleFrame = -1;
 
@@ -23,6 +23,44 @@ public abstract class Renderer : Component, ISwapListed
     internal int m_cullFrame = -1;
     internal bool m_cullHasContent;
     internal Bounds m_cullBounds;
+
+    // What the culling's index keeps of a renderer whose box only changes when told (see KeepsShape).
+    internal CullIndex? m_index;
+    internal bool m_shapeQueued;
+    internal bool m_keptHasContent;
+    internal Bounds m_keptBounds;
+    internal int m_cellFirst, m_cellLast = -1;
+    internal bool m_wide;
+    internal int m_moverIndex = -1;
+    internal int m_changedAt = int.MinValue;
+    internal int m_queryStamp;
+    internal int m_looseIndex = -1;
+
+    // Bumped when something that many renderers share changes its shape (a sprite's rect, a material's skew, either
+    // destroyed): every kept box is asked again.
+    private static int s_sharedShapes;
+
+    internal static int SharedShapes => Volatile.Read(ref s_sharedShapes);
+
+    internal static void SharedShapeChanged() => Interlocked.Increment(ref s_sharedShapes);
+
+    /// <summary>
+    /// True for renderers whose content and box change only through their own setters, their first material, their
+    /// object's transform and the shared pieces that call <see cref="SharedShapeChanged"/>: the culling keeps their
+    /// box in a spatial index and asks again only when told, so a long level costs what is on screen.
+    /// </summary>
+    internal virtual bool KeepsShape => false;
+
+    /// <summary>False while the box may change without a word (a width given by a function): it is asked each frame.</summary>
+    internal virtual bool ShapeSettled => true;
+
+    /// <summary>Tells the culling that this renderer's content or box may have changed.</summary>
+    internal void ShapeChanged()
+    {
+        if (m_index is null || m_shapeQueued) return;
+        m_shapeQueued = true;
+        m_index.Queue(this);
+    }
 
     int ISwapListed.ListIndex
     {
@@ -63,13 +101,18 @@ public abstract class Renderer : Component, ISwapListed
         {
             if (m_sharedMaterials.Length == 0) m_sharedMaterials = [value];
             else m_sharedMaterials[0] = value;
+            ShapeChanged();
         }
     }
 
     public Material?[] SharedMaterials
     {
         get => (Material?[])m_sharedMaterials.Clone();
-        set => m_sharedMaterials = (Material?[])value.Clone();
+        set
+        {
+            m_sharedMaterials = (Material?[])value.Clone();
+            ShapeChanged();
+        }
     }
 
     /// <summary>How many material slots the renderer has; setting it keeps the slots below the new count.</summary>
@@ -79,6 +122,7 @@ public abstract class Renderer : Component, ISwapListed
         set
         {
             if (value != m_sharedMaterials.Length) Array.Resize(ref m_sharedMaterials, Math.Max(0, value));
+            ShapeChanged();
         }
     }
 
@@ -91,6 +135,7 @@ public abstract class Renderer : Component, ISwapListed
         if (index < 0) throw new ArgumentOutOfRangeException(nameof(index));
         if (index >= m_sharedMaterials.Length) Array.Resize(ref m_sharedMaterials, index + 1);
         m_sharedMaterials[index] = material;
+        ShapeChanged();
     }
 
     /// <summary>The first material as this renderer's own copy, made on first use; changing it affects no one else.</summary>
@@ -123,6 +168,7 @@ public abstract class Renderer : Component, ISwapListed
         if (m_instanced is null || m_instanced.Length <= index) Array.Resize(ref m_instanced, index + 1);
         m_instanced![index] = copy;
         m_sharedMaterials[index] = copy;
+        ShapeChanged();
         return copy;
     }
 

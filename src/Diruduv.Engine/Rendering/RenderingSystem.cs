@@ -10,6 +10,10 @@ namespace Diruduv.Engine;
 public sealed class RenderingSystem : EngineSystem
 {
     private readonly SwapList<Renderer> m_renderers = new();
+    // Renderers whose box the index keeps, and the rest, whose box is asked each frame.
+    private readonly CullIndex m_index = new();
+    private readonly List<Renderer> m_loose = [];
+    private readonly List<Renderer> m_candidates = [];
     private readonly List<Camera> m_cameras = [];
     private readonly List<TrailRenderer> m_trails = [];
     private readonly List<Camera> m_sortedCameras = [];
@@ -70,10 +74,40 @@ public sealed class RenderingSystem : EngineSystem
 
     internal void Add(Renderer r)
     {
-        if (m_renderers.Add(r)) r.m_sequence = m_nextSequence++;
+        if (!m_renderers.Add(r)) return;
+        r.m_sequence = m_nextSequence++;
+        var t = r.Transform;
+        if (r.KeepsShape && t.m_shapeWatcher is null)
+        {
+            t.m_shapeWatcher = r;
+            m_index.Add(r);
+            return;
+        }
+        r.m_looseIndex = m_loose.Count;
+        m_loose.Add(r);
     }
 
-    internal void Remove(Renderer r) => m_renderers.Remove(r);
+    internal void Remove(Renderer r)
+    {
+        if (r.m_listIndex < 0) return;
+        m_renderers.Remove(r);
+        if (r.m_index is not null)
+        {
+            if (r.Transform.m_shapeWatcher == r) r.Transform.m_shapeWatcher = null;
+            m_index.Remove(r);
+            return;
+        }
+        int i = r.m_looseIndex;
+        if (i < 0 || i >= m_loose.Count || m_loose[i] != r) return;
+        var last = m_loose[^1];
+        m_loose[i] = last;
+        last.m_looseIndex = i;
+        m_loose.RemoveAt(m_loose.Count - 1);
+        r.m_looseIndex = -1;
+    }
+
+    /// <summary>How many renderers the index keeps, and how many are asked for their box each frame.</summary>
+    internal (int Kept, int Loose) CullCounts => (m_index.Count, m_loose.Count);
 
     internal void AddTrail(TrailRenderer t)
     {
@@ -130,6 +164,7 @@ public sealed class RenderingSystem : EngineSystem
     public override void Render()
     {
         m_renders++;
+        m_index.Refresh(m_renderers);
         SortCameras();
         var backend = Runtime.Current.Host.Renderer;
         // Nothing takes the triangles of a headless run that asked not to keep them: each camera still marks what
@@ -163,6 +198,7 @@ public sealed class RenderingSystem : EngineSystem
     {
         if (m_immediateUsed == m_immediatePasses.Count) m_immediatePasses.Add(new RenderPass());
         var pass = m_immediatePasses[m_immediateUsed++];
+        m_index.Refresh(m_renderers);
         Build(camera, pass);
         Runtime.Current.Host.Renderer?.Draw(pass);
         LastImmediatePass = pass;
@@ -214,11 +250,19 @@ public sealed class RenderingSystem : EngineSystem
         int frame = Time.FrameCount;
 
         m_items.Clear();
-        foreach (var r in m_renderers)
+        m_candidates.Clear();
+        m_index.Query(view.Min.X, view.Max.X, m_candidates);
+        m_candidates.AddRange(m_loose);
+        foreach (var r in m_candidates)
         {
             if (!r.Enabled || !camera.CullingMask.Contains(r.GameObject.Layer)) continue;
             Bounds b;
-            if (shareCulling)
+            if (r.m_index is not null)
+            {
+                if (!r.m_keptHasContent) continue;
+                b = r.m_keptBounds;
+            }
+            else if (shareCulling)
             {
                 if (r.m_cullFrame != m_renders)
                 {
@@ -240,6 +284,7 @@ public sealed class RenderingSystem : EngineSystem
                 : Vector3.Dot(b.Center, axis);
             m_items.Add(new RenderItem(r, r.SortingLayerId, r.SortingOrder, depth, r.m_sequence));
         }
+        m_candidates.Clear();
         m_items.Sort(s_compareItems);
 
         foreach (var item in m_items)
@@ -267,7 +312,18 @@ public sealed class RenderingSystem : EngineSystem
     {
         if (m_looking.Count == 0) return;
         int frame = Time.FrameCount;
-        foreach (var r in m_renderers)
+        foreach (var (mask, view) in m_looking)
+        {
+            m_candidates.Clear();
+            m_index.Query(view.Min.X, view.Max.X, m_candidates);
+            foreach (var r in m_candidates)
+            {
+                if (r.m_visibleFrame == frame || !r.Enabled || !r.m_keptHasContent || !mask.Contains(r.GameObject.Layer)) continue;
+                if (r.m_keptBounds.Intersects2D(view)) r.m_visibleFrame = frame;
+            }
+        }
+        m_candidates.Clear();
+        foreach (var r in m_loose)
         {
             if (!r.Enabled) continue;
             int layer = r.GameObject.Layer;
@@ -306,6 +362,14 @@ public sealed class RenderingSystem : EngineSystem
 
     public override void Shutdown()
     {
+        foreach (var r in m_renderers)
+        {
+            if (r.Transform.m_shapeWatcher == r) r.Transform.m_shapeWatcher = null;
+            r.m_index = null;
+            r.m_looseIndex = -1;
+        }
+        m_index.Clear();
+        m_loose.Clear();
         m_renderers.Clear();
         m_trails.Clear();
         m_cameras.Clear();

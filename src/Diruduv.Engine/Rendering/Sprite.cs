@@ -9,9 +9,28 @@ namespace Diruduv.Engine;
 public sealed class Sprite : Asset
 {
     public Texture Texture = Texture2D.White;
-    public Rect Rect;
-    public Vector2 Pivot = new(0.5f, 0.5f);
-    public float PixelsPerUnit = 100f;
+    [SerializeField] private Rect m_rect;
+    [SerializeField] private Vector2 m_pivot = new(0.5f, 0.5f);
+    [SerializeField] private float m_pixelsPerUnit = 100f;
+
+    // The three below shape the boxes of the renderers that show the sprite, which the culling keeps between frames.
+    public Rect Rect
+    {
+        get => m_rect;
+        set { m_rect = value; Renderer.SharedShapeChanged(); }
+    }
+
+    public Vector2 Pivot
+    {
+        get => m_pivot;
+        set { m_pivot = value; Renderer.SharedShapeChanged(); }
+    }
+
+    public float PixelsPerUnit
+    {
+        get => m_pixelsPerUnit;
+        set { m_pixelsPerUnit = value; Renderer.SharedShapeChanged(); }
+    }
 
     /// <summary>Cuts a sprite from <paramref name="texture"/>; <paramref name="pivot"/> is relative to the rect.</summary>
     public static Sprite Create(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f) =>

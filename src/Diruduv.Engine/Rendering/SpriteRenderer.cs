@@ -15,14 +15,46 @@ public enum SpriteDrawMode
 /// <summary>Draws a sprite, tinted, optionally mirrored about its pivot, once or tiled over an area.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite;
+    [SerializeField] private Sprite? m_sprite;
     public Color Color = Color.White;
-    public bool FlipX;
-    public bool FlipY;
-    public SpriteDrawMode DrawMode = SpriteDrawMode.Simple;
+    [SerializeField] private bool m_flipX;
+    [SerializeField] private bool m_flipY;
+    [SerializeField] private SpriteDrawMode m_drawMode = SpriteDrawMode.Simple;
+    [SerializeField] private Vector2 m_size = Vector2.One;
+
+    public Sprite? Sprite
+    {
+        get => m_sprite;
+        set { m_sprite = value; ShapeChanged(); }
+    }
+
+    public bool FlipX
+    {
+        get => m_flipX;
+        set { m_flipX = value; ShapeChanged(); }
+    }
+
+    public bool FlipY
+    {
+        get => m_flipY;
+        set { m_flipY = value; ShapeChanged(); }
+    }
+
+    public SpriteDrawMode DrawMode
+    {
+        get => m_drawMode;
+        set { m_drawMode = value; ShapeChanged(); }
+    }
 
     /// <summary>The area a tiled sprite fills, in local units, placed by the sprite's pivot.</summary>
-    public Vector2 Size = Vector2.One;
+    public Vector2 Size
+    {
+        get => m_size;
+        set { m_size = value; ShapeChanged(); }
+    }
+
+    // Only what the sprite, its flips, its area, its first material and its object's place make: the culling keeps it.
+    internal override bool KeepsShape => true;
 
     internal override bool HasContent => Sprite is { } s && s && s.Rect.Width > 0 && s.Rect.Height > 0;
 

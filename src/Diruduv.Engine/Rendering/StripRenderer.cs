@@ -5,15 +5,42 @@ namespace Diruduv.Engine;
 /// <summary>What line and trail renderers share: width and colour from start to end, and the shape of joins and ends.</summary>
 public abstract class StripRenderer : Renderer
 {
-    public float StartWidth = 1f;
-    public float EndWidth = 1f;
-    public float WidthMultiplier = 1f;
+    [SerializeField] private float m_startWidth = 1f;
+    [SerializeField] private float m_endWidth = 1f;
+    [SerializeField] private float m_widthMultiplier = 1f;
+    private Func<float, float>? m_widthCurve;
     public Gradient ColorGradient = new();
+
+    // The widths make the strip's box, which the culling may keep between frames.
+    public float StartWidth
+    {
+        get => m_startWidth;
+        set { m_startWidth = value; ShapeChanged(); }
+    }
+
+    public float EndWidth
+    {
+        get => m_endWidth;
+        set { m_endWidth = value; ShapeChanged(); }
+    }
+
+    public float WidthMultiplier
+    {
+        get => m_widthMultiplier;
+        set { m_widthMultiplier = value; ShapeChanged(); }
+    }
 
     /// <summary>When set, the width at each place along the strip (0 start, 1 end), times <see cref="WidthMultiplier"/>,
     /// in place of the blend from <see cref="StartWidth"/> to <see cref="EndWidth"/>. Like every delegate it is not
     /// copied when the object is cloned.</summary>
-    public Func<float, float>? WidthCurve;
+    public Func<float, float>? WidthCurve
+    {
+        get => m_widthCurve;
+        set { m_widthCurve = value; ShapeChanged(); }
+    }
+
+    // A width curve may answer differently from one frame to the next: its box is asked each frame.
+    internal override bool ShapeSettled => m_widthCurve is null;
 
     /// <summary>Vertices that round each join (0 mitres it).</summary>
     public int NumCornerVertices;

@@ -16,7 +16,17 @@ public abstract class EngineObject
     public virtual string Name { get; set; } = "";
 
     /// <summary>True once the engine has torn the object down.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => m_destroyed;
+        internal set
+        {
+            m_destroyed = value;
+            if (value && this is Sprite or Material) Renderer.SharedShapeChanged();
+        }
+    }
+
+    private bool m_destroyed;
 
     /// <summary>True from a call to Destroy until the object is torn down at the end of the frame.</summary>
     public bool IsPendingDestroy { get; internal set; }

@@ -2,6 +2,12 @@ using System.Numerics;
 
 namespace Diruduv.Engine;
 
+/// <summary>Something that keeps what it worked out from a transform's placement until the transform moves.</summary>
+public interface ITransformWatcher
+{
+    void TransformMoved();
+}
+
 /// <summary>
 /// Position, rotation (degrees about the view axis) and scale of a scene object, relative to its parent.
 /// Z of the position is kept for depth but plays no part in the 2D matrix.
@@ -16,6 +22,15 @@ public class Transform : Component
     private Matrix3x2 m_world = Matrix3x2.Identity;
     private float m_worldZ;
     private bool m_dirty = true;
+
+    // The renderer on this object whose box the culling keeps; told when this transform or a parent moves.
+    internal Renderer? m_shapeWatcher;
+
+    /// <summary>
+    /// Told when this transform or a parent moves. It is told once until the new placement is read back, so what it
+    /// keeps must read the placement again (which it does anyway, to use it) to hear of the next move.
+    /// </summary>
+    public ITransformWatcher? MoveWatcher { get; set; }
 
     public Transform? Parent => m_parent;
     public int ChildCount => m_children.Count;
@@ -145,6 +160,8 @@ public class Transform : Component
     {
         if (m_dirty) return;
         m_dirty = true;
+        m_shapeWatcher?.ShapeChanged();
+        MoveWatcher?.TransformMoved();
         foreach (var c in m_children) c.MarkDirty();
         OnMoved();
     }

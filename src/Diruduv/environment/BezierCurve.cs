@@ -179,7 +179,6 @@ public class BezierCurve : Behaviour
         go.Transform.Position = position;
         var point = go.AddComponent<BezierPoint>();
         point._curve = this;
-        point.lastPosition = position;
         AddPoint(point);
         return point;
     }

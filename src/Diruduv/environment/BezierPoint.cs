@@ -2,7 +2,7 @@
 /// BezierPoint: one anchor of a <see cref="BezierCurve"/>, on a child object of the curve. The object's position is
 /// the anchor; the two handles are offsets in the object's own space, the first coming in, the second going out.
 /// </summary>
-public class BezierPoint : Behaviour
+public class BezierPoint : Behaviour, ITransformWatcher
 {
     public enum HandleStyle
     {
@@ -20,12 +20,15 @@ public class BezierPoint : Behaviour
     public HandleStyle handleStyle;
     public Vector3 _handle1;
     public Vector3 _handle2;
-    public Vector3 lastPosition;
 
     public BezierCurve? curve
     {
         get => _curve;
-        set => _curve = value;
+        set
+        {
+            _curve = value;
+            value?.SetDirty();
+        }
     }
 
     /// <summary>The anchor in the world.</summary>
@@ -84,10 +87,18 @@ public class BezierPoint : Behaviour
         _curve?.SetDirty();
     }
 
-    protected override void Update()
+    // The curve measures itself again after a move of the anchor or of anything it hangs from; measuring reads every
+    // anchor's place, which readies the next word of a move.
+    void ITransformWatcher.TransformMoved() => _curve?.SetDirty();
+
+    protected override void OnEnable()
     {
-        var now = Transform.Position;
-        if (_curve is { dirty: false } c && now != lastPosition) c.SetDirty();
-        lastPosition = now;
+        Transform.MoveWatcher = this;
+        _curve?.SetDirty();
+    }
+
+    protected override void OnDisable()
+    {
+        if (Transform.MoveWatcher == this) Transform.MoveWatcher = null;
     }
 }

@@ -67,11 +67,16 @@ public sealed class BezierTests : GameTest
         Assert.False(curve.dirty);
         curve.points[1].handle1 = curve.points[1].handle1; // the same value: nothing changes
         Assert.False(curve.dirty);
+        Step(3);
+        Assert.False(curve.dirty); // anchors at rest ask for nothing
         curve.points[1].Transform.Position = new Vector3(3f, 4f, 0f);
-        Assert.Equal(3f, curve.length, 3); // not seen until the anchor's next frame
-        Step();
-        Assert.Equal(5f, curve.length, 3);
+        Assert.Equal(5f, curve.length, 3); // a move is heard at once, not on the anchor's next frame
         Near(new Vector3(1.5f, 2f, 0f), curve.GetPointAt(0.5f));
+        // So is a move of what the curve hangs from, and each move after it.
+        curve.Transform.Position = new Vector3(0f, 1f, 0f);
+        Near(new Vector3(1.5f, 3f, 0f), curve.GetPointAt(0.5f));
+        curve.points[1].Transform.Position = new Vector3(3f, 1f, 0f);
+        Assert.Equal(3f, curve.length, 3);
     }
 
     [Fact]

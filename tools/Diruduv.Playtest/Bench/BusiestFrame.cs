@@ -61,6 +61,17 @@ public sealed class BusiestFrame : IBenchSection
     private string m_rideEnd = "";
     private long m_renderers;
 
+    // Each ridden frame's work and its parts (the engine's phases, the drawing's less the backend's submit), so that
+    // the worst frames can be taken apart afterwards.
+    private static readonly int s_phases = (int)Runtime.FramePhase.EndOfFrame + 1;
+    private readonly double[] m_frameWork = new double[MaxRideFrames + 1];
+    private readonly double[] m_framePhases = new double[(MaxRideFrames + 1) * s_phases];
+    private int m_framesKept;
+    private long m_lastDrawTicks;
+
+    /// <summary>The share of the ridden frames, the worst by the game's work, whose parts are shown.</summary>
+    private const double WorstShare = 0.02;
+
     public string Name => "frame";
 
     public int Run(PlaytestRun run, BenchReport report)
@@ -88,10 +99,27 @@ public sealed class BusiestFrame : IBenchSection
         report.Figure($"{Level}: whole frame p99 against its median", m_ride.WholeP99 / median, "times", 2);
         report.Figure($"{Level}: the game's own work a frame, median", m_ride.WorkMedian, "ms", 1);
         report.Figure($"{Level}: the game's own work a frame, p99", m_ride.WorkP99, "ms", 2);
+        ReportWorst(report);
         report.Figure($"{Level}: allocated a frame while riding, mean", m_ride.AllocatedMean, "B", 1023);
         report.Note($"{Level}: young collections during the ride", m_gen0After - m_gen0Before, "collections");
         report.Figure($"{Level}: full collections during the ride", m_gen2After - m_gen2Before, "collections", 0);
         return 0;
+    }
+
+    /// <summary>What the worst frames spent in each part, on average, beside the same part in every frame.</summary>
+    private void ReportWorst(BenchReport report)
+    {
+        int n = m_framesKept;
+        if (n == 0) return;
+        var order = Enumerable.Range(0, n).OrderByDescending(i => m_frameWork[i]).ToArray();
+        int worst = Math.Max(1, (int)(n * WorstShare));
+        for (int p = 0; p < s_phases; p++)
+        {
+            double inWorst = 0, inAll = 0;
+            for (int k = 0; k < n; k++) inAll += m_framePhases[order[k] * s_phases + p];
+            for (int k = 0; k < worst; k++) inWorst += m_framePhases[order[k] * s_phases + p];
+            report.Note($"{Level}: {(Runtime.FramePhase)p} in the worst {worst} frames, mean (every frame: {inAll / n * 1000:0} µs)", inWorst / worst * 1000, "µs");
+        }
     }
 
     private void Boot()
@@ -109,6 +137,7 @@ public sealed class BusiestFrame : IBenchSection
         double whole = now - m_last;
         m_last = now;
         double work = Stopwatch.GetElapsedTime(0, runtime.LastFrameTicks - backend.DrawTicks).TotalMilliseconds;
+        m_lastDrawTicks = backend.DrawTicks;
         backend.ResetCounters();
         long allocatedThisFrame = GC.GetAllocatedBytesForCurrentThread() - m_allocatedBefore;
         m_inPhase++;
@@ -200,6 +229,7 @@ public sealed class BusiestFrame : IBenchSection
         if (m_inPhase > RideWarmUp)
         {
             m_ride.Add(whole, work, allocated);
+            Keep(game, work);
             m_renderers += game.Runtime!.FindSystem<RenderingSystem>()?.DrawnRenderers ?? 0;
         }
         string end = rider.m_bFinished ? "to the finish line" : rider.isDead() ? "to a crash" : m_ride.Count >= MaxRideFrames ? $"the first {MaxRideFrames}" : "";
@@ -222,6 +252,17 @@ public sealed class BusiestFrame : IBenchSection
             m_keys.Held.Add(Key.D);
         }
         m_hands!.Apply(m_keys);
+    }
+
+    private void Keep(DesktopGame game, double work)
+    {
+        if (m_framesKept > MaxRideFrames) return;
+        var ticks = game.Runtime!.PhaseTicks;
+        int at = m_framesKept * s_phases;
+        for (int p = 0; p < s_phases; p++) m_framePhases[at + p] = Stopwatch.GetElapsedTime(0, ticks[p]).TotalMilliseconds;
+        // The backend's submit is not the game's work.
+        m_framePhases[at + (int)Runtime.FramePhase.Render] -= Stopwatch.GetElapsedTime(0, m_lastDrawTicks).TotalMilliseconds;
+        m_frameWork[m_framesKept++] = work;
     }
 
     private void Next(Phase phase)

@@ -39,19 +39,21 @@ public sealed class LongLevel : IBenchSection
         int frames = 0, rides = 0;
         for (int round = 0; round < Rounds; round++)
         {
-            var (normalWork, normalFrames, normalOutcome) = Ride(run, run.ContentFolder, normal, 0, ++rides);
+            var (normalWork, normalFrames, normalOutcome, normalParts) = Ride(run, run.ContentFolder, normal, 0, ++rides);
             if (normalOutcome != RideOutcome.Finished)
             {
                 Console.Error.WriteLine($"bench: the careful rider did not finish {Level} ({normalOutcome})");
                 return 1;
             }
             frames = normalFrames;
-            var (longWork, longFrames, _) = Ride(run, longContent, stretched, normalFrames, ++rides);
+            var (longWork, longFrames, _, longParts) = Ride(run, longContent, stretched, normalFrames, ++rides);
             if (longFrames < normalFrames - WarmUp)
             {
                 Console.Error.WriteLine($"bench: the long {Level} was ridden for {longFrames} frames, short of {normalFrames}");
                 return 1;
             }
+            if (normalWork < normalBest) m_normalParts = normalParts;
+            if (longWork < longBest) m_longParts = longParts;
             normalBest = Math.Min(normalBest, normalWork);
             longBest = Math.Min(longBest, longWork);
         }
@@ -60,14 +62,23 @@ public sealed class LongLevel : IBenchSection
         report.Note($"long {Level}: frames compared (headless, draw lists built)", frames - WarmUp, "frames");
         report.Note($"long {Level}: the game's own work a frame at its normal length, median", normalBest, "ms");
         report.Note($"long {Level}: the game's own work a frame ten times as long, median", longBest, "ms");
+        // Where the difference lies: each part of the frame at its median, at the normal length and ten times over.
+        for (int p = 0; p < m_normalParts.Length; p++)
+            report.Note($"long {Level}: {(Runtime.FramePhase)p} a frame, median, normal / ten times", m_normalParts[p] * 1000, $"µs / {m_longParts[p] * 1000:0} µs");
         report.Figure($"long {Level}: work a frame ten times as long against the normal length", longBest / normalBest, "times", 1.2);
         return 0;
     }
 
-    /// <summary>Rides a level headless; the median work a frame after the warm-up, the frames ridden and how the ride ended.</summary>
-    private static (double MedianMs, int Frames, RideOutcome Outcome) Ride(PlaytestRun run, string content, RideCourse course, int maxFrames, int n)
+    private double[] m_normalParts = [], m_longParts = [];
+
+    /// <summary>
+    /// Rides a level headless; the median work a frame after the warm-up, the frames ridden, how the ride ended and
+    /// each part of the frame's median.
+    /// </summary>
+    private static (double MedianMs, int Frames, RideOutcome Outcome, double[] PartsMs) Ride(PlaytestRun run, string content, RideCourse course, int maxFrames, int n)
     {
         var work = new List<double>(8192);
+        var parts = Enumerable.Range(0, (int)Runtime.FramePhase.EndOfFrame + 1).Select(static _ => new List<double>(8192)).ToArray();
         GameStatics.Hook();
         var host = new HeadlessHost(Path.Combine(run.DataFolder, $"long-ride-{n}"), content, seed: 1);
         var runtime = Runtime.Start(host);
@@ -84,11 +95,14 @@ public sealed class LongLevel : IBenchSection
                 {
                     // Cameras build their draw lists from the first ridden frame on, as they do on screen.
                     host.Watched = true;
-                    if (++seen > WarmUp + 1) work.Add(System.Diagnostics.Stopwatch.GetElapsedTime(0, runtime.LastFrameTicks).TotalMilliseconds);
+                    if (++seen <= WarmUp + 1) return;
+                    work.Add(System.Diagnostics.Stopwatch.GetElapsedTime(0, runtime.LastFrameTicks).TotalMilliseconds);
+                    var ticks = runtime.PhaseTicks;
+                    for (int p = 0; p < parts.Length; p++) parts[p].Add(System.Diagnostics.Stopwatch.GetElapsedTime(0, ticks[p]).TotalMilliseconds);
                 },
             };
             var result = ride.Ride(new CarefulPolicy());
-            return (FrameFigures.Percentile(work, 0.5), seen, result.Outcome);
+            return (FrameFigures.Percentile(work, 0.5), seen, result.Outcome, [.. parts.Select(static p => FrameFigures.Percentile(p, 0.5))]);
         }
         finally
         {
