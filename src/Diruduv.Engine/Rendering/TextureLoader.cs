@@ -21,6 +21,12 @@ public static class TextureLoader
     // Pictures asked for ahead of their first use, drawing on the thread pool meanwhile; each is taken once.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Path, int Width, int Height, DateTime Stamp), Task<Color32[]?>> s_ahead = [];
 
+    /// <summary>
+    /// Pictures of at least this many pixels (the backdrop's layers, a few megabytes each) keep their vector text
+    /// and let their pixels go once the GPU has them, drawing them again if something reads them.
+    /// </summary>
+    public const int RedrawnFrom = 512 * 512;
+
     static TextureLoader() => Runtime.Resetting += s_svgCache.Clear;
 
     /// <summary>
@@ -301,7 +307,17 @@ public static class TextureLoader
             tex = CopyOf(kept, path);
         }
         else tex = LoadSvg(text, width, height, path);
-        if (tex is not null) s_svgCache[key] = tex;
+        if (tex is null) return null;
+        if (!HeadlessHost.SharesContentAcrossRuns && tex.Width * tex.Height >= RedrawnFrom)
+        {
+            int w = tex.Width, h = tex.Height;
+            tex.KeepRedrawable(pixels =>
+            {
+                foreach (var other in s_ahead.Values) other.Wait();
+                DrawSvg(text, width, height, path, pixels, w, h);
+            });
+        }
+        s_svgCache[key] = tex;
         return tex;
     }
 
