@@ -83,6 +83,13 @@ public sealed class RenderingImageTests : RenderingTest
         // A small picture, and one made by code, keep theirs.
         Assert.False(TextureLoader.LoadSvgFile(TempFile("large.svg"), 64, 32)!.DropPixels());
         Assert.False(new Texture2D(1024, 1024).DropPixels());
+
+        // Large pictures past the cache's budget go, least recently asked for first; the rest stay cached.
+        var sizes = Enumerable.Range(0, (int)(TextureLoader.LargeBudget / (2048 * 2048 * 4)) + 1).Select(static i => 2048 - i).ToList();
+        var first = sizes.Select(s => TextureLoader.LoadSvgFile(TempFile("large.svg"), s, 2048)).ToList();
+        Assert.Same(first[^1], TextureLoader.LoadSvgFile(TempFile("large.svg"), sizes[^1], 2048));
+        Assert.NotSame(first[0], TextureLoader.LoadSvgFile(TempFile("large.svg"), sizes[0], 2048));
+        Assert.Same(first[2], TextureLoader.LoadSvgFile(TempFile("large.svg"), sizes[2], 2048));
         Assert.Empty(Errors);
     }
 
