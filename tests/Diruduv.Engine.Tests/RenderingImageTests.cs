@@ -58,6 +58,42 @@ public sealed class RenderingImageTests : RenderingTest
     }
 
     [Fact]
+    public void ALargePictureLetsItsPixelsGoAndDrawsThemAgainWhenRead()
+    {
+        const string svg = """
+            <svg xmlns="http://www.w3.org/2000/svg" width="20" height="10">
+              <rect x="0" y="0" width="10" height="10" fill="#ff0000"/>
+              <rect x="10" y="0" width="10" height="10" fill="#0000ff"/>
+            </svg>
+            """;
+        File.WriteAllText(TempFile("large.svg"), svg);
+        var large = TextureLoader.LoadSvgFile(TempFile("large.svg"), 1024, 512)!;
+        var drawn = large.GetPixels32();
+        Assert.True(large.DropPixels());
+        Assert.True(large.PixelsPending);
+        Assert.Equal(drawn, large.Pixels);
+        Assert.Equal(Blue, large.GetPixel(1000, 200));
+
+        // Pixels changed by code are the picture's own now: they stay.
+        large.SetPixel(0, 0, Color.White);
+        large.Apply();
+        Assert.False(large.DropPixels());
+        Assert.Equal(Color.White, large.GetPixel(0, 0));
+
+        // A small picture, and one made by code, keep theirs.
+        Assert.False(TextureLoader.LoadSvgFile(TempFile("large.svg"), 64, 32)!.DropPixels());
+        Assert.False(new Texture2D(1024, 1024).DropPixels());
+
+        // Large pictures past the cache's budget go, least recently asked for first; the rest stay cached.
+        var sizes = Enumerable.Range(0, (int)(TextureLoader.LargeBudget / (2048 * 2048 * 4)) + 1).Select(static i => 2048 - i).ToList();
+        var first = sizes.Select(s => TextureLoader.LoadSvgFile(TempFile("large.svg"), s, 2048)).ToList();
+        Assert.Same(first[^1], TextureLoader.LoadSvgFile(TempFile("large.svg"), sizes[^1], 2048));
+        Assert.NotSame(first[0], TextureLoader.LoadSvgFile(TempFile("large.svg"), sizes[0], 2048));
+        Assert.Same(first[2], TextureLoader.LoadSvgFile(TempFile("large.svg"), sizes[2], 2048));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void ACameraRenderedOnRequestFillsItsTargetForReadingAndSaving()
     {
         var soft = new SoftwareRenderer(32, 32);

@@ -287,12 +287,15 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
             {
                 up.Texture.SetData(t.Pixels);
                 up.Version = t.Version;
+                t.DropPixels();
             }
             return up.Texture;
         }
         (t.BackendHandle as IDisposable)?.Dispose();
         var made = new Uploaded(new XTexture2D(m_device, t.Width, t.Height, false, SurfaceFormat.Color), t.Version);
         made.Texture.SetData(t.Pixels);
+        // A large picture that can be drawn again needs no second copy in memory.
+        t.DropPixels();
         t.BackendHandle = made;
         Own(t, made);
         return made.Texture;

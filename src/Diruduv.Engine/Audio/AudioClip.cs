@@ -1,9 +1,15 @@
 namespace Diruduv.Engine;
 
-/// <summary>A sound held in memory as interleaved float samples, loaded from WAV or Ogg Vorbis.</summary>
+/// <summary>
+/// A sound held in memory as interleaved float samples, loaded from WAV or Ogg Vorbis; or, for long tracks, held
+/// as its Ogg file and decoded a block at a time as it plays (<see cref="LoadStreaming"/>).
+/// </summary>
 public sealed class AudioClip : Asset
 {
     private float[]? m_data;
+
+    // The Ogg file of a clip that decodes as it plays; each voice reads it with a cursor of its own.
+    private readonly byte[]? m_file;
 
     // Decodes the samples of a clip loaded by its headers alone, on first use.
     private Func<float[]>? m_decode;
@@ -31,20 +37,37 @@ public sealed class AudioClip : Asset
 
     public int Channels { get; }
 
+    private AudioClip(string name, byte[] file, int channels, int frequency, int samples)
+    {
+        Name = name;
+        m_file = file;
+        Channels = channels;
+        Frequency = frequency;
+        Samples = samples;
+    }
+
+    /// <summary>Whether the clip decodes as it plays rather than holding its samples.</summary>
+    public bool Streams => m_file is not null;
+
+    /// <summary>A reader of a clip that decodes as it plays, at its first frame.</summary>
+    internal OggCursor OpenCursor() => new(m_file!, Channels, Name);
+
     /// <summary>Sample frames per channel.</summary>
     public int Samples { get; }
 
     /// <summary>Length in seconds.</summary>
     public float Length => Samples / (float)Frequency;
 
+    /// <summary>The samples of a clip that holds them (one that streams has none to give).</summary>
     internal float[] Data => m_data ?? Decode();
 
     /// <summary>Whether the samples of a clip loaded by its headers are still to be decoded.</summary>
-    public bool SamplesPending => m_data is null;
+    public bool SamplesPending => m_data is null && m_file is null;
 
     private float[] Decode()
     {
-        var decode = m_decode!;
+        // A clip that streams decodes whole only for a caller that insists on all of it at once.
+        var decode = m_decode ?? (() => OggReader.Read(m_file!, Name).Data);
         m_decode = null;
         var data = decode();
         // The length was read from the headers; the mix reads no further than it.
@@ -71,6 +94,14 @@ public sealed class AudioClip : Asset
     public bool GetData(float[] data, int offsetSamples)
     {
         if (offsetSamples < 0 || offsetSamples > Samples) return false;
+        if (m_file is not null)
+        {
+            var cursor = OpenCursor();
+            int frames = Math.Min(data.Length / Channels, Samples - offsetSamples);
+            for (int f = 0; f < frames; f++)
+                for (int c = 0; c < Channels; c++) data[f * Channels + c] = cursor.Sample(offsetSamples + f, c);
+            return true;
+        }
         int start = offsetSamples * Channels;
         var own = Data;
         int count = Math.Min(data.Length, own.Length - start);
@@ -84,6 +115,21 @@ public sealed class AudioClip : Asset
         if (HeadlessHost.SharesContentAcrossRuns) return LoadKept(path);
         using var stream = File.OpenRead(path);
         return Load(stream, path);
+    }
+
+    /// <summary>
+    /// Loads a long Ogg Vorbis track that decodes as it plays: only its file stays in memory, a few times smaller
+    /// than its samples. A WAV file loads whole. A file whose headers cannot be read raises an error that names it;
+    /// one damaged further in plays silence from the damage on, and logs it.
+    /// </summary>
+    public static AudioClip LoadStreaming(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        string clipName = Path.GetFileNameWithoutExtension(path);
+        if (bytes.Length >= 4 && bytes[0] == 'O' && bytes[1] == 'g' && bytes[2] == 'g' && bytes[3] == 'S' &&
+            OggReader.ReadHeader(bytes, path) is var (channels, rate, samples))
+            return new AudioClip(clipName, bytes, channels, rate, samples);
+        return Load(new MemoryStream(bytes, writable: false), path);
     }
 
     /// <summary>

@@ -14,6 +14,9 @@ internal sealed class Voice(AudioClip clip, double position, float volumeScale)
 
     public bool Finished;
 
+    // How a clip that decodes as it plays is read, opened on its first heard block.
+    private OggCursor? m_cursor;
+
     /// <summary>
     /// Adds <paramref name="frames"/> output frames into <paramref name="mix"/> (stereo), reading the clip at
     /// <paramref name="step"/> clip frames per output frame, and advances. Past the end it wraps when
@@ -22,7 +25,8 @@ internal sealed class Voice(AudioClip clip, double position, float volumeScale)
     public void Render(Span<float> mix, int frames, double step, float gain, bool loop, bool audible)
     {
         if (MovesOnSilently(frames, step, gain, loop, audible, out float startGain)) return;
-        var data = Clip.Data;
+        var cursor = Clip.Streams ? m_cursor ??= Clip.OpenCursor() : null;
+        var data = cursor is null ? Clip.Data : null;
         int channels = Clip.Channels;
         int length = Clip.Samples;
         float gainStep = (gain - startGain) / frames;
@@ -45,12 +49,32 @@ internal sealed class Voice(AudioClip clip, double position, float volumeScale)
             if (next >= length) next = 0;
             float g = startGain + gainStep * (f + 1);
             int a = i * channels, b = next * channels;
-            float l0 = data[a], l1 = hasNext ? data[b] : 0f;
+            float l0, l1;
+            if (data is not null)
+            {
+                l0 = data[a];
+                l1 = hasNext ? data[b] : 0f;
+            }
+            else
+            {
+                l0 = cursor!.Sample(i, 0);
+                l1 = hasNext ? cursor.Sample(next, 0) : 0f;
+            }
             float left = l0 + (l1 - l0) * frac;
             float right = left;
             if (channels > 1)
             {
-                float r0 = data[a + 1], r1 = hasNext ? data[b + 1] : 0f;
+                float r0, r1;
+                if (data is not null)
+                {
+                    r0 = data[a + 1];
+                    r1 = hasNext ? data[b + 1] : 0f;
+                }
+                else
+                {
+                    r0 = cursor!.Sample(i, 1);
+                    r1 = hasNext ? cursor.Sample(next, 1) : 0f;
+                }
                 right = r0 + (r1 - r0) * frac;
             }
             mix[f * 2] += left * g;

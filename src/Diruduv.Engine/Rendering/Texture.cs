@@ -38,6 +38,11 @@ public sealed class Texture2D : Texture
     // Fills the pixels on first use, for a picture whose drawing waits until something reads it.
     private Action<Color32[]>? m_fill;
 
+    // Draws the pixels again as they were loaded, and the version they were loaded at: while they are unchanged,
+    // the copy in memory can go once the GPU holds its own.
+    private Action<Color32[]>? m_redraw;
+    private int m_redrawVersion;
+
     public Texture2D(int width, int height)
     {
         Width = Math.Max(1, width);
@@ -90,11 +95,35 @@ public sealed class Texture2D : Texture
         Array.Copy(pixels, own, pixels.Length);
     }
 
+    /// <summary>
+    /// Notes that <paramref name="redraw"/> draws the pixels as they are now (cleared, bottom row first), so that
+    /// <see cref="DropPixels"/> may let them go while nothing has changed them.
+    /// </summary>
+    public void KeepRedrawable(Action<Color32[]> redraw)
+    {
+        m_redraw = redraw;
+        m_redrawVersion = Version;
+    }
+
+    /// <summary>
+    /// Lets the pixels go when they can be drawn again as they are: the GPU backend calls it once it holds its own
+    /// copy of a large picture. The next read draws them again. False (and the pixels kept) when they were never
+    /// marked redrawable or have changed since.
+    /// </summary>
+    public bool DropPixels()
+    {
+        if (m_redraw is null || m_pixels is null || Version != m_redrawVersion) return false;
+        m_pixels = null;
+        m_fill = m_redraw;
+        return true;
+    }
+
     public void Resize(int width, int height)
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
         m_fill = null;
+        m_redraw = null;
         m_pixels = new Color32[Width * Height];
     }
 

@@ -21,7 +21,43 @@ public static class TextureLoader
     // Pictures asked for ahead of their first use, drawing on the thread pool meanwhile; each is taken once.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Path, int Width, int Height, DateTime Stamp), Task<Color32[]?>> s_ahead = [];
 
-    static TextureLoader() => Runtime.Resetting += s_svgCache.Clear;
+    /// <summary>
+    /// Pictures of at least this many pixels (the backdrop's layers, a few megabytes each) keep their vector text
+    /// and let their pixels go once the GPU has them, drawing them again if something reads them.
+    /// </summary>
+    public const int RedrawnFrom = 512 * 512;
+
+    /// <summary>
+    /// The bytes of large pictures that the cache keeps, least recently asked for out first: about two of the
+    /// backdrop's sets of layers at 720 lines and the title's. A picture let go loses its GPU copy; a scene still
+    /// showing it uploads it again from a fresh drawing.
+    /// </summary>
+    public const long LargeBudget = 64L << 20;
+
+    // When each large picture in the cache was last asked for.
+    private static readonly Dictionary<(string Path, int Width, int Height, DateTime Stamp), long> s_largeUse = [];
+    private static long s_uses;
+
+    static TextureLoader() => Runtime.Resetting += () =>
+    {
+        s_svgCache.Clear();
+        s_largeUse.Clear();
+    };
+
+    /// <summary>Notes a large picture's use and lets the least recently used go while the large ones exceed their budget.</summary>
+    private static void UseLarge((string Path, int Width, int Height, DateTime Stamp) key)
+    {
+        s_largeUse[key] = ++s_uses;
+        long bytes = 0;
+        foreach (var k in s_largeUse.Keys) bytes += 4L * k.Width * k.Height;
+        while (bytes > LargeBudget && s_largeUse.Count > 1)
+        {
+            var oldest = s_largeUse.MinBy(static u => u.Value).Key;
+            s_largeUse.Remove(oldest);
+            bytes -= 4L * oldest.Width * oldest.Height;
+            if (s_svgCache.Remove(oldest, out var gone) && gone) Runtime.CurrentOrNull?.Host.Renderer?.Release(gone);
+        }
+    }
 
     /// <summary>
     /// Starts drawing an SVG file at the given size on another thread, so that the first <see cref="LoadSvgFile"/>
@@ -290,7 +326,11 @@ public static class TextureLoader
             return null;
         }
         var key = (Path.GetFullPath(path), width, height, stamp);
-        if (s_svgCache.TryGetValue(key, out var cached) && cached) return cached;
+        if (s_svgCache.TryGetValue(key, out var cached) && cached)
+        {
+            if (s_largeUse.ContainsKey(key)) UseLarge(key);
+            return cached;
+        }
         Texture2D? tex;
         if (TakeAhead(key) is { } ahead) tex = ahead;
         else if (HeadlessHost.SharesContentAcrossRuns)
@@ -301,7 +341,20 @@ public static class TextureLoader
             tex = CopyOf(kept, path);
         }
         else tex = LoadSvg(text, width, height, path);
-        if (tex is not null) s_svgCache[key] = tex;
+        if (tex is null) return null;
+        if (!HeadlessHost.SharesContentAcrossRuns && tex.Width * tex.Height >= RedrawnFrom)
+        {
+            int w = tex.Width, h = tex.Height;
+            tex.KeepRedrawable(pixels =>
+            {
+                foreach (var other in s_ahead.Values) other.Wait();
+                DrawSvg(text, width, height, path, pixels, w, h);
+            });
+            s_svgCache[key] = tex;
+            UseLarge(key);
+            return tex;
+        }
+        s_svgCache[key] = tex;
         return tex;
     }
 

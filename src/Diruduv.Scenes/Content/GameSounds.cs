@@ -24,8 +24,8 @@ public static class GameSounds
     }
 
     /// <summary>
-    /// The music tracks that could be read, each decoded once per process and off the main thread: a track is
-    /// a minute or more of sound, too long to decode while a frame waits. The task's errors are handed back, not
+    /// The music tracks that could be read, each read once per process and off the main thread. A track is a
+    /// minute or more of sound, some 25 MB decoded, so each stays compressed and decodes as it plays. The task's errors are handed back, not
     /// logged, so that the main thread can log them.
     /// </summary>
     public static Task<(List<AudioClip> Clips, List<string> Errors)> LoadMusicAsync(string contentFolder)
@@ -49,7 +49,7 @@ public static class GameSounds
         var errors = new List<string>();
         foreach (var name in MusicFiles)
         {
-            var clip = SoundFiles.TryRead(Path.Combine(contentFolder, MusicFolder, name + ".ogg"), $"Music track '{name}'", out var error);
+            var clip = SoundFiles.TryRead(Path.Combine(contentFolder, MusicFolder, name + ".ogg"), $"Music track '{name}'", out var error, streams: true);
             if (clip is not null) clips.Add(clip);
             else errors.Add(error!);
         }

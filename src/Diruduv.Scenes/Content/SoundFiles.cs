@@ -16,7 +16,8 @@ public static class SoundFiles
     }
 
     /// <summary>The clip, or none and the error line to log; safe off the main thread.</summary>
-    public static AudioClip? TryRead(string path, string what, out string? error, bool keep = false)
+    /// <param name="streams">Decode as it plays (long music tracks); otherwise the whole sound is decoded now.</param>
+    public static AudioClip? TryRead(string path, string what, out string? error, bool keep = false, bool streams = false)
     {
         error = null;
         if (!File.Exists(path))
@@ -26,7 +27,7 @@ public static class SoundFiles
         }
         try
         {
-            return keep ? AudioClip.LoadKept(path) : AudioClip.Load(path);
+            return streams ? AudioClip.LoadStreaming(path) : keep ? AudioClip.LoadKept(path) : AudioClip.Load(path);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {

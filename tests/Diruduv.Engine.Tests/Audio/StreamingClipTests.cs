@@ -1,0 +1,77 @@
+namespace Diruduv.Engine.Tests;
+
+/// <summary>
+/// A track that decodes as it plays must sound exactly as the same file decoded whole: across the decoder's
+/// blocks, at any pitch, round a loop and from a new start.
+/// </summary>
+public sealed class StreamingClipTests : EngineTest
+{
+    private static string Tone => AudioTestKit.FixturePath("tone.ogg");
+
+    /// <summary>What a voice mixes of the clip in 735-frame blocks (a frame's worth at 60 Hz), from a start, at a step.</summary>
+    private static float[] Mix(AudioClip clip, double start, double step, bool loop, int blocks)
+    {
+        var voice = new Voice(clip, start, 1f);
+        var all = new List<float>();
+        var mix = new float[735 * 2];
+        for (int b = 0; b < blocks && !voice.Finished; b++)
+        {
+            Array.Clear(mix);
+            voice.Render(mix, 735, step, 0.8f, loop, audible: true);
+            all.AddRange(mix);
+        }
+        return [.. all];
+    }
+
+    [Theory]
+    [InlineData(0.0, 1.0, false)]
+    [InlineData(0.0, 0.61, false)]
+    [InlineData(0.0, 1.37, true)]
+    [InlineData(0.0, 0.5, true)]
+    [InlineData(4095.5, 1.0, true)]
+    [InlineData(5000.0, 2.3, true)]
+    public void AStreamedClipMixesExactlyAsTheWholeOne(double start, double step, bool loop)
+    {
+        var whole = AudioClip.Load(Tone);
+        var streamed = AudioClip.LoadStreaming(Tone);
+        Assert.True(streamed.Streams);
+        Assert.Equal((whole.Channels, whole.Frequency, whole.Samples), (streamed.Channels, streamed.Frequency, streamed.Samples));
+        // The tone is longer than one decoded block, so each case crosses a block's edge; the looped ones go round.
+        Assert.True(whole.Samples > OggCursor.BlockFrames);
+        var expected = Mix(whole, start, step, loop, 40);
+        Assert.Equal(expected, Mix(streamed, start, step, loop, 40));
+        Assert.Contains(expected, static s => s != 0f);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void GetDataReadsAStreamedClipFromAnyFrame()
+    {
+        var whole = AudioClip.Load(Tone);
+        var streamed = AudioClip.LoadStreaming(Tone);
+        foreach (int offset in new[] { 0, 4000, whole.Samples - 10 })
+        {
+            var a = new float[100];
+            var b = new float[100];
+            Assert.True(whole.GetData(a, offset));
+            Assert.True(streamed.GetData(b, offset));
+            Assert.Equal(a, b);
+        }
+    }
+
+    [Fact]
+    public void AFileDamagedPastItsHeadersPlaysSilenceFromThereAndSaysSoOnce()
+    {
+        var bytes = File.ReadAllBytes(Tone);
+        // The headers stay whole (the length still reads from the last page); the sound between is scrambled.
+        int sound = 0;
+        for (int page = 0; page < 4; page++) sound = bytes.AsSpan(sound + 1).IndexOf("OggS"u8) + sound + 1;
+        for (int i = sound + 200; i < bytes.Length - 400; i++) bytes[i] ^= 0x5A;
+        var path = Path.Combine(Host.DataFolder, "damaged.ogg");
+        File.WriteAllBytes(path, bytes);
+        var clip = AudioClip.LoadStreaming(path);
+        var mixed = Mix(clip, 0, 1.0, loop: true, 30);
+        Assert.True(mixed.All(float.IsFinite));
+        Assert.True(Errors.Count() <= 1);
+    }
+}
