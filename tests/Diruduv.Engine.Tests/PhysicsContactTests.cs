@@ -216,6 +216,38 @@ public sealed class PhysicsContactTests : PhysicsTest
         Assert.True(starter.Called, "the delayed call made on the first contact ran");
     }
 
+    [Fact]
+    public void A_resting_contact_builds_no_records_for_listeners_of_only_enter_and_exit_and_stays_for_those_of_stay()
+    {
+        Ground(new(-10, 0), new(10, 0));
+        var ball = Ball(new Vector2(0, 0.6f));
+        var landings = ball.GameObject.AddComponent<EnterExitOnly>();
+        Step(30);
+        Assert.Equal(1, landings.Enters);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(30);
+        long resting = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A record and its points each step would come to several kilobytes over these steps.
+        Assert.True(resting < 512, $"{resting} B allocated over 30 resting steps");
+
+        // A stay listener beside it on the same object hears every step; the lift-off reaches both.
+        var log = ball.GameObject.AddComponent<ContactLog>();
+        Step(5);
+        ball.Position = new Vector2(0, 5);
+        Step(3);
+        Assert.Equal(["Stay Ground", "Exit Ground"], log.Folded());
+        Assert.Equal(1, landings.Exits);
+    }
+
+    private sealed class EnterExitOnly : Behaviour
+    {
+        public int Enters, Exits;
+
+        protected internal override void OnCollisionEnter2D(Collision2D c) => Enters++;
+        protected internal override void OnCollisionExit2D(Collision2D c) => Exits++;
+    }
+
     private sealed class TweenOnContact : Behaviour
     {
         public bool Called;

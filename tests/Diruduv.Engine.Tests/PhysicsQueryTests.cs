@@ -69,6 +69,10 @@ public sealed class PhysicsQueryTests : PhysicsTest
         Assert.Null(Physics2D.OverlapPoint(new Vector2(1, -5.5f)));
         Assert.Equal([ground], Physics2D.OverlapCircleAll(new Vector2(0, -5.6f), 0.5f));
         Assert.Equal([ground, rail], Physics2D.OverlapCircleAll(new Vector2(0, -5f), 1.01f).OrderBy(c => c.Name));
+        // The probe circle is reused: a small query after a large one is the small one, into the caller's list.
+        var hits = new List<Collider2D> { rail };
+        Assert.Equal(1, Physics2D.OverlapCircleNonAlloc(new Vector2(0, -5.6f), 0.5f, hits));
+        Assert.Equal([ground], hits);
     }
 
     [Fact]

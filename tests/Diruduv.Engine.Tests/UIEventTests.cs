@@ -150,10 +150,33 @@ public sealed class UIEventTests : UITest
         Logs.Clear();
     }
 
+    [Fact]
+    public void An_event_sent_from_inside_a_handler_of_the_same_event_still_reaches_every_outer_receiver()
+    {
+        // The receivers' lists are reused: a nested send of the same event must not take the outer send's list.
+        var outer = new GameObject("Outer");
+        var inner = new GameObject("Inner");
+        var first = outer.AddComponent<CancelLog>();
+        first.Then = () => ExecuteEvents.Execute(inner, new BaseEventData(Events), ExecuteEvents.Cancel);
+        var second = outer.AddComponent<CancelLog>();
+        var nested = inner.AddComponent<CancelLog>();
+
+        Assert.True(ExecuteEvents.Execute(outer, new BaseEventData(Events), ExecuteEvents.Cancel));
+        Assert.True(ExecuteEvents.Execute(outer, new BaseEventData(Events), ExecuteEvents.Cancel));
+
+        Assert.Equal((2, 2, 2), (first.Count, second.Count, nested.Count));
+    }
+
     private sealed class CancelLog : Behaviour, ICancelHandler
     {
         public int Count;
-        public void OnCancel(BaseEventData eventData) => Count++;
+        public Action? Then;
+
+        public void OnCancel(BaseEventData eventData)
+        {
+            Count++;
+            Then?.Invoke();
+        }
     }
 
     [Fact]

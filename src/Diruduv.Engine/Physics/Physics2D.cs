@@ -76,6 +76,13 @@ public static class Physics2D
         return list.Count > 0 ? list[0] : null;
     }
 
+    /// <summary>Like <see cref="OverlapCircleAll"/>, into a list that is cleared first; returns the count.</summary>
+    public static int OverlapCircleNonAlloc(Vector2 point, float radius, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
+    {
+        System.OverlapCircle(point, radius, layerMask, results);
+        return results.Count;
+    }
+
     public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
     {
         var list = new List<Collider2D>();

@@ -122,12 +122,13 @@ public sealed partial class PhysicsSystem
             Send(p.B, phase, p.A, null);
             return;
         }
-        // Resting contacts report every step; build the records only for sides that listen.
-        // An ended contact has no points left to report.
+        // Resting contacts report every step; build the records only for sides that listen, and for a stay only
+        // where something overrides the stay call. An ended contact has no points left to report.
         bool exit = phase == ContactPhase.Exit;
-        if (Listens(p.A, BehaviourHooks.Collision))
+        var hook = phase == ContactPhase.Stay ? BehaviourHooks.CollisionStay : BehaviourHooks.Collision;
+        if (Listens(p.A, hook))
             Send(p.A, phase, p.B, new Collision2D(p.B, p.A, exit ? [] : Points(p, p.A, p.B), velocityB - velocityA));
-        if (Listens(p.B, BehaviourHooks.Collision))
+        if (Listens(p.B, hook))
             Send(p.B, phase, p.A, new Collision2D(p.A, p.B, exit ? [] : Points(p, p.B, p.A), velocityA - velocityB));
     }
 
@@ -140,8 +141,9 @@ public sealed partial class PhysicsSystem
 
     private static bool Listens(GameObject go, BehaviourHooks hook)
     {
-        foreach (var c in go.Components)
-            if (c is Behaviour b && (b.m_hooks & hook) != 0 && b.IsActiveAndEnabled) return true;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && (b.m_hooks & hook) != 0 && b.IsActiveAndEnabled) return true;
         return false;
     }
 

@@ -156,16 +156,37 @@ public sealed partial class PhysicsSystem
         into.Clear();
         if (!(radius >= 0f)) return;
         Sync();
-        var circle = new CircleShape(MathF.Max(radius, 1e-5f), 0f);
-        var at = new ATransform(centre.ToAether(), 0f);
-        var box = new AABB(centre.ToAether() - new AVec(radius), centre.ToAether() + new AVec(radius));
-        World.QueryAABB(f =>
+        // One probe circle serves every query; its state lives in fields, as the ray's does.
+        var circle = m_overlapShape ??= new CircleShape(1f, 0f);
+        circle.Radius = MathF.Max(radius, 1e-5f);
+        m_overlapAt = new ATransform(centre.ToAether(), 0f);
+        m_overlapBox = new AABB(centre.ToAether() - new AVec(radius), centre.ToAether() + new AVec(radius));
+        m_overlapMask = layerMask;
+        m_overlapInto = into;
+        try
         {
-            if (!Accepts(f, layerMask, out var collider) || into.Contains(collider)) return true;
-            if (Gap(circle, at, f, box, out _, out _) <= 0f) into.Add(collider);
-            return true;
-        }, ref box);
+            World.QueryAABB(m_overlapCallback ??= CircleOverlaps, ref m_overlapBox);
+        }
+        finally
+        {
+            m_overlapInto = null;
+        }
         into.Sort(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
+    }
+
+    private CircleShape? m_overlapShape;
+    private ATransform m_overlapAt;
+    private AABB m_overlapBox;
+    private int m_overlapMask;
+    private List<Collider2D>? m_overlapInto;
+    private QueryReportFixtureDelegate? m_overlapCallback;
+
+    private bool CircleOverlaps(Fixture f)
+    {
+        var into = m_overlapInto!;
+        if (!Accepts(f, m_overlapMask, out var collider) || into.Contains(collider)) return true;
+        if (Gap(m_overlapShape!, m_overlapAt, f, m_overlapBox, out _, out _) <= 0f) into.Add(collider);
+        return true;
     }
 
     /// <summary>

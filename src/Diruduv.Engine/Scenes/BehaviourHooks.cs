@@ -17,6 +17,9 @@ internal enum BehaviourHooks
     Quit = 64,
     Collision = 128,
     Trigger = 256,
+
+    /// <summary>Overrides <c>OnCollisionStay2D</c>: resting contacts build their records every step only for these.</summary>
+    CollisionStay = 512,
 }
 
 internal static class HookScanner
@@ -37,6 +40,7 @@ internal static class HookScanner
         if (Overrides(type, "OnApplicationQuit")) hooks |= BehaviourHooks.Quit;
         if (Overrides(type, "OnCollisionEnter2D") || Overrides(type, "OnCollisionStay2D") || Overrides(type, "OnCollisionExit2D"))
             hooks |= BehaviourHooks.Collision;
+        if (Overrides(type, "OnCollisionStay2D")) hooks |= BehaviourHooks.CollisionStay;
         if (Overrides(type, "OnTriggerEnter2D") || Overrides(type, "OnTriggerStay2D") || Overrides(type, "OnTriggerExit2D"))
             hooks |= BehaviourHooks.Trigger;
         return hooks;

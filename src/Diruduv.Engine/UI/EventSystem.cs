@@ -87,12 +87,20 @@ public sealed class EventSystem : Behaviour
     /// <summary>Every graphic under a screen point that takes rays, top-most first.</summary>
     public void RaycastAll(Vector2 screen, List<RaycastResult> results) => UISystem.Instance.Raycast(screen, results);
 
+    private BaseEventData? m_updateSelected;
+
     /// <summary>Runs once a frame, before the behaviours, for the current event system only.</summary>
     internal void Process()
     {
         if (!IsActiveAndEnabled) return;
         ProcessPointer();
-        if (CurrentSelectedGameObject is { } sel) ExecuteEvents.Execute(sel, new BaseEventData(this), ExecuteEvents.UpdateSelected);
+        if (CurrentSelectedGameObject is { } sel)
+        {
+            // Sent every frame: one event object serves them all, fresh each time.
+            var update = m_updateSelected ??= new BaseEventData(this);
+            update.Reset();
+            ExecuteEvents.Execute(sel, update, ExecuteEvents.UpdateSelected);
+        }
         if (SendNavigationEvents) ProcessNavigation();
     }
 

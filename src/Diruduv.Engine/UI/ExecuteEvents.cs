@@ -28,20 +28,36 @@ public static class ExecuteEvents
     public static bool Execute<T>(GameObject? target, BaseEventData eventData, Action<T, BaseEventData> functor) where T : class, IEventSystemHandler
     {
         if (target is null || !target) return false;
-        var receivers = new List<T>();
-        Collect(target, receivers);
-        foreach (var h in receivers)
+        // Events go out every frame (the selection's update): the receivers' lists are kept for reuse, one per
+        // event in flight, since a handler may send another.
+        var free = Receivers<T>.Free;
+        var receivers = free.Count > 0 ? free.Pop() : new List<T>();
+        try
         {
-            try
+            Collect(target, receivers);
+            for (int i = 0; i < receivers.Count; i++)
             {
-                functor(h, eventData);
+                try
+                {
+                    functor(receivers[i], eventData);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e, target.Transform.Path);
+                }
             }
-            catch (Exception e)
-            {
-                Debug.LogException(e, target.Transform.Path);
-            }
+            return receivers.Count > 0;
         }
-        return receivers.Count > 0;
+        finally
+        {
+            receivers.Clear();
+            free.Push(receivers);
+        }
+    }
+
+    private static class Receivers<T>
+    {
+        public static readonly Stack<List<T>> Free = new();
     }
 
     /// <summary>Sends to the first object from <paramref name="root"/> upward that handles the event; gives that object.</summary>
@@ -65,16 +81,18 @@ public static class ExecuteEvents
     public static bool CanHandle<T>(GameObject go) where T : class, IEventSystemHandler
     {
         if (!go.ActiveInHierarchy) return false;
-        foreach (var c in go.Components)
-            if (c is T && Receives(c)) return true;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T && Receives(components[i])) return true;
         return false;
     }
 
     private static void Collect<T>(GameObject go, List<T> into) where T : class
     {
         if (!go.ActiveInHierarchy) return;
-        foreach (var c in go.Components)
-            if (c is T t && Receives(c)) into.Add(t);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && Receives(components[i])) into.Add(t);
     }
 
     private static bool Receives(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.Enabled);

@@ -17,27 +17,27 @@ public class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => m_anchorMin;
-        set => ChangeShape(() => m_anchorMin = value);
+        set => ChangeShape(ref m_anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => m_anchorMax;
-        set => ChangeShape(() => m_anchorMax = value);
+        set => ChangeShape(ref m_anchorMax, value);
     }
 
     /// <summary>The point, as a fraction of the rectangle, that the position and rotation refer to.</summary>
     public Vector2 Pivot
     {
         get => m_pivot;
-        set => ChangeShape(() => m_pivot = value);
+        set => ChangeShape(ref m_pivot, value);
     }
 
     /// <summary>The size beyond the stretch between the anchors (the size itself when the anchors meet).</summary>
     public Vector2 SizeDelta
     {
         get => m_sizeDelta;
-        set => ChangeShape(() => m_sizeDelta = value);
+        set => ChangeShape(ref m_sizeDelta, value);
     }
 
     /// <summary>The pivot's position relative to the anchors' reference point.</summary>
@@ -77,7 +77,7 @@ public class RectTransform : Transform
     {
         var size = max - min;
         var anchored = min + size * Pivot;
-        ChangeShape(() => m_sizeDelta = size);
+        ChangeShape(ref m_sizeDelta, size);
         AnchoredPosition = anchored;
     }
 
@@ -156,14 +156,15 @@ public class RectTransform : Transform
 
     /// <summary>
     /// Changes this rectangle's shape while its anchored position, and every descendant's, holds: children sit
-    /// relative to their parents' rectangles, so those must be re-placed.
+    /// relative to their parents' rectangles, so those must be re-placed. Layout sets sizes every frame, so this
+    /// takes the field by reference rather than a closure.
     /// </summary>
-    private void ChangeShape(Action change)
+    private void ChangeShape(ref Vector2 field, Vector2 value)
     {
         int mark = s_saved.Count;
         s_saved.Add((this, AnchoredPosition));
         SaveChildren(this);
-        change();
+        field = value;
         for (int i = mark; i < s_saved.Count; i++) s_saved[i].rt.AnchoredPosition = s_saved[i].anchored;
         s_saved.RemoveRange(mark, s_saved.Count - mark);
     }

@@ -20,21 +20,23 @@ public static partial class qbStandardF
     /// </summary>
     public static Color32 HexToColor(string? _hex)
     {
-        string text = "#" + (_hex ?? "");
-        string digits = text[1..];
+        // Read in place: the combo colour is looked up every frame of a run.
+        scoped ReadOnlySpan<char> digits = _hex ?? "";
         if (digits.Length is not (3 or 4 or 6 or 8)) return s_cyan;
         foreach (char c in digits)
             if (!char.IsAsciiHexDigit(c)) return s_cyan;
+        Span<char> wide = stackalloc char[8];
         if (digits.Length <= 4)
         {
             // Short forms double each digit: "F80" is "FF8800".
-            var wide = new char[digits.Length * 2];
             for (int i = 0; i < digits.Length; i++) wide[2 * i] = wide[2 * i + 1] = digits[i];
-            digits = new string(wide);
+            digits = wide[..(digits.Length * 2)];
         }
-        byte Channel(int i) => byte.Parse(digits.AsSpan(2 * i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return new Color32(Channel(0), Channel(1), Channel(2), digits.Length == 8 ? Channel(3) : (byte)255);
+        return new Color32(Channel(digits, 0), Channel(digits, 1), Channel(digits, 2), digits.Length == 8 ? Channel(digits, 3) : (byte)255);
     }
+
+    private static byte Channel(ReadOnlySpan<char> _digits, int _i) =>
+        byte.Parse(_digits.Slice(2 * _i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
 
     /// <summary>The clockwise angle in degrees from one vector to the other, in [0, 360); 0 when either is zero.</summary>
     public static float getSignedRotation(Vector2 _from, Vector2 _to)

@@ -11,6 +11,8 @@ public sealed class BoardGroundTest : StateAction
     /// <summary>The layers that count as ground.</summary>
     public string[] m_Layers = ["Default"];
 
+    private static readonly List<Collider2D> s_hits = [];
+
     /// <summary>How far beyond its radius the circle may be from the ground and still count as resting on it.</summary>
     public float m_Margin = 0.08f;
 
@@ -42,8 +44,12 @@ public sealed class BoardGroundTest : StateAction
         float radius = circle.Radius * Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y)) + m_Margin;
         var centre = board.Transform.TransformPoint(circle.Offset);
         var body = circle.AttachedRigidbody;
-        foreach (var hit in Physics2D.OverlapCircleAll(centre, radius, LayerMask.FromNames(m_Layers)))
-            if (hit && hit != circle && !hit.IsTrigger && (body is null || hit.AttachedRigidbody != body)) return true;
-        return false;
+        // Asked on every landing and take-off: the hits go into a list kept for it.
+        Physics2D.OverlapCircleNonAlloc(centre, radius, s_hits, LayerMask.FromNames(m_Layers));
+        bool grounded = false;
+        foreach (var hit in s_hits)
+            if (hit && hit != circle && !hit.IsTrigger && (body is null || hit.AttachedRigidbody != body)) grounded = true;
+        s_hits.Clear();
+        return grounded;
     }
 }

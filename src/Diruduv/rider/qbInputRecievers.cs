@@ -1,3 +1,5 @@
+using System.Buffers;
+
 // The receiver interfaces that the input relays and the thumb sticks deliver to. One receiver object may carry
 // several implementations; each relay passes its own object (the stick passes itself) and its id so that a
 // receiver can tell its relays apart.
@@ -52,11 +54,30 @@ internal static class qbRecievers
     /// component order, gets the call, switched off or not; the others are skipped. Nothing happens without a
     /// receiver object.
     /// </summary>
-    public static void Send<T>(GameObject? _Reciever, Action<T> _Call) where T : class
+    public static void Send<T>(GameObject? _Reciever, Action<T> _Call) where T : class =>
+        Send<T, Action<T>>(_Reciever, _Call, static (target, call) => call(target));
+
+    /// <summary>
+    /// As <see cref="Send{T}(GameObject?, Action{T})"/>, with what the call needs passed along beside it, so that a
+    /// relay that reports every frame can use a static call and make no garbage.
+    /// </summary>
+    public static void Send<T, TState>(GameObject? _Reciever, TState _State, Action<T, TState> _Call) where T : class
     {
         if (!_Reciever) return;
         // A copy, so a receiver that adds or removes components while it is told does not upset the walk.
-        foreach (var c in _Reciever!.Components.ToArray())
-            if (c is Behaviour and T target && !c.IsDestroyed) _Call(target);
+        var components = _Reciever!.Components;
+        int count = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            for (int i = 0; i < count; i++) copy[i] = components[i];
+            for (int i = 0; i < count; i++)
+                if (copy[i] is Behaviour and T target && !copy[i].IsDestroyed) _Call(target, _State);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<Component>.Shared.Return(copy);
+        }
     }
 }

@@ -283,23 +283,16 @@ public class qbVirtualStick : Behaviour
         setupPosition();
     }
 
-    private void sendPanStarted()
-    {
-        var dir = Direction;
-        int angle = m_Angle;
-        qbRecievers.Send<qbVirtualStickReciever>(m_Reciever, r => r.VS_PanStarted(this, m_iID, dir, angle));
-    }
+    private void sendPanStarted() =>
+        qbRecievers.Send<qbVirtualStickReciever, (qbVirtualStick Stick, Vector2 Direction, int Angle)>(m_Reciever, (this, Direction, m_Angle),
+            static (r, s) => r.VS_PanStarted(s.Stick, s.Stick.m_iID, s.Direction, s.Angle));
 
-    private void sendPanned(bool _bAtMax)
-    {
-        var dir = Direction;
-        int angle = m_Angle;
-        qbRecievers.Send<qbVirtualStickReciever>(m_Reciever, r => r.VS_Panned(this, m_iID, dir, angle, _bAtMax));
-    }
+    // Sent every frame that the stick is held: the call is static and its state goes beside it, so no garbage.
+    private void sendPanned(bool _bAtMax) =>
+        qbRecievers.Send<qbVirtualStickReciever, (qbVirtualStick Stick, Vector2 Direction, int Angle, bool AtMax)>(m_Reciever, (this, Direction, m_Angle, _bAtMax),
+            static (r, s) => r.VS_Panned(s.Stick, s.Stick.m_iID, s.Direction, s.Angle, s.AtMax));
 
-    private void sendPanComplete()
-    {
-        int angle = m_Angle;
-        qbRecievers.Send<qbVirtualStickReciever>(m_Reciever, r => r.VS_PanComplete(this, m_iID, angle));
-    }
+    private void sendPanComplete() =>
+        qbRecievers.Send<qbVirtualStickReciever, (qbVirtualStick Stick, int Angle)>(m_Reciever, (this, m_Angle),
+            static (r, s) => r.VS_PanComplete(s.Stick, s.Stick.m_iID, s.Angle));
 }

@@ -151,6 +151,8 @@ public sealed class GestureManager : EngineSystem
             }
         foreach (var p in m_released) m_pointers.Remove(p.Id);
 
+        // Most frames no finger is down: then there is nothing to offer and no copy of the gestures to make.
+        if (m_pressed.Count == 0 && m_moved.Count == 0 && m_released.Count == 0) return;
         var gestures = Gestures.ToArray();
         if (m_pressed.Count > 0)
         {
