@@ -196,10 +196,13 @@ public partial class Game_GUI
         manager!.LoadLevel(levels!.getOriginalLevelDataReference(), true, "RestartTransition");
     }
 
-    /// <summary>Development aid: the rider counts as over the finish line.</summary>
+    /// <summary>
+    /// Development aid: the rider crosses the finish line where it is. It goes the finish line's own way: a lesson
+    /// ends at once, as its slope runs on without end and a finish skid there may never slow to a stop.
+    /// </summary>
     public void debug_FinishLevel()
     {
-        if (RezadedorirErev.optionalInstance is { } run && run.getPlayer() is { } player && player) player.m_bFinished = true;
+        if (RezadedorirErev.optionalInstance is { } run && run.getPlayer() is { } player && player) player.touchFinishLine();
     }
 
     /// <summary>

@@ -237,6 +237,27 @@ public sealed class TutorialTests : GameTest
     }
 
     [Fact]
+    public void TheDevelopersFinishEndsALessonEvenWhereTheRiderCannotSlowDown()
+    {
+        Boot();
+        Load(1);
+        Start();
+        StepSeconds(2);
+        var rider = RezadedorirErev.optionalInstance!.getPlayer()!;
+        var body = rider.getBody()!;
+        // A lesson's slope runs on without end: where it is steep, a finish skid never slows to a stop, so the lesson
+        // must not wait for one. The rider is kept at speed here as on such a stretch.
+        RezadedorirErev.optionalInstance!.m_GameGUI!.debug_FinishLevel();
+        for (int frame = 0; frame < 600 && Scene == "Tutorial_1"; frame++)
+        {
+            if (body) body.Velocity = new Vector2(7f, -2.5f);
+            Step();
+        }
+        Assert.True(Levels.getLevelData(0, 1)!.m_HasCompleted);
+        WaitForLevel("Tutorial_2");
+    }
+
+    [Fact]
     public void AStepSwapsTheGeneratorToItsStagePieces()
     {
         Boot();
