@@ -81,22 +81,7 @@ public sealed partial class LevelSweep(PlaytestRun run, int jobs)
 
     private (int Code, string Output) Child(string verb, string file, IReadOnlyList<string> options)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        // Run as a framework-dependent program, through the host, or as the apphost itself.
-        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(LevelSweep).Assembly.Location);
-        start.ArgumentList.Add(verb);
-        start.ArgumentList.Add(file);
-        foreach (var option in options) start.ArgumentList.Add(option);
-        start.ArgumentList.Add("--content");
-        start.ArgumentList.Add(run.ContentFolder);
-        using var process = Process.Start(start) ?? throw new IOException($"could not start the {verb} of {file}");
-        process.StandardInput.Close();
+        using var process = ChildProcess.Start(ChildProcess.Of([verb, file, .. options, "--content", run.ContentFolder]), $"the {verb} of {file}");
         var stderr = process.StandardError.ReadToEndAsync();
         string stdout = process.StandardOutput.ReadToEnd();
         process.WaitForExit();

@@ -50,29 +50,6 @@ public sealed class BenchVerb(PlaytestRun run)
         return failed > 0 ? 1 : 0;
     }
 
-    private (int Code, List<string> Lines) Child(string section)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(BenchVerb).Assembly.Location);
-        foreach (var a in (string[])["bench", "--section", section, "--content", run.ContentFolder]) start.ArgumentList.Add(a);
-        using var process = Process.Start(start) ?? throw new IOException($"could not start the bench section {section}");
-        process.StandardInput.Close();
-        var lines = new List<string>();
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (lines) lines.Add(e.Data);
-        };
-        process.BeginErrorReadLine();
-        while (process.StandardOutput.ReadLine() is { } line)
-            lock (lines) lines.Add(line);
-        process.WaitForExit();
-        return (process.ExitCode, lines);
-    }
+    private (int Code, List<string> Lines) Child(string section) =>
+        ChildProcess.Run(ChildProcess.Of(["bench", "--section", section, "--content", run.ContentFolder]), $"the bench section {section}");
 }

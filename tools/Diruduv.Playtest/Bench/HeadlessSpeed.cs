@@ -57,16 +57,9 @@ public sealed partial class HeadlessSpeed : IBenchSection
 
     private static (int Code, double Ridden, double Wall) Command(PlaytestRun run)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(HeadlessSpeed).Assembly.Location);
-        foreach (var a in (string[])["ride", CommandLevel, "--plan", "--content", run.ContentFolder]) start.ArgumentList.Add(a);
+        var start = ChildProcess.Of(["ride", CommandLevel, "--plan", "--content", run.ContentFolder]);
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new IOException("could not start the ride command");
+        using var process = ChildProcess.Start(start, "the ride command");
         process.ErrorDataReceived += static (_, e) =>
         {
             if (e.Data is not null) Console.Error.WriteLine($"  {e.Data}");

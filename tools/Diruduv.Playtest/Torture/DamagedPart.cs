@@ -110,29 +110,9 @@ public sealed class DamagedPart : ITorturePart
 
     private static (int Code, List<string> Lines) WorkerProcess(PlaytestRun run, string job)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(DamagedPart).Assembly.Location);
-        foreach (var a in (string[])["torture", "--part", "damaged", "--content", run.ContentFolder]) start.ArgumentList.Add(a);
+        var start = ChildProcess.Of(["torture", "--part", "damaged", "--content", run.ContentFolder]);
         start.Environment[WorkerVariable] = job;
-        using var process = Process.Start(start) ?? throw new IOException("could not start a worker of the damaged part");
-        process.StandardInput.Close();
-        var lines = new List<string>();
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (lines) lines.Add(e.Data);
-        };
-        process.BeginErrorReadLine();
-        while (process.StandardOutput.ReadLine() is { } line)
-            lock (lines) lines.Add(line);
-        process.WaitForExit();
-        lock (lines) return (process.ExitCode, [.. lines]);
+        return ChildProcess.Run(start, "a worker of the damaged part");
     }
 
     private static bool IsCloud(string file) => file.StartsWith(Services.DefaultCloudFolderName + Path.DirectorySeparatorChar, StringComparison.Ordinal);

@@ -51,18 +51,9 @@ public sealed class InputTorture : ITorturePart
         int each = (FullFrames + processes - 1) / processes;
         var children = Enumerable.Range(0, processes).Select(i =>
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                RedirectStandardInput = true,
-                UseShellExecute = false,
-            };
-            if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(InputTorture).Assembly.Location);
-            foreach (var a in (string[])["torture", "--part", "input", "--content", run.ContentFolder]) start.ArgumentList.Add(a);
+            var start = ChildProcess.Of(["torture", "--part", "input", "--content", run.ContentFolder]);
             start.Environment[ShareVariable] = string.Create(CultureInfo.InvariantCulture, $"{1000 + i} {each}");
-            var process = Process.Start(start) ?? throw new IOException("could not start a share of the input torture");
-            process.StandardInput.Close();
+            var process = ChildProcess.Start(start, "a share of the input torture");
             var lines = new List<string>();
             process.ErrorDataReceived += (_, e) =>
             {

@@ -203,18 +203,9 @@ public sealed class KillsPart : ITorturePart
 
         public static Child Start(PlaytestRun run, string folder)
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                RedirectStandardInput = true,
-                UseShellExecute = false,
-            };
-            if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(KillsPart).Assembly.Location);
-            foreach (var a in (string[])["torture", "--part", "kills", "--content", run.ContentFolder]) start.ArgumentList.Add(a);
+            var start = ChildProcess.Of(["torture", "--part", "kills", "--content", run.ContentFolder]);
             start.Environment[ChildVariable] = folder;
-            var process = Process.Start(start) ?? throw new IOException("could not start a saving game");
-            process.StandardInput.Close();
+            var process = ChildProcess.Start(start, "a saving game");
             return new Child(process);
         }
 
