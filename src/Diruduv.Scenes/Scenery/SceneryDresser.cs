@@ -29,15 +29,8 @@ public static class SceneryDresser
 
     public sealed record Dressing(List<GameObject> Behind, List<GameObject> Front, List<Bird> Birds, List<qbBezierRenderer> Cables);
 
-    /// <summary>How far from a stretch with no snow (a gap) a prop or bird behind must stand.</summary>
-    public const float NoSnowMargin = 2.5f;
-
-    /// <summary>
-    /// Dresses the stretch from <paramref name="fromX"/> to <paramref name="toX"/>. <paramref name="noSnow"/> are the
-    /// stretches with nothing to stand on (the gaps): nothing behind or in front stands over them.
-    /// </summary>
     public static Dressing Dress(Transform parent, string place, Func<float, float> snowHeight, float fromX, float toX, int seed,
-        IReadOnlyList<(float From, float To)>? keepClear = null, bool night = false, IReadOnlyList<(float From, float To)>? noSnow = null)
+        IReadOnlyList<(float From, float To)>? keepClear = null, bool night = false)
     {
         var rnd = new System.Random(seed);
         var result = new Dressing([], [], [], []);
@@ -55,13 +48,8 @@ public static class SceneryDresser
         float x = fromX + Range(0f, MaxGap);
         while (x < toX)
         {
-            if (OverNoSnow(x, noSnow) is { } past)
-            {
-                x = past;
-                continue;
-            }
             var cable = CableKind(place);
-            if (cable is not null && rnd.NextDouble() < 0.25 && x + 14f < toX && OverNoSnow(x + 14f, noSnow) is null)
+            if (cable is not null && rnd.NextDouble() < 0.25 && x + 14f < toX)
             {
                 x = PlaceCable(holder, cable.Value, x, snowHeight, rnd, result, haze, night) + Range(MinGap, MaxGap);
                 continue;
@@ -74,7 +62,7 @@ public static class SceneryDresser
             }
             // Pines grow in stands of two to four; everything else stands alone.
             int count = prop.Name.StartsWith("pine", StringComparison.Ordinal) ? rnd.Next(2, 5) : 1;
-            for (int k = 0; k < count && x < toX && OverNoSnow(x, noSnow) is null; k++)
+            for (int k = 0; k < count && x < toX; k++)
             {
                 float scale = prop.UsualDepth == SceneryDepth.Far ? Range(0.8f, 1.2f) : Range(0.8f, 1.2f);
                 var go = SceneryProps.PlaceOnSnow(holder, prop.Name, x, snowHeight, prop.UsualDepth, scale, rnd.NextDouble() < 0.5, haze);
@@ -86,28 +74,18 @@ public static class SceneryDresser
 
         // Birds on the snow between the props, well spread out.
         for (float bx = fromX + Range(10f, BirdEvery); bx < toX - 5f; bx += Range(BirdEvery * 0.7f, BirdEvery * 1.3f))
-            if (OverNoSnow(bx, noSnow) is null)
-                result.Birds.Add(SceneryBirds.Place(holder, new Vector2(bx, snowHeight(bx)), inFront: false, faceLeft: rnd.NextDouble() < 0.5));
+            result.Birds.Add(SceneryBirds.Place(holder, new Vector2(bx, snowHeight(bx)), inFront: false, faceLeft: rnd.NextDouble() < 0.5));
 
         // In front: sparse, low props, and none near a stretch kept clear.
         var low = props.Where(static p => p.UsualDepth == SceneryDepth.Near && p.Name != "pole" && !p.Landmark).ToList();
         for (float fx = fromX + Range(15f, FrontEvery); fx < toX - 5f; fx += Range(FrontEvery * 0.7f, FrontEvery * 1.3f))
         {
-            if (!IsClear(fx, keepClear) || OverNoSnow(fx, noSnow) is not null || low.Count == 0) continue;
+            if (!IsClear(fx, keepClear) || low.Count == 0) continue;
             var prop = low[rnd.Next(low.Count)];
             var go = SceneryProps.PlaceOnSnow(holder, prop.Name, fx, h => snowHeight(h) - FrontDrop, SceneryDepth.Front, Range(0.9f, 1.2f), rnd.NextDouble() < 0.5);
             if (go is not null) result.Front.Add(go);
         }
         return result;
-    }
-
-    /// <summary>Where the stretch with no snow under <paramref name="x"/> (give or take a margin) ends, or null over snow.</summary>
-    private static float? OverNoSnow(float x, IReadOnlyList<(float From, float To)>? noSnow)
-    {
-        if (noSnow is null) return null;
-        foreach (var (from, to) in noSnow)
-            if (x > from - NoSnowMargin && x < to + NoSnowMargin) return to + NoSnowMargin;
-        return null;
     }
 
     /// <summary>True when <paramref name="x"/> is at least <see cref="ClearMargin"/> from every stretch kept clear.</summary>

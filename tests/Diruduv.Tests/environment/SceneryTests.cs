@@ -164,22 +164,6 @@ public sealed class SceneryTests : GameTest
     }
 
     [Fact]
-    public void NothingStandsOverAGapWithNoSnowUnderIt()
-    {
-        var gaps = new List<(float, float)> { (40f, 76f), (190f, 230f) };
-        foreach (var place in SceneryProps.Places)
-            for (int seed = 0; seed < 6; seed++)
-            {
-                var d = SceneryDresser.Dress(new GameObject("Level").Transform, place, Hill, 0f, 300f, seed, null, false, gaps);
-                var standing = d.Behind.Concat(d.Front).Select(static g => (g.Name, g.Transform.Position.X))
-                    .Concat(d.Birds.Select(static b => ("bird", b.Transform.Position.X)));
-                Assert.All(standing, s => Assert.False(gaps.Exists(g => s.X > g.Item1 && s.X < g.Item2),
-                    $"{place} seed {seed}: {s.Item1} at {s.X} stands over a gap"));
-                Assert.True(d.Behind.Count >= 15, $"{place}: only {d.Behind.Count} props behind");
-            }
-    }
-
-    [Fact]
     public void DressingAPlaceItDoesNotKnowIsReported()
     {
         ExpectErrors();
