@@ -90,13 +90,14 @@ public static class LevelBuilder
         foreach (var piece in ground.Pieces)
             if (piece.Kind is TerrainFeatureKind.Kicker or TerrainFeatureKind.Landing or TerrainFeatureKind.Drop)
                 clear.Add((piece.Points[0].X - 10f, piece.Points[^1].X + 10f));
-        foreach (var gap in ground.Gaps) clear.Add((gap.Lip.X - 10f, gap.Far.X + 10f));
+        var gaps = ground.Gaps.Select(static g => (g.Lip.X, g.Far.X)).ToList();
+        foreach (var (lip, far) in gaps) clear.Add((lip - 10f, far + 10f));
         foreach (var rail in level.Rails) clear.Add((rail.Start.X - 10f, rail.End.X + 10f));
         var holder = new GameObject("Scenery", parent);
         int seed = 17;
         foreach (char c in level.Scene) seed = seed * 31 + c;
         bool night = LevelBackdrop.RecordKeyFrame() == Backdrop.SkyBuilder.Night;
-        Scenery.SceneryDresser.Dress(holder.Transform, level.Backdrop, ground.HeightAt, ground.StartX, ground.EndX, seed, clear, night);
+        Scenery.SceneryDresser.Dress(holder.Transform, level.Backdrop, ground.HeightAt, ground.StartX, ground.EndX, seed, clear, night, gaps);
         // What the scenery senses the rider with (a bird's fright, a fence's puff) is a trigger that the rider's
         // head passes through, as it does the level's own triggers.
         int triggers = Run.RiderBuilder.TriggersLayer;

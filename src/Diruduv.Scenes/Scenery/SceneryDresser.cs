@@ -29,8 +29,16 @@ public static class SceneryDresser
 
     public sealed record Dressing(List<GameObject> Behind, List<GameObject> Front, List<Bird> Birds, List<qbBezierRenderer> Cables);
 
+    /// <summary>How far from a stretch with no snow (a gap) a prop must stand to be seen.</summary>
+    public const float NoSnowMargin = 2.5f;
+
+    /// <summary>
+    /// Dresses the stretch from <paramref name="fromX"/> to <paramref name="toX"/>. Props that would stand over
+    /// <paramref name="noSnow"/> (the gaps, with nothing to stand on) are not drawn; they are still made, so that
+    /// the level's objects are the same with and without the gaps listed.
+    /// </summary>
     public static Dressing Dress(Transform parent, string place, Func<float, float> snowHeight, float fromX, float toX, int seed,
-        IReadOnlyList<(float From, float To)>? keepClear = null, bool night = false)
+        IReadOnlyList<(float From, float To)>? keepClear = null, bool night = false, IReadOnlyList<(float From, float To)>? noSnow = null)
     {
         var rnd = new System.Random(seed);
         var result = new Dressing([], [], [], []);
@@ -85,7 +93,28 @@ public static class SceneryDresser
             var go = SceneryProps.PlaceOnSnow(holder, prop.Name, fx, h => snowHeight(h) - FrontDrop, SceneryDepth.Front, Range(0.9f, 1.2f), rnd.NextDouble() < 0.5);
             if (go is not null) result.Front.Add(go);
         }
+        if (noSnow is not null) HideOverNoSnow(result, noSnow);
         return result;
+    }
+
+    /// <summary>Switches off the drawing of every prop over a gap, and of a cable with either end over one.</summary>
+    private static void HideOverNoSnow(Dressing dressing, IReadOnlyList<(float From, float To)> noSnow)
+    {
+        bool Over(float x)
+        {
+            foreach (var (from, to) in noSnow)
+                if (x > from - NoSnowMargin && x < to + NoSnowMargin) return true;
+            return false;
+        }
+        foreach (var go in dressing.Behind.Concat(dressing.Front))
+            if (Over(go.Transform.Position.X))
+                foreach (var r in go.GetComponentsInChildren<Renderer>(true)) r.Enabled = false;
+        foreach (var cable in dressing.Cables)
+        {
+            var ends = cable.GetComponentsInChildren<BezierPoint>(true);
+            if (ends.Any(e => Over(e.Transform.Position.X)))
+                foreach (var r in cable.GetComponentsInChildren<Renderer>(true)) r.Enabled = false;
+        }
     }
 
     /// <summary>True when <paramref name="x"/> is at least <see cref="ClearMargin"/> from every stretch kept clear.</summary>

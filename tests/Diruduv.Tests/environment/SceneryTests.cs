@@ -164,6 +164,28 @@ public sealed class SceneryTests : GameTest
     }
 
     [Fact]
+    public void NothingIsDrawnStandingOverAGapAndTheSameObjectsAreMade()
+    {
+        var gaps = new List<(float, float)> { (40f, 76f), (190f, 230f) };
+        static string Names(SceneryDresser.Dressing d) => string.Join(";", d.Behind.Concat(d.Front).Select(static g => g.Name));
+        foreach (var place in SceneryProps.Places)
+            for (int seed = 0; seed < 6; seed++)
+            {
+                var plain = SceneryDresser.Dress(new GameObject("Level").Transform, place, Hill, 0f, 300f, seed);
+                var d = SceneryDresser.Dress(new GameObject("Level").Transform, place, Hill, 0f, 300f, seed, null, false, gaps);
+                Assert.Equal(Names(plain), Names(d));
+                foreach (var g in d.Behind.Concat(d.Front))
+                {
+                    float x = g.Transform.Position.X;
+                    bool over = gaps.Exists(s => x > s.Item1 && x < s.Item2);
+                    bool drawn = g.GetComponentsInChildren<Renderer>(true).Any(static r => r.Enabled);
+                    Assert.False(over && drawn, $"{place} seed {seed}: {g.Name} drawn over a gap at {x}");
+                    if (!gaps.Exists(s => x > s.Item1 - 3f && x < s.Item2 + 3f)) Assert.True(drawn, $"{place} seed {seed}: {g.Name} hidden on the snow at {x}");
+                }
+            }
+    }
+
+    [Fact]
     public void DressingAPlaceItDoesNotKnowIsReported()
     {
         ExpectErrors();
