@@ -11,32 +11,29 @@ public sealed class BenchReport(TextWriter output)
     /// <summary>The line that every figure starts with, which the whole bench collects from its sections.</summary>
     public const string Prefix = "bench: ";
 
-    private int m_figures;
-    private int m_within;
-
-    public int Figures => m_figures;
-    public int Within => m_within;
+    private const string Within = " ok", Over = " OVER", Under = " UNDER";
 
     /// <summary>A figure that should be at most <paramref name="target"/>.</summary>
-    public bool Figure(string name, double value, string unit, double target)
-    {
-        bool ok = value <= target;
-        m_figures++;
-        if (ok) m_within++;
-        var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(inv, $"{Prefix}{name}: {Number(value)} {unit} (target ≤ {Number(target)} {unit}) {(ok ? "ok" : "OVER")}"));
-        output.Flush();
-        return ok;
-    }
+    public bool Figure(string name, double value, string unit, double target) =>
+        Judged(name, value, unit, "≤", target, value <= target, Over);
 
     /// <summary>A figure that should be at least <paramref name="target"/> (a speed, say).</summary>
-    public bool AtLeast(string name, double value, string unit, double target)
+    public bool AtLeast(string name, double value, string unit, double target) =>
+        Judged(name, value, unit, "≥", target, value >= target, Under);
+
+    /// <summary>
+    /// Whether a printed line is a figure with a target and, if so, whether it is within: null for a note or any
+    /// other line.
+    /// </summary>
+    public static bool? WithinTarget(string line) =>
+        line.EndsWith(Within, StringComparison.Ordinal) ? true
+        : line.EndsWith(Over, StringComparison.Ordinal) || line.EndsWith(Under, StringComparison.Ordinal) ? false
+        : null;
+
+    private bool Judged(string name, double value, string unit, string relation, double target, bool ok, string missed)
     {
-        bool ok = value >= target;
-        m_figures++;
-        if (ok) m_within++;
-        var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(inv, $"{Prefix}{name}: {Number(value)} {unit} (target ≥ {Number(target)} {unit}) {(ok ? "ok" : "UNDER")}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{Prefix}{name}: {Number(value)} {unit} (target {relation} {Number(target)} {unit}){(ok ? Within : missed)}"));
         output.Flush();
         return ok;
     }

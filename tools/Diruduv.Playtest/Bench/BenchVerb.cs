@@ -36,8 +36,9 @@ public sealed class BenchVerb(PlaytestRun run)
             {
                 if (!line.StartsWith(BenchReport.Prefix, StringComparison.Ordinal)) continue;
                 Console.WriteLine(line);
-                if (line.EndsWith(" ok", StringComparison.Ordinal)) within++;
-                if (line.EndsWith(" ok", StringComparison.Ordinal) || line.EndsWith(" OVER", StringComparison.Ordinal) || line.EndsWith(" UNDER", StringComparison.Ordinal)) figures++;
+                if (BenchReport.WithinTarget(line) is not { } ok) continue;
+                figures++;
+                if (ok) within++;
             }
             if (code != 0)
             {
