@@ -31,6 +31,14 @@ public abstract class Collider2D : Behaviour
     private int m_filterLayer = -1;
     private int m_filterVersion = -1;
 
+    // While the collider is in the world: its place in the order the world catches up in, whether it waits to catch
+    // up, and the next collider on the same transform (which tells them all when it moves).
+    internal bool m_inWorld;
+    internal long m_worldOrder;
+    internal bool m_syncQueued;
+    internal Collider2D? m_nextWatcher;
+    private Transform? m_watched;
+
     /// <summary>Shifts the shape in the collider's local space.</summary>
     public Vector2 Offset
     {
@@ -124,7 +132,43 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>Asks for the fixtures to be built again before the next step or query.</summary>
-    protected internal void MarkDirty() => m_dirty = true;
+    protected internal void MarkDirty()
+    {
+        m_dirty = true;
+        NeedsSync();
+    }
+
+    /// <summary>The transform or a parent moved, or the object's layer changed: the world looks at this collider again.</summary>
+    internal void NeedsSync()
+    {
+        if (m_inWorld && !m_syncQueued) m_system!.QueueSync(this);
+    }
+
+    private void Watch()
+    {
+        var t = Transform;
+        if (m_watched == t) return;
+        Unwatch();
+        m_watched = t;
+        m_nextWatcher = t.m_colliderWatchers;
+        t.m_colliderWatchers = this;
+    }
+
+    private void Unwatch()
+    {
+        var t = m_watched;
+        if (t is null) return;
+        m_watched = null;
+        if (t.m_colliderWatchers == this) t.m_colliderWatchers = m_nextWatcher;
+        else
+            for (var c = t.m_colliderWatchers; c is not null; c = c.m_nextWatcher)
+                if (c.m_nextWatcher == this)
+                {
+                    c.m_nextWatcher = m_nextWatcher;
+                    break;
+                }
+        m_nextWatcher = null;
+    }
 
     // --- lifecycle ---------------------------------------------------------------------------------
 
@@ -134,12 +178,14 @@ public abstract class Collider2D : Behaviour
         if (m_system.IsShutDown) return;
         m_dirty = true;
         m_system.Add(this);
+        Watch();
     }
 
     internal override void InternalOnDisable()
     {
         if (m_system is null || m_system.IsShutDown) return;
         m_system.Remove(this);
+        Unwatch();
         DestroyFixtures();
         if (m_staticBody is not null)
         {
@@ -154,6 +200,7 @@ public abstract class Collider2D : Behaviour
     {
         if (m_listenedMaterial is not null) m_listenedMaterial.Changed -= OnMaterialChanged;
         m_listenedMaterial = null;
+        Unwatch();
     }
 
     private Rigidbody2D? FindBody()

@@ -14,6 +14,10 @@ public sealed partial class PhysicsSystem : EngineSystem
 {
     private readonly List<Rigidbody2D> m_bodies = [];
     private readonly List<Collider2D> m_colliders = [];
+    // The colliders whose transform, layer or shape changed since the world last caught up; the others are as built.
+    private readonly List<Collider2D> m_syncQueue = [];
+    private long m_colliderOrder;
+    private static readonly Comparison<Collider2D> s_byWorldOrder = static (a, b) => a.m_worldOrder.CompareTo(b.m_worldOrder);
     private readonly List<Joint2D> m_joints = [];
     private readonly int[] m_collisionMasks = new int[32];
     private bool m_shutdown;
@@ -95,6 +99,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             m_collisionMasks[b] |= 1 << a;
         }
         MatrixVersion++;
+        foreach (var c in m_colliders) c.NeedsSync();
     }
 
     public bool GetIgnoreLayerCollision(int a, int b)
@@ -120,10 +125,25 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     internal void Add(Collider2D collider)
     {
-        if (!m_colliders.Contains(collider)) m_colliders.Add(collider);
+        if (collider.m_inWorld) return;
+        collider.m_inWorld = true;
+        collider.m_worldOrder = ++m_colliderOrder;
+        m_colliders.Add(collider);
+        QueueSync(collider);
     }
 
-    internal void Remove(Collider2D collider) => m_colliders.Remove(collider);
+    internal void Remove(Collider2D collider)
+    {
+        if (!collider.m_inWorld) return;
+        collider.m_inWorld = false;
+        m_colliders.Remove(collider);
+    }
+
+    internal void QueueSync(Collider2D collider)
+    {
+        collider.m_syncQueued = true;
+        m_syncQueue.Add(collider);
+    }
 
     internal void Add(Joint2D joint)
     {
@@ -191,7 +211,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         m_shutdown = true;
         m_bodies.Clear();
+        foreach (var c in m_colliders) c.m_inWorld = false;
         m_colliders.Clear();
+        m_syncQueue.Clear();
         m_joints.Clear();
         m_pairs.Clear();
         m_pairList.Clear();
@@ -206,9 +228,32 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (m_shutdown || m_stepping) return;
         foreach (var b in m_bodies) b.SyncFromTransform();
-        for (int i = 0; i < m_colliders.Count; i++) m_colliders[i].SyncToWorld(this);
+        SyncColliders();
         foreach (var b in m_bodies) b.ApplyMassIfDirty();
         for (int i = 0; i < m_joints.Count; i++) m_joints[i].SyncToWorld(this);
+    }
+
+    // Only the colliders that were told of a change can differ from what the world holds. They catch up in the order
+    // they joined the world, so fixtures are made in the same order whatever order the changes came in.
+    private void SyncColliders()
+    {
+        if (m_syncQueue.Count == 0) return;
+        if (m_syncQueue.Count > 1) m_syncQueue.Sort(s_byWorldOrder);
+        int done = 0;
+        try
+        {
+            // A collider told again while the queue is worked through joins its end and is looked at once more.
+            for (; done < m_syncQueue.Count; done++)
+            {
+                var c = m_syncQueue[done];
+                c.m_syncQueued = false;
+                if (c.m_inWorld) c.SyncToWorld(this);
+            }
+        }
+        finally
+        {
+            m_syncQueue.RemoveRange(0, Math.Min(done, m_syncQueue.Count));
+        }
     }
 
     // Parents write their poses before their children, so a child body is not carried off by its parent.

@@ -40,7 +40,19 @@ public sealed class GameObject : EngineObject
     public Transform Transform { get; private set; }
     public RectTransform? RectTransform => Transform as RectTransform;
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => m_layer;
+        set
+        {
+            if (m_layer == value) return;
+            m_layer = value;
+            // The colliders on this object take the new layer's collisions before the next step or query.
+            for (var c = Transform.m_colliderWatchers; c is not null; c = c.m_nextWatcher) c.NeedsSync();
+        }
+    }
+
+    private int m_layer;
     public Scene? Scene => m_scene;
 
     /// <summary>Templates (and their children) live outside the scenes; their components never run.</summary>

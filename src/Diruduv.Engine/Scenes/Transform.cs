@@ -26,6 +26,10 @@ public class Transform : Component
     // The renderer on this object whose box the culling keeps; told when this transform or a parent moves.
     internal Renderer? m_shapeWatcher;
 
+    // The first of the colliders on this object that are in the physics world, each linked to the next; told when
+    // this transform or a parent moves, so that the world catches up with only what moved.
+    internal Collider2D? m_colliderWatchers;
+
     /// <summary>
     /// Told when this transform or a parent moves. It is told once until the new placement is read back, so what it
     /// keeps must read the placement again (which it does anyway, to use it) to hear of the next move.
@@ -161,6 +165,7 @@ public class Transform : Component
         if (m_dirty) return;
         m_dirty = true;
         m_shapeWatcher?.ShapeChanged();
+        for (var c = m_colliderWatchers; c is not null; c = c.m_nextWatcher) c.NeedsSync();
         MoveWatcher?.TransformMoved();
         foreach (var c in m_children) c.MarkDirty();
         OnMoved();
