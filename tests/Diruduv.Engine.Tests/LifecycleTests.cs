@@ -40,6 +40,68 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(["FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy"], Recorder.Calls);
     }
 
+    /// <summary>Counts its updates and leaves the pass when told, from its own Update or from outside.</summary>
+    private sealed class Napper : Behaviour
+    {
+        public static List<string> Calls = [];
+        public string Name2 = "";
+        public bool NapNextUpdate;
+
+        public void Nap(bool nap) => SkipUpdates(nap);
+
+        protected internal override void Update()
+        {
+            Calls.Add(Name2);
+            if (NapNextUpdate) SkipUpdates(true);
+        }
+
+        protected internal override void LateUpdate() => Calls.Add(Name2 + " late");
+    }
+
+    [Fact]
+    public void ABehaviourThatSkipsUpdatesLeavesOnlyThatPassAndComesBackAfterTheOthers()
+    {
+        Napper.Calls = [];
+        var a = new GameObject("A").AddComponent<Napper>();
+        a.Name2 = "a";
+        var b = new GameObject("B").AddComponent<Napper>();
+        b.Name2 = "b";
+        Step();
+        Assert.Equal(["a", "b", "a late", "b late"], Napper.Calls);
+
+        // Leaving from its own Update: the rest of that pass runs, later ones go without it; LateUpdate goes on.
+        a.NapNextUpdate = true;
+        Napper.Calls.Clear();
+        Step(2);
+        Assert.Equal(["a", "b", "a late", "b late", "b", "a late", "b late"], Napper.Calls);
+
+        // Switched off and on while skipping, it still skips (and now comes after b, as any re-enabled behaviour
+        // does); put back, it updates after b.
+        a.Enabled = false;
+        a.Enabled = true;
+        a.NapNextUpdate = false;
+        Napper.Calls.Clear();
+        Step();
+        Assert.Equal(["b", "b late", "a late"], Napper.Calls);
+        a.Nap(false);
+        a.Nap(false);
+        Napper.Calls.Clear();
+        Step();
+        Assert.Equal(["b", "a", "b late", "a late"], Napper.Calls);
+
+        // Told to skip before it first wakes, it never joins the pass.
+        var sleeper = new GameObject("C");
+        sleeper.SetActive(false);
+        var c = sleeper.AddComponent<Napper>();
+        c.Name2 = "c";
+        c.Nap(true);
+        sleeper.SetActive(true);
+        Napper.Calls.Clear();
+        Step();
+        Assert.DoesNotContain("c", Napper.Calls);
+        Assert.Contains("c late", Napper.Calls);
+    }
+
     [Fact]
     public void InactiveObjectsWakeWhenActivated()
     {

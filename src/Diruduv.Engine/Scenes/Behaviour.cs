@@ -30,6 +30,22 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>
+    /// Leaves this behaviour out of the frame's Update pass while <paramref name="skip"/> holds, for one that has
+    /// nothing to do each frame (a long level's many such objects then cost nothing a frame); false puts it back,
+    /// after the behaviours already in the pass.
+    /// </summary>
+    protected void SkipUpdates(bool skip)
+    {
+        if ((HookScanner.For(GetType()) & BehaviourHooks.Update) == 0) return;
+        if (((m_hooks & BehaviourHooks.Update) == 0) == skip) return;
+        m_hooks ^= BehaviourHooks.Update;
+        if (!m_registered) return;
+        var updaters = Runtime.Current.Lifecycle.Updaters;
+        if (skip) updaters.Remove(this);
+        else updaters.Add(this);
+    }
+
     /// <summary>Enabled, on an object that is active in the hierarchy, and not destroyed.</summary>
     public bool IsActiveAndEnabled => m_enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 

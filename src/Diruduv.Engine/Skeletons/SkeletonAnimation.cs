@@ -41,6 +41,14 @@ public sealed partial class SkeletonAnimation : Behaviour
 
     public SkeletonUpdateMode UpdateMode;
 
+    /// <summary>
+    /// Holds the animation still on frames when no camera showed its renderer (this frame or the last): scenery
+    /// that idles costs nothing off screen, and goes on where it stood when it comes into view.
+    /// </summary>
+    public bool HoldWhileUnseen;
+
+    internal bool Held => HoldWhileUnseen && !(m_renderer is { } r && r.IsVisible);
+
     private Skeleton? m_skeleton;
     private SkeletonAnimationState? m_state;
     private MeshFilter? m_filter;

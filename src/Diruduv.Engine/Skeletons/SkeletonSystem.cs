@@ -21,7 +21,7 @@ internal sealed class SkeletonSystem : EngineSystem
         m_scratch.AddRange(m_animations);
         foreach (var a in m_scratch)
         {
-            if (a.UpdateMode == SkeletonUpdateMode.Manual || !a.IsActiveAndEnabled) continue;
+            if (a.UpdateMode == SkeletonUpdateMode.Manual || a.Held || !a.IsActiveAndEnabled) continue;
             try
             {
                 a.Step(a.UpdateMode == SkeletonUpdateMode.Unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime);

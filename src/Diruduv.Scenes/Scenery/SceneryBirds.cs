@@ -47,26 +47,15 @@ public static class SceneryBirds
 }
 
 /// <summary>
-/// Holds a sitting bird's idle still while no camera shows it, so a level's many birds cost nothing off screen; once
-/// it has been sent off, it flies on seen or not, so that it finishes and goes.
+/// Holds a sitting bird's idle still while no camera shows it, so a level's many birds cost nothing off screen, not
+/// even a call a frame; once it has been sent off (<see cref="Bird.Activate"/> lets go of the hold), it flies on seen
+/// or not, so that it finishes and goes.
 /// </summary>
 public sealed class SceneryIdleWhenUnseen : Behaviour
 {
-    private SkeletonAnimation? m_skeleton;
-    private MeshRenderer? m_renderer;
-    private Bird? m_bird;
-
     protected override void Awake()
     {
-        m_skeleton = GetComponent<SkeletonAnimation>();
-        m_renderer = GetComponent<MeshRenderer>();
-        m_bird = GetComponent<Bird>();
-    }
-
-    protected override void Update()
-    {
-        if (!m_skeleton || !m_renderer) return;
-        bool run = m_renderer!.IsVisible || (m_bird && m_bird!.m_Activated);
-        m_skeleton!.UpdateMode = run ? SkeletonUpdateMode.Normal : SkeletonUpdateMode.Manual;
+        if (GetComponent<SkeletonAnimation>() is { } skeleton && skeleton)
+            skeleton.HoldWhileUnseen = !(GetComponent<Bird>() is { } bird && bird && bird.m_Activated);
     }
 }

@@ -34,7 +34,9 @@ public class Bird : Behaviour
             Destroy(GameObject);
             return;
         }
-        var state = m_Skeleton!.State;
+        // A bird that idled out of sight flies off whether or not anyone watches, so that it finishes and goes.
+        m_Skeleton!.HoldWhileUnseen = false;
+        var state = m_Skeleton.State;
         state.ClearTracks();
         m_Skeleton.SetToSetupPose();
         state.SetAnimation(1, FlapAnimation, true);

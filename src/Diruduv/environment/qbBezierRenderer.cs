@@ -19,10 +19,22 @@ public class qbBezierRenderer : Behaviour
     /// <summary>Show copies at the two ends too.</summary>
     public bool m_GenerateAtEndPoints = true;
 
-    public bool m_UpdateEveryFrame;
+    /// <summary>Draws the curve again every frame, for one whose points move; a still one costs nothing a frame.</summary>
+    public bool m_UpdateEveryFrame
+    {
+        get => m_updateEveryFrame;
+        set
+        {
+            m_updateEveryFrame = value;
+            SkipUpdates(!value);
+        }
+    }
+
+    [SerializeField] private bool m_updateEveryFrame;
 
     protected override void Awake()
     {
+        SkipUpdates(!m_updateEveryFrame);
         m_Bezier = GetComponent<BezierCurve>();
         if (!m_Bezier) return;
         m_lineRenderer = GetComponent<LineRenderer>();

@@ -176,4 +176,35 @@ public sealed class BezierTests : GameTest
         Step();
         Assert.Equal(new Vector3(6f, 2f, 0f), line.GetPosition(1));
     }
+
+    [Fact]
+    public void ARendererSetToUpdateEveryFrameFollowsAMovedAnchorAndAStillOneKeepsItsLine()
+    {
+        var moving = Curve(false, Vector2.Zero, new Vector2(10f, 0f));
+        var movingLine = moving.GameObject.AddComponent<LineRenderer>();
+        var follower = moving.GameObject.AddComponent<qbBezierRenderer>();
+        follower.updateCurve();
+        var still = Curve(false, Vector2.Zero, new Vector2(10f, 0f));
+        var stillLine = still.GameObject.AddComponent<LineRenderer>();
+        still.GameObject.AddComponent<qbBezierRenderer>().updateCurve();
+
+        follower.m_UpdateEveryFrame = true;
+        // A clone made now carries the setting and follows its own anchors.
+        var copy = EngineObject.Instantiate(moving.GameObject).GetComponent<BezierCurve>()!;
+        Step();
+        moving[1].position = new Vector3(10f, 4f, 0f);
+        still[1].position = new Vector3(10f, 4f, 0f);
+        copy[1].position = new Vector3(10f, -4f, 0f);
+        Step();
+        Near(new Vector3(10f, 4f, 0f), movingLine.GetPosition(movingLine.PositionCount - 1));
+        Near(new Vector3(10f, 0f, 0f), stillLine.GetPosition(stillLine.PositionCount - 1));
+        var copyLine = copy.GetComponent<LineRenderer>()!;
+        Near(new Vector3(10f, -4f, 0f), copyLine.GetPosition(copyLine.PositionCount - 1));
+
+        // Switched back off, it keeps the line it last drew.
+        follower.m_UpdateEveryFrame = false;
+        moving[1].position = new Vector3(10f, 8f, 0f);
+        Step();
+        Near(new Vector3(10f, 4f, 0f), movingLine.GetPosition(movingLine.PositionCount - 1));
+    }
 }

@@ -208,6 +208,14 @@ public sealed class SceneryTests : GameTest
         float Time(Bird b) => b.GetComponent<SkeletonAnimation>()!.State.GetCurrent(0)?.TrackTime ?? 0f;
         Assert.InRange(Time(seen), 0.8f, 1.05f);
         Assert.InRange(Time(unseen), 0f, 0.1f);
+        // Brought into view, it idles on from where it stood; out of view again, it holds once more.
+        cam.Transform.Position = new Vector3(200f, 1f, -10f);
+        StepSeconds(1);
+        float shown = Time(unseen);
+        Assert.InRange(shown, 0.8f, 1.15f);
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        StepSeconds(1);
+        Assert.InRange(Time(unseen), shown, shown + 0.1f);
         unseen.Activate();
         StepSeconds(3);
         Assert.False(unseen); // it flew off and went, unseen
