@@ -116,6 +116,25 @@ public sealed class SkeletonComponentTests(ITestOutputHelper output) : SkeletonT
     }
 
     [Fact]
+    public void ASkeletonThatGoesAsksNoOtherBoxAgainWhileAFreeMaterialThatGoesAsksThemAll()
+    {
+        var sa = MakeArm();
+        Step();
+        var own = sa.GetComponent<MeshRenderer>()!.SharedMaterials;
+        Assert.NotEmpty(own);
+        int before = Renderer.SharedShapes;
+        EngineObject.Destroy(sa.GameObject);
+        Step();
+        Assert.All(own, m => Assert.False(m));
+        Assert.Equal(before, Renderer.SharedShapes);
+
+        var loose = new Material(Material.Default);
+        EngineObject.Destroy(loose);
+        Step();
+        Assert.NotEqual(before, Renderer.SharedShapes);
+    }
+
+    [Fact]
     public void ACloneSharesTheDataAndKeepsItsOwnStateAndMesh()
     {
         var sa = MakeArm();

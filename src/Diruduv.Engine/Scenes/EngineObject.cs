@@ -22,9 +22,16 @@ public abstract class EngineObject
         internal set
         {
             m_destroyed = value;
-            if (value && this is Sprite or Material) Renderer.SharedShapeChanged();
+            if (!value || this is not (Sprite or Material)) return;
+            // A picture or material that one renderer alone draws with changes only that renderer's box when it
+            // goes; any other may be shared, and every kept box is asked again.
+            if (m_soleUser is { } user) user.ShapeChanged();
+            else Renderer.SharedShapeChanged();
         }
     }
+
+    /// <summary>For a sprite or material made for one renderer's own use, that renderer.</summary>
+    internal Renderer? m_soleUser;
 
     private bool m_destroyed;
 

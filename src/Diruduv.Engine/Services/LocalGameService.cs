@@ -7,7 +7,10 @@ namespace Diruduv.Engine;
 /// The game service on the desktop: one local player profile in the data folder with its achievements and the
 /// player's best score on each leaderboard. The player is signed in by asking; the boards hold only this player's
 /// own scores. The profile is written atomically after every change; a damaged file is set aside and logged, and
-/// its last good copy is read instead. The views are drawn by the front end through <see cref="ViewRequested"/>.
+/// its last good copy is read instead. Progress short of completion, which the game reports at every step of a
+/// counter (each flick, each grab), is written with the next write or a few seconds later, and when the game quits:
+/// a write in the middle of a trick would stall the frame. Its reply waits for that write and tells how it went.
+/// The views are drawn by the front end through <see cref="ViewRequested"/>.
 /// </summary>
 public sealed class LocalGameService : IGameService
 {
@@ -21,6 +24,15 @@ public sealed class LocalGameService : IGameService
     private readonly Dictionary<string, AchievementProgress> m_achievements = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<(long value, DateTime date)>> m_scores = new(StringComparer.Ordinal);
     private bool m_loaded;
+
+    // Progress reported since the last write: the value each achievement had before it, and the replies waiting.
+    private readonly Dictionary<string, AchievementProgress> m_unwritten = new(StringComparer.Ordinal);
+    private readonly List<Action<bool, string?>> m_waiting = [];
+    private long m_unwrittenSince;
+    private bool m_ticking;
+
+    /// <summary>How long progress short of completion may wait for its write.</summary>
+    public TimeSpan ProgressWriteDelay { get; set; } = TimeSpan.FromSeconds(5);
 
     public LocalGameService(string dataFolder) => m_path = Path.Combine(dataFolder, FileName);
 
@@ -88,6 +100,11 @@ public sealed class LocalGameService : IGameService
             if (old.Id is null || clamped > old.PercentComplete)
             {
                 m_achievements[achievementId] = new AchievementProgress(achievementId, clamped, clamped >= 100, Clock());
+                if (clamped < 100)
+                {
+                    WriteSoon(achievementId, old, completion);
+                    return;
+                }
                 error = Save();
                 if (error is not null)
                 {
@@ -190,6 +207,79 @@ public sealed class LocalGameService : IGameService
 
     private void Reply(Action reply) => ServiceReplies.Post("the game service", reply);
 
+    private void WriteSoon(string achievementId, AchievementProgress old, Action<bool, string?>? completion)
+    {
+        if (m_unwritten.Count == 0)
+        {
+            m_unwrittenSince = System.Diagnostics.Stopwatch.GetTimestamp();
+            Application.Quitting += WriteUnwritten;
+        }
+        m_unwritten.TryAdd(achievementId, old);
+        if (completion is not null) m_waiting.Add(completion);
+        if (m_ticking) return;
+        m_ticking = true;
+        // At the start of a frame, where the replies may run at once.
+        ServiceReplies.AddTick(() =>
+        {
+            if (m_unwritten.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(m_unwrittenSince) >= ProgressWriteDelay) WriteUnwritten();
+        });
+    }
+
+    /// <summary>
+    /// Writes the progress that waits, at the start of a frame or as the game quits, and answers its replies at once;
+    /// a failed write takes it back, as a report written at once would have been, and its replies say so.
+    /// </summary>
+    public void WriteUnwritten()
+    {
+        if (m_unwritten.Count == 0) return;
+        m_answerAtOnce = true;
+        try
+        {
+            string? error = Save();
+            if (error is null) return;
+            foreach (var (id, old) in m_unwritten)
+            {
+                if (old.Id is null) m_achievements.Remove(id);
+                else m_achievements[id] = old;
+            }
+            Unwritten(error);
+        }
+        finally
+        {
+            m_answerAtOnce = false;
+        }
+    }
+
+    private bool m_answerAtOnce;
+
+    // The waiting progress was written with the profile, or was given up: its replies go out, on a later frame when
+    // the write was part of another request.
+    private void Unwritten(string? error)
+    {
+        Application.Quitting -= WriteUnwritten;
+        m_unwritten.Clear();
+        if (m_waiting.Count == 0) return;
+        Action<bool, string?>[] waiting = [.. m_waiting];
+        m_waiting.Clear();
+        if (m_answerAtOnce) Answer(waiting, error);
+        else Reply(() => Answer(waiting, error));
+    }
+
+    private static void Answer(Action<bool, string?>[] waiting, string? error)
+    {
+        foreach (var w in waiting)
+        {
+            try
+            {
+                w(error is null, error);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, "the game service");
+            }
+        }
+    }
+
     private static string DefaultAlias()
     {
         string name = Environment.UserName;
@@ -251,7 +341,11 @@ public sealed class LocalGameService : IGameService
             })],
         };
         string text = JsonSerializer.Serialize(profile, s_json);
-        if (AtomicFile.TryWriteAllBytes(m_path, System.Text.Encoding.UTF8.GetBytes(text), out string? error)) return null;
+        if (AtomicFile.TryWriteAllBytes(m_path, System.Text.Encoding.UTF8.GetBytes(text), out string? error))
+        {
+            if (m_unwritten.Count > 0) Unwritten(null);
+            return null;
+        }
         Debug.LogWarning($"{Tag}Could not write the player profile {m_path}: {error}");
         return "The player profile could not be written: " + error;
     }

@@ -22,7 +22,9 @@ public sealed partial class SkeletonAnimation
     public Material MaterialFor(Texture texture)
     {
         if (m_materials.TryGetValue(texture, out var m) && m) return m;
-        m = new Material(m_material ?? Engine.Material.Default) { Name = texture.Name + " (Skeleton)" };
+        // Its own renderer alone draws with it (a copy of the drawing copies its slots again each frame), so the
+        // bird that flies off and goes does not make the culling ask every box in the level again.
+        m = new Material(m_material ?? Engine.Material.Default) { Name = texture.Name + " (Skeleton)", m_soleUser = m_renderer };
         m.MainTexture = texture;
         m_materials[texture] = m;
         return m;

@@ -81,6 +81,66 @@ public sealed class LocalGameServiceTests : EngineTest
     }
 
     [Fact]
+    public void ProgressShortOfCompletionIsWrittenLaterWithTheNextWriteOrAtQuitAndAFailedWriteTakesItBack()
+    {
+        var service = Service();
+        SignIn(service);
+        service.ProgressWriteDelay = TimeSpan.FromHours(1);
+        string path = Path.Combine(Host.DataFolder, LocalGameService.FileName);
+        var replies = new List<bool>();
+        service.ReportProgress("Achieve.Grab", 40, (ok, _) => replies.Add(ok));
+        service.ReportProgress("Achieve.Flick", 10, (ok, _) => replies.Add(ok));
+        Step(3);
+        Assert.DoesNotContain("Achieve.Grab", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Empty(replies);
+        Assert.Equal(40, service.Achievement("Achieve.Grab")!.Value.PercentComplete);
+
+        // A completion is written at once, and what waited goes with it; the waiting replies follow.
+        service.ReportProgress("Achieve.Crash", 100, (ok, _) => replies.Add(ok));
+        Step();
+        Assert.Contains("Achieve.Flick", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Equal([true, true, true], replies);
+
+        // Waiting when the game quits, it is written then.
+        service.ReportProgress("Achieve.Grab", 60);
+        Runtime.RunQuit();
+        var (runtime, _) = Restart(Host.DataFolder);
+        Assert.Equal(60, ((LocalGameService)runtime.Services.GameService).Achievement("Achieve.Grab")!.Value.PercentComplete);
+    }
+
+    [Fact]
+    public void WaitingProgressWhoseWriteFailsIsTakenBackAndItsReplySaysSo()
+    {
+        var service = Service();
+        SignIn(service);
+        service.ProgressWriteDelay = TimeSpan.Zero;
+        service.ReportProgress("Achieve.Grab", 40);
+        Step(2);
+        string path = Path.Combine(Host.DataFolder, LocalGameService.FileName);
+        Assert.Contains("Achieve.Grab", File.ReadAllText(path), StringComparison.Ordinal);
+
+        // A folder in the temporary file's way stops the write.
+        string blocker = path + AtomicFile.TempSuffix;
+        Directory.CreateDirectory(blocker);
+        try
+        {
+            var replies = new List<(bool, string?)>();
+            service.ReportProgress("Achieve.Grab", 70, (ok, e) => replies.Add((ok, e)));
+            service.ReportProgress("Achieve.Flick", 10, (ok, e) => replies.Add((ok, e)));
+            Step(3);
+            Assert.Equal(2, replies.Count);
+            Assert.All(replies, r => Assert.False(r.Item1));
+            Assert.All(replies, r => Assert.Contains("could not be written", r.Item2, StringComparison.Ordinal));
+            Assert.Equal(40, service.Achievement("Achieve.Grab")!.Value.PercentComplete);
+            Assert.Null(service.Achievement("Achieve.Flick"));
+        }
+        finally
+        {
+            Directory.Delete(blocker);
+        }
+    }
+
+    [Fact]
     public void SignedOutReportsFailAndChangeNothing()
     {
         var service = Service();

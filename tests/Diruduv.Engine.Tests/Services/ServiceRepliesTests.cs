@@ -59,6 +59,8 @@ public sealed class ServiceRepliesTests : EngineTest
                 game.LoadAchievements((_, error) => Answer(error is null));
                 break;
             case "progress" or "progress while signed out":
+                // Progress short of completion is answered when it is written, here at the start of the next frame.
+                ((LocalGameService)game).ProgressWriteDelay = TimeSpan.Zero;
                 game.ReportProgress("Achieve.Grab", 10, (ok, _) => Answer(ok));
                 break;
             case "score" or "score while signed out":
