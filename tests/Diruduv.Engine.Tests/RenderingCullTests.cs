@@ -33,6 +33,8 @@ public sealed class RenderingCullTests : RenderingTest
             var r = MakeSprite(Blue, new Vector3(Pick(), Pick() * 0.1f, 0));
             if (random.Next(3) == 0) r.Sprite = shared;
             if (random.Next(3) == 0) r.Transform.SetParent(parents[random.Next(parents.Count)].Transform);
+            // Asked for once, as game code asks: an unwatched run marks only the renderers whose visibility is read.
+            _ = r.IsVisible;
             sprites.Add(r);
             return r;
         }

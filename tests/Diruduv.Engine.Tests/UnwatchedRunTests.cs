@@ -58,6 +58,75 @@ public sealed class UnwatchedRunTests : RenderingTest
         Assert.Equal(new[] { false, true, false }, new[] { seen.IsVisible, beside.IsVisible, culled.IsVisible });
     }
 
+    /// <summary>Reads its object's renderer's visibility in every update, as game code does.</summary>
+    private sealed class VisibilityProbe : Behaviour
+    {
+        public readonly List<bool> Seen = [];
+
+        protected internal override void Update() => Seen.Add(GetComponent<Renderer>()!.IsVisible);
+    }
+
+    /// <summary>
+    /// One scripted run: sprites and a mesh that move in and out of view, a culled layer that the camera takes up,
+    /// a renderer switched off and one whose object is put away for a while, one made halfway and one first read
+    /// halfway; each frame's visibility as read from an update.
+    /// </summary>
+    private static List<string> VisibilityRun(HeadlessHost host, Runtime runtime)
+    {
+        var camera = MakeCamera();
+        camera.CullingMask = new LayerMask(~(1 << 3));
+        var moving = MakeSprite(Red, new Vector3(1, 1, 0), "moving");
+        var mesh = new GameObject("mesh");
+        mesh.AddComponent<MeshFilter>().SharedMesh = new Mesh { Vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], Triangles = [0, 1, 2] };
+        mesh.AddComponent<MeshRenderer>();
+        mesh.Transform.Position = new Vector3(20, 0, 0);
+        var culled = MakeSprite(Blue, new Vector3(-1, 0, 0), "culled");
+        culled.GameObject.Layer = 3;
+        var away = MakeSprite(Red, new Vector3(0, -1, 0), "away");
+        var off = MakeSprite(Red, new Vector3(2, 0, 0), "off");
+        var late = MakeSprite(Blue, new Vector3(-2, 2, 0), "late");
+        var probes = new List<VisibilityProbe>();
+        foreach (var go in new[] { moving.GameObject, mesh, culled.GameObject, away.GameObject, off.GameObject })
+            probes.Add(go.AddComponent<VisibilityProbe>());
+        for (int frame = 0; frame < 12; frame++)
+        {
+            switch (frame)
+            {
+                case 2: off.Enabled = false; break;
+                case 3: away.GameObject.SetActive(false); break;
+                case 4: mesh.Transform.Position = new Vector3(3, 0, 0); break;
+                case 5:
+                    moving.Transform.Position = new Vector3(40, 0, 0);
+                    probes.Add(MakeSprite(Blue, new Vector3(0, 3, 0), "made").GameObject.AddComponent<VisibilityProbe>());
+                    break;
+                case 6:
+                    camera.CullingMask = LayerMask.Everything;
+                    probes.Add(late.GameObject.AddComponent<VisibilityProbe>());
+                    break;
+                case 7: away.GameObject.SetActive(true); break;
+                case 8: off.Enabled = true; break;
+                case 9: moving.Transform.Position = Vector3.Zero; break;
+            }
+            host.Step(runtime);
+        }
+        return [.. probes.Select(static p => $"{p.GameObject.Name}: {string.Concat(p.Seen.Select(static s => s ? '1' : '0'))}")];
+    }
+
+    [Fact]
+    public void AnUnwatchedRunReadsTheSameVisibilityAsAWatchedOne()
+    {
+        var watched = VisibilityRun(Host, Runtime);
+        Assert.Contains("moving: 011111000011", watched);
+        Assert.Equal("late: 111111", watched[^1]);
+
+        var host = new HeadlessHost(Host.DataFolder, Host.ContentFolder) { Watched = false };
+        var runtime = Runtime.Start(host);
+        Debug.Sink = Logs.Add;
+        Assert.Equal(watched, VisibilityRun(host, runtime));
+        Assert.Equal(0, runtime.GetSystem<RenderingSystem>().PassCount);
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void PicturesOfAKnownSizeAreDrawnWhenFirstReadWithTheSamePixels()
     {

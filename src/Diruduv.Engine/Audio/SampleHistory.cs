@@ -28,12 +28,12 @@ internal sealed class SampleHistory
     public void WriteSilence(int frames)
     {
         frames = Math.Min(frames, Capacity);
-        for (int f = 0; f < frames; f++)
-        {
-            m_ring[m_write * 2] = 0f;
-            m_ring[m_write * 2 + 1] = 0f;
-            m_write = (m_write + 1) % Capacity;
-        }
+        if (frames <= 0) return;
+        // At most two stretches of the ring: up to its end, then from its start.
+        int first = Math.Min(frames, Capacity - m_write);
+        m_ring.AsSpan(m_write * 2, first * 2).Clear();
+        m_ring.AsSpan(0, (frames - first) * 2).Clear();
+        m_write = (m_write + frames) % Capacity;
     }
 
     /// <summary>Reads the most recent <c>into.Length</c> samples of one channel, oldest first.</summary>

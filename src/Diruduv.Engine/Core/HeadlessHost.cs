@@ -34,8 +34,9 @@ public sealed class HeadlessHost : IHost
     /// <summary>
     /// Whether anything looks at or listens to this run. On (the default, so that checks can read them), the world's
     /// frames are built into passes, vector pictures are drawn and sounds decoded as they load, and the mix adds up
-    /// every source. Off, for a long run that never looks, cameras only mark what they see, a picture is drawn and
-    /// an Ogg sound decoded when something first reads its pixels or samples, and the sources only keep time.
+    /// every source. Off, for a long run that never looks, cameras only mark the renderers whose visibility some code
+    /// reads, a picture is drawn and an Ogg sound decoded when something first reads its pixels or samples, and the
+    /// sources only keep time.
     /// </summary>
     public bool Watched { get; set; } = true;
 

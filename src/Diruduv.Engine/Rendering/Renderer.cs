@@ -19,6 +19,13 @@ public abstract class Renderer : Component, ISwapListed
     internal int m_sequence;
     internal int m_visibleFrame = -1;
 
+    // Whether something has read this renderer's visibility, and its place in the rendering system's list of those.
+    internal bool m_visibilityAsked;
+    internal int m_askedIndex = -1;
+
+    // How many frames the rendering system had drawn when this renderer joined it.
+    internal int m_addedAtRender;
+
     // What the frame's cameras ask of the renderer, taken once in the frame's drawing and shared by every camera.
     internal int m_cullFrame = -1;
     internal bool m_cullHasContent;
@@ -183,7 +190,14 @@ public abstract class Renderer : Component, ISwapListed
     public abstract Bounds Bounds { get; }
 
     /// <summary>True when a camera drew this renderer in the last frame drawn.</summary>
-    public bool IsVisible => m_visibleFrame >= 0 && m_visibleFrame >= Time.FrameCount - 1;
+    public bool IsVisible
+    {
+        get
+        {
+            if (m_askedIndex < 0) Runtime.CurrentOrNull?.FindSystem<RenderingSystem>()?.Ask(this);
+            return m_visibleFrame >= 0 && m_visibleFrame >= Time.FrameCount - 1;
+        }
+    }
 
     /// <summary>Whether there is anything to draw now; renderers with nothing are skipped before sorting.</summary>
     internal virtual bool HasContent => true;

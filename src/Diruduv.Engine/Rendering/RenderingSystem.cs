@@ -28,6 +28,14 @@ public sealed class RenderingSystem : EngineSystem
     // Counts the frames drawn, so that a renderer knows whether this drawing has asked for its box yet.
     private int m_renders;
     private bool m_camerasDirty;
+    // What the cameras of the last unwatched frame looked at (and that frame, or -1 after a built one), and the
+    // renderers whose visibility something reads.
+    private readonly List<(LayerMask Mask, Bounds View)> m_looking = [];
+    private int m_lookingFrame = -1;
+    private readonly List<Renderer> m_asked = [];
+
+    /// <summary>How many unwatched frames pass between two refreshes of the culling's index.</summary>
+    private const int UnwatchedRefreshRenders = 60;
 
     public override int Order => 0;
 
@@ -76,6 +84,12 @@ public sealed class RenderingSystem : EngineSystem
     {
         if (!m_renderers.Add(r)) return;
         r.m_sequence = m_nextSequence++;
+        r.m_addedAtRender = m_renders;
+        if (r.m_visibilityAsked)
+        {
+            r.m_askedIndex = m_asked.Count;
+            m_asked.Add(r);
+        }
         var t = r.Transform;
         if (r.KeepsShape && t.m_shapeWatcher is null)
         {
@@ -91,6 +105,7 @@ public sealed class RenderingSystem : EngineSystem
     {
         if (r.m_listIndex < 0) return;
         m_renderers.Remove(r);
+        DropAsked(r);
         if (r.m_index is not null)
         {
             if (r.Transform.m_shapeWatcher == r) r.Transform.m_shapeWatcher = null;
@@ -164,12 +179,13 @@ public sealed class RenderingSystem : EngineSystem
     public override void Render()
     {
         m_renders++;
-        m_index.Refresh(m_renderers);
-        SortCameras();
         var backend = Runtime.Current.Host.Renderer;
-        // Nothing takes the triangles of a headless run that asked not to keep them: each camera still marks what
-        // it sees, so that visibility reads as it would on screen.
+        // Nothing takes the triangles of a headless run that asked not to keep them: each camera only notes what it
+        // looks at, and the renderers whose visibility something reads are marked as the cameras would mark them.
         bool build = backend is not null || !HeadlessHost.Unwatched;
+        // Unwatched, the index is brought up to date only now and then, so that what waits for it stays few.
+        if (build || m_renders % UnwatchedRefreshRenders == 0) m_index.Refresh(m_renderers);
+        SortCameras();
         int n = 0, drawn = 0;
         m_looking.Clear();
         foreach (var camera in m_sortedCameras)
@@ -188,7 +204,8 @@ public sealed class RenderingSystem : EngineSystem
             drawn += m_items.Count;
             backend?.Draw(pass);
         }
-        if (!build) MarkVisible();
+        m_lookingFrame = build ? -1 : Time.FrameCount;
+        if (!build) MarkAsked();
         PassCount = n;
         DrawnRenderers = drawn;
         m_immediateUsed = 0;
@@ -301,50 +318,58 @@ public sealed class RenderingSystem : EngineSystem
         }
     }
 
-    // The cameras that look this frame without drawing: what each one culls, and what it sees of the world.
-    private readonly List<(LayerMask Mask, Bounds View)> m_looking = [];
-
-    /// <summary>
-    /// Marks the renderers that the looking cameras would draw as seen this frame, drawing nothing. One walk over
-    /// the renderers serves every camera, each renderer's box asked for once.
-    /// </summary>
-    private void MarkVisible()
+    /// <summary>Marks the renderers asked for their visibility that a camera of this frame looks at.</summary>
+    private void MarkAsked()
     {
-        if (m_looking.Count == 0) return;
         int frame = Time.FrameCount;
+        foreach (var r in m_asked)
+            if (r.m_visibleFrame != frame && LookedAt(r)) r.m_visibleFrame = frame;
+    }
+
+    /// <summary>Whether a camera of the last unwatched frame looks at the renderer as it stands now.</summary>
+    private bool LookedAt(Renderer r)
+    {
+        if (!r.Enabled) return false;
+        int layer = r.GameObject.Layer;
+        bool asked = false;
+        Bounds b = default;
         foreach (var (mask, view) in m_looking)
         {
-            m_candidates.Clear();
-            m_index.Query(view.Min.X, view.Max.X, m_candidates);
-            foreach (var r in m_candidates)
+            if (!mask.Contains(layer)) continue;
+            if (!asked)
             {
-                if (r.m_visibleFrame == frame || !r.Enabled || !r.m_keptHasContent || !mask.Contains(r.GameObject.Layer)) continue;
-                if (r.m_keptBounds.Intersects2D(view)) r.m_visibleFrame = frame;
+                if (!r.HasContent) return false;
+                b = r.Bounds;
+                asked = true;
             }
+            if (b.Intersects2D(view)) return true;
         }
-        m_candidates.Clear();
-        foreach (var r in m_loose)
-        {
-            if (!r.Enabled) continue;
-            int layer = r.GameObject.Layer;
-            bool asked = false;
-            Bounds b = default;
-            foreach (var (mask, view) in m_looking)
-            {
-                if (!mask.Contains(layer)) continue;
-                if (!asked)
-                {
-                    if (!r.HasContent) break;
-                    b = r.Bounds;
-                    asked = true;
-                }
-                if (b.Intersects2D(view))
-                {
-                    r.m_visibleFrame = frame;
-                    break;
-                }
-            }
-        }
+        return false;
+    }
+
+    /// <summary>
+    /// Something reads the renderer's visibility: from now on every unwatched frame marks it. One that has stood
+    /// through unwatched frames before is judged at once against the last of them, by where it stands now.
+    /// </summary>
+    internal void Ask(Renderer r)
+    {
+        r.m_visibilityAsked = true;
+        if (r.m_listIndex < 0 || r.m_askedIndex >= 0) return;
+        r.m_askedIndex = m_asked.Count;
+        m_asked.Add(r);
+        if (m_lookingFrame >= 0 && r.m_addedAtRender < m_renders && r.m_visibleFrame != m_lookingFrame && LookedAt(r))
+            r.m_visibleFrame = m_lookingFrame;
+    }
+
+    private void DropAsked(Renderer r)
+    {
+        int i = r.m_askedIndex;
+        if (i < 0) return;
+        var last = m_asked[^1];
+        m_asked[i] = last;
+        last.m_askedIndex = i;
+        m_asked.RemoveAt(m_asked.Count - 1);
+        r.m_askedIndex = -1;
     }
 
     private readonly record struct RenderItem(Renderer Renderer, int Layer, int Order, float Depth, int Sequence);
@@ -367,7 +392,9 @@ public sealed class RenderingSystem : EngineSystem
             if (r.Transform.m_shapeWatcher == r) r.Transform.m_shapeWatcher = null;
             r.m_index = null;
             r.m_looseIndex = -1;
+            r.m_askedIndex = -1;
         }
+        m_asked.Clear();
         m_index.Clear();
         m_loose.Clear();
         m_renderers.Clear();

@@ -118,7 +118,9 @@ public sealed class EventSystem : Behaviour
         p.Position = position;
         p.ScrollDelta = new Vector2(0, Input.MouseScroll);
 
-        RaycastAll(position, m_hits);
+        // What lies under a pointer that neither presses, holds, lets go nor scrolls decides nothing: it is not asked.
+        m_hits.Clear();
+        if (pressed || held || released || p.ScrollDelta != Vector2.Zero) RaycastAll(position, m_hits);
         var hit = m_hits.Count > 0 ? m_hits[0] : default;
         p.PointerCurrentRaycast = hit;
         var target = hit.IsValid ? hit.GameObject : null;

@@ -9,29 +9,67 @@ namespace Diruduv.Engine;
 /// </summary>
 public static class LayoutRebuilder
 {
+    /// <summary>
+    /// An object under the root that holds a part of the layout, as the walk found it: its group, its fitters, and
+    /// whether it is placed (a rectangle with only rectangles above it up to the root; layout stops at a plain
+    /// transform, though groups below one still measure themselves).
+    /// </summary>
+    private readonly record struct Node(Transform Transform, LayoutGroup? Group, AspectRatioFitter? Aspect, ContentSizeFitter? Fitter, bool Placed);
+
+    // The nodes of the rebuilds under way, parents before children; each rebuild keeps the part it added.
+    private static readonly List<Node> s_nodes = [];
+
     /// <summary>Lays out everything under <paramref name="root"/> now.</summary>
     public static void Rebuild(RectTransform root)
     {
-        for (int axis = 0; axis < 2; axis++)
+        if (!root.GameObject.ActiveInHierarchy) return;
+        // One walk finds what lays out, the active objects only; nothing in the layout switches objects or parts
+        // on or off, so both axes use what it found.
+        int first = s_nodes.Count;
+        Collect(root, placed: true);
+        try
         {
-            Gather(root, axis);
-            Apply(root, axis);
+            for (int axis = 0; axis < 2; axis++)
+            {
+                // Sizes from the leaves up: every child comes after its parent in the list.
+                for (int i = s_nodes.Count - 1; i >= first; i--)
+                    if (s_nodes[i].Group is { IsActiveAndEnabled: true } g) g.Gather(axis);
+                for (int i = first; i < s_nodes.Count; i++)
+                    if (s_nodes[i].Placed) Apply(s_nodes[i], axis);
+            }
+        }
+        finally
+        {
+            s_nodes.RemoveRange(first, s_nodes.Count - first);
         }
     }
 
-    private static void Gather(Transform t, int axis)
+    private static void Collect(Transform t, bool placed)
     {
-        if (!t.GameObject.ActiveInHierarchy) return;
-        for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i), axis);
-        if (t.GameObject.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } g) g.Gather(axis);
+        var go = t.GameObject;
+        if (go.IsDestroyed || !go.ActiveSelf) return;
+        placed &= t is RectTransform;
+        // The first live part of each kind, as GetComponent finds it.
+        LayoutGroup? group = null;
+        AspectRatioFitter? aspect = null;
+        ContentSizeFitter? fitter = null;
+        foreach (var c in go.Components)
+        {
+            if (c.IsDestroyed) continue;
+            if (group is null && c is LayoutGroup g) group = g;
+            if (aspect is null && c is AspectRatioFitter a) aspect = a;
+            if (fitter is null && c is ContentSizeFitter f) fitter = f;
+        }
+        if (group is not null || (placed && (aspect is not null || fitter is not null)))
+            s_nodes.Add(new Node(t, group, aspect, fitter, placed));
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), placed);
     }
 
-    private static void Apply(Transform t, int axis)
+    private static void Apply(in Node node, int axis)
     {
-        if (!t.GameObject.ActiveInHierarchy || t is not RectTransform rt) return;
-        var go = t.GameObject;
-        if (go.GetComponent<AspectRatioFitter>() is { IsActiveAndEnabled: true } aspect) aspect.Apply();
-        if (go.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter)
+        var rt = (RectTransform)node.Transform;
+        if (node.Aspect is { IsActiveAndEnabled: true } aspect) aspect.Apply();
+        if (node.Fitter is { IsActiveAndEnabled: true } fitter)
         {
             var mode = axis == 0 ? fitter.HorizontalFit : fitter.VerticalFit;
             if (mode != FitMode.Unconstrained)
@@ -40,8 +78,7 @@ public static class LayoutRebuilder
                 rt.SetSizeWithCurrentAnchors(axis, mode == FitMode.MinSize ? min : preferred);
             }
         }
-        if (go.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } g) g.Arrange(axis);
-        for (int i = 0; i < t.ChildCount; i++) Apply(t.GetChild(i), axis);
+        if (node.Group is { IsActiveAndEnabled: true } g) g.Arrange(axis);
     }
 
     /// <summary>Whether a child takes part in its parent's layout.</summary>

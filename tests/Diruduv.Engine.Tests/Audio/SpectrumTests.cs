@@ -70,4 +70,30 @@ public sealed class SpectrumTests : EngineTest
             Assert.Equal(si, im[k], 9);
         }
     }
+
+    [Theory]
+    [InlineData(10, 5)]
+    [InlineData(SampleHistory.Capacity - 3, 7)]
+    [InlineData(5, SampleHistory.Capacity + 9)]
+    [InlineData(20, 0)]
+    public void SilenceInTheHistoryTakesThePlaceOfTheOldestFramesAcrossTheRingsEnd(int sounded, int silent)
+    {
+        var history = new SampleHistory();
+        history.Write([.. Enumerable.Range(1, sounded).SelectMany(static i => new[] { (float)i, -i })]);
+        history.WriteSilence(silent);
+        history.Write([0.5f, -0.5f]);
+
+        // Frame by frame, oldest first, as a plain list of everything written would have them.
+        var written = Enumerable.Repeat(0.0, SampleHistory.Capacity)
+            .Concat(Enumerable.Range(1, sounded).Select(static i => (double)i))
+            .Concat(Enumerable.Repeat(0.0, silent))
+            .Append(0.5)
+            .TakeLast(SampleHistory.Capacity).ToArray();
+        var left = new double[SampleHistory.Capacity];
+        var right = new double[SampleHistory.Capacity];
+        history.ReadLast(left, 0);
+        history.ReadLast(right, 1);
+        Assert.Equal(written, left);
+        Assert.Equal(written.Select(static v => -v), right);
+    }
 }

@@ -9,7 +9,8 @@ namespace Diruduv.Playtest.Bench;
 /// Headless riding speed as a multiple of real time: the game seconds ridden (from the push-off to the finish)
 /// over the wall seconds it took. Twice: a few levels ridden by their plans in this process, each ride on a freshly
 /// booted game as the ride verb does it; and a whole <c>ride LEVEL --plan</c> command in a process of its own,
-/// timed from its start to its exit, the runtime's start included.
+/// timed from its start to its exit, the runtime's start included. Beside the first, the same game time over the
+/// processor time that the process took, which a busy machine disturbs less.
 /// </summary>
 public sealed partial class HeadlessSpeed : IBenchSection
 {
@@ -28,6 +29,8 @@ public sealed partial class HeadlessSpeed : IBenchSection
         double ridden = 0;
         int rides = 0;
         var clock = Stopwatch.StartNew();
+        using var self = Process.GetCurrentProcess();
+        var cpu = self.TotalProcessorTime;
         foreach (var file in s_levels)
         {
             var course = RideCourse.Load(RideCourse.Find(run.ContentFolder, file));
@@ -45,8 +48,13 @@ public sealed partial class HeadlessSpeed : IBenchSection
             }
         }
         double wall = clock.Elapsed.TotalSeconds;
+        self.Refresh();
+        double busy = (self.TotalProcessorTime - cpu).TotalSeconds;
         report.Note($"headless: {rides} plan rides of {s_levels.Length} levels in one process, game seconds ridden", ridden, "s");
         report.AtLeast("headless: riding in one process, game time over wall time", ridden / wall, "x", 100);
+        // On a shared machine the wall clock counts the other processes' turns too; the processor time does not
+        // (though it counts this process's own compiling and collecting threads beside the game's).
+        report.Note("headless: riding in one process, game time over the process's processor time", ridden / busy, "x");
 
         var (code, commandRidden, commandWall) = Command(run);
         if (code != 0) return 1;

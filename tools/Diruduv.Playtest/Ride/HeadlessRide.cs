@@ -438,7 +438,8 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
         int rail = Layers.NameToLayer("Rail");
         int mask = 1 | (rail >= 0 ? 1 << rail : 0);
         view.GroundBelow = view.RailBelow = float.PositiveInfinity;
-        foreach (var hit in Physics2D.RaycastAll(body.Position + new Vector2(0f, radius), -Vector2.UnitY, 100f, mask))
+        Physics2D.RaycastNonAlloc(body.Position + new Vector2(0f, radius), -Vector2.UnitY, s_below, 100f, mask);
+        foreach (var hit in s_below)
         {
             if (hit.Collider is not { } c || !c || c.IsTrigger || hit.Distance < radius) continue;
             float d = hit.Distance - radius;
@@ -446,6 +447,9 @@ public sealed class HeadlessRide(HeadlessHost host, Runtime runtime, RideCourse 
             else if (c.GameObject.Layer == 0) view.GroundBelow = MathF.Min(view.GroundBelow, d);
         }
     }
+
+    // What lies below the board, asked again every frame into the same list.
+    private static readonly List<RaycastHit2D> s_below = [];
 
     /// <summary>The seed of the game's chance from the start press on.</summary>
     private const int StartSeed = 1;
