@@ -129,4 +129,55 @@ public sealed class RenderingCullTests : RenderingTest
         Assert.Equal(Time.FrameCount, child.m_visibleFrame);
         Assert.Equal(2, Rendering.DrawnRenderers);
     }
+
+    /// <summary>A mesh renderer is kept like a sprite: whatever changes its mesh's box must reach the culling.</summary>
+    [Theory]
+    [InlineData("vertices set", 100f, true)]
+    [InlineData("own copy edited", 100f, true)]
+    [InlineData("new mesh", 100f, true)]
+    [InlineData("bounds set", 100f, true)]
+    [InlineData("copied from another", 100f, true)]
+    [InlineData("mesh cleared", 0f, false)]
+    [InlineData("mesh destroyed", 0f, false)]
+    [InlineData("filter destroyed", 0f, false)]
+    [InlineData("old mesh edited after a new one", 0f, true)]
+    public void AMeshRendererIsSeenAsItsMeshChanges(string change, float startX, bool seenAfter)
+    {
+        MakeCamera(5f);
+        var go = new GameObject("Mesh");
+        var filter = go.AddComponent<MeshFilter>();
+        filter.SharedMesh = QuadAt(startX);
+        var renderer = go.AddComponent<MeshRenderer>();
+        Step();
+        Assert.Equal((1, 0), Rendering.CullCounts);
+        Assert.Equal(startX == 0f, renderer.m_visibleFrame == Time.FrameCount);
+
+        var mesh = filter.SharedMesh!;
+        switch (change)
+        {
+            case "vertices set": mesh.Vertices = QuadAt(0f).Vertices; break;
+            case "own copy edited": filter.Mesh.Vertices = QuadAt(0f).Vertices; break;
+            case "new mesh": filter.SharedMesh = QuadAt(0f); break;
+            case "bounds set": mesh.Bounds = Bounds.FromMinMax(new Vector3(-1, -1, 0), new Vector3(1, 1, 0)); break;
+            case "copied from another": mesh.CopyFrom(QuadAt(0f)); break;
+            case "mesh cleared": mesh.Clear(); break;
+            case "mesh destroyed": EngineObject.DestroyImmediate(mesh); break;
+            case "filter destroyed": EngineObject.DestroyImmediate(filter); break;
+            case "old mesh edited after a new one":
+                // The renderer listens to the mesh it draws, not to the one it drew before.
+                filter.SharedMesh = QuadAt(0f);
+                Step();
+                mesh.Vertices = QuadAt(100f).Vertices;
+                break;
+        }
+        Step();
+        Assert.Equal(seenAfter, renderer.m_visibleFrame == Time.FrameCount);
+        Assert.Empty(Errors);
+    }
+
+    private static Mesh QuadAt(float x) => new()
+    {
+        Vertices = [new(x - 1, -1, 0), new(x + 1, -1, 0), new(x + 1, 1, 0), new(x - 1, 1, 0)],
+        Triangles = [0, 1, 2, 0, 2, 3],
+    };
 }

@@ -43,6 +43,7 @@ internal sealed class CullIndex
         else Unfile(r);
         r.m_changedAt = int.MinValue;
         r.m_index = null;
+        r.LeftIndex();
         r.m_shapeQueued = false;
         Count--;
     }
@@ -71,6 +72,7 @@ internal sealed class CullIndex
             if (r.m_moverIndex < 0) Unfile(r);
             r.m_keptHasContent = r.HasContent;
             if (r.m_keptHasContent) r.m_keptBounds = r.Bounds;
+            r.KeptShapeRead();
             // The box was read from a settled transform: its next move tells the renderer again.
             _ = r.Transform.World;
             if (r.m_moverIndex >= 0) continue;
@@ -147,6 +149,12 @@ internal sealed class CullIndex
         }
     }
 
+    private static void Forget(Renderer r)
+    {
+        r.m_index = null;
+        r.LeftIndex();
+    }
+
     private static long ColumnOf(float x) => (long)Math.Clamp(MathF.Floor(x / ColumnWidth), int.MinValue, int.MaxValue);
 
     private void File(Renderer r)
@@ -193,11 +201,11 @@ internal sealed class CullIndex
     internal void Clear()
     {
         foreach (var list in m_columns.Values)
-            foreach (var r in list) r.m_index = null;
-        foreach (var r in m_wide) r.m_index = null;
+            foreach (var r in list) Forget(r);
+        foreach (var r in m_wide) Forget(r);
         foreach (var r in m_movers)
         {
-            r.m_index = null;
+            Forget(r);
             r.m_moverIndex = -1;
         }
         m_movers.Clear();

@@ -16,6 +16,10 @@ public sealed class Mesh : Asset
     [SerializeField] private List<int[]> m_subMeshes = [[]];
     [SerializeField] private Bounds m_bounds;
 
+    // The renderers whose box the culling keeps from this mesh: told of every change, so that a still mesh costs
+    // nothing a frame.
+    private List<MeshRenderer>? m_watchers;
+
     public Mesh() => Name = "Mesh";
 
     /// <summary>Counts every change, so that caches of what was built from the mesh know when to rebuild.</summary>
@@ -109,12 +113,18 @@ public sealed class Mesh : Asset
     public Bounds Bounds
     {
         get => m_bounds;
-        set => m_bounds = value;
+        set
+        {
+            m_bounds = value;
+            TellWatchers();
+        }
     }
 
     public void RecalculateBounds()
     {
         Version++;
+        // The culling reads the box later in the frame: telling it now is telling it in time.
+        TellWatchers();
         if (m_vertices.Length == 0)
         {
             m_bounds = default;
@@ -139,7 +149,19 @@ public sealed class Mesh : Asset
         m_subMeshes = [[]];
         m_bounds = default;
         Version++;
+        TellWatchers();
     }
+
+    // Only what the culling reads (the vertex count and the box) tells the watchers; colours and triangles do not.
+    internal void TellWatchers()
+    {
+        if (m_watchers is not { } watchers) return;
+        foreach (var r in watchers) r.ShapeChanged();
+    }
+
+    internal void Watch(MeshRenderer r) => (m_watchers ??= []).Add(r);
+
+    internal void Unwatch(MeshRenderer r) => m_watchers?.Remove(r);
 
     // Drawing reads the stored arrays without copying them.
     internal Vector3[] RawVertices => m_vertices;
@@ -166,6 +188,7 @@ public sealed class Mesh : Asset
         }
         m_bounds = source.m_bounds;
         Version++;
+        TellWatchers();
     }
 
     private static void Reuse<T>(ref T[] into, T[] from)

@@ -12,7 +12,11 @@ public sealed class MeshFilter : Component
     public Mesh? SharedMesh
     {
         get => m_sharedMesh;
-        set => m_sharedMesh = value;
+        set
+        {
+            m_sharedMesh = value;
+            TellRenderer();
+        }
     }
 
     /// <summary>This object's own copy of the mesh, made on first use (an empty mesh when there is none); edits
@@ -25,15 +29,26 @@ public sealed class MeshFilter : Component
             m_ownMesh = m_sharedMesh is { } shared && shared ? shared.Copy() : new Mesh();
             if (m_sharedMesh is { } s && s) m_ownMesh.Name = s.Name + " Instance";
             m_sharedMesh = m_ownMesh;
+            TellRenderer();
             return m_ownMesh;
         }
-        set => m_sharedMesh = value;
+        set
+        {
+            m_sharedMesh = value;
+            TellRenderer();
+        }
+    }
+
+    private void TellRenderer()
+    {
+        if (GetComponent<MeshRenderer>() is { } r) r.ShapeChanged();
     }
 
     internal override void InternalOnDestroy()
     {
         if (m_ownMesh is not null) Destroy(m_ownMesh);
         m_ownMesh = null;
+        TellRenderer();
     }
 }
 
@@ -41,6 +56,26 @@ public sealed class MeshFilter : Component
 public sealed class MeshRenderer : Renderer
 {
     private MeshFilter? m_filter;
+
+    // The mesh whose box the culling keeps, told of its changes; the filter tells of a new mesh.
+    private Mesh? m_watched;
+
+    internal override bool KeepsShape => true;
+
+    internal override void KeptShapeRead()
+    {
+        var mesh = CurrentMesh;
+        if (ReferenceEquals(mesh, m_watched)) return;
+        m_watched?.Unwatch(this);
+        m_watched = mesh;
+        mesh?.Watch(this);
+    }
+
+    internal override void LeftIndex()
+    {
+        m_watched?.Unwatch(this);
+        m_watched = null;
+    }
 
     private Mesh? CurrentMesh
     {

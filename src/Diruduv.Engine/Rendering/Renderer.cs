@@ -61,6 +61,16 @@ public abstract class Renderer : Component, ISwapListed
     /// <summary>False while the box may change without a word (a width given by a function): it is asked each frame.</summary>
     internal virtual bool ShapeSettled => true;
 
+    /// <summary>The culling's index has just read the content and box: a renderer may start listening for changes.</summary>
+    internal virtual void KeptShapeRead()
+    {
+    }
+
+    /// <summary>The culling's index no longer keeps this renderer.</summary>
+    internal virtual void LeftIndex()
+    {
+    }
+
     /// <summary>Tells the culling that this renderer's content or box may have changed.</summary>
     internal void ShapeChanged()
     {

@@ -22,6 +22,7 @@ public abstract class EngineObject
         internal set
         {
             m_destroyed = value;
+            if (value && this is Mesh mesh) mesh.TellWatchers();
             if (!value || this is not (Sprite or Material)) return;
             // A picture or material that one renderer alone draws with changes only that renderer's box when it
             // goes; any other may be shared, and every kept box is asked again.
