@@ -88,6 +88,15 @@ internal sealed class OggCursor : IThreadPoolWorkItem
         return Fetch(frame, channel);
     }
 
+    /// <summary>The line frame up to which the ring has been decoded.</summary>
+    internal long DecodedTo
+    {
+        get
+        {
+            lock (m_lock) return m_next;
+        }
+    }
+
     /// <summary>Gives the ring back and lets the decoder go; reads after this are silent.</summary>
     public void Release()
     {
@@ -154,7 +163,7 @@ internal sealed class OggCursor : IThreadPoolWorkItem
                 }
             }
             // Nobody is decoding: the next block is decoded here.
-            if (Step()) continue;
+            if (Step(onWorker: false)) continue;
             lock (m_lock)
             {
                 // Nothing left to decode and the frame still not there: silence from here, said once.
@@ -177,11 +186,14 @@ internal sealed class OggCursor : IThreadPoolWorkItem
     void IThreadPoolWorkItem.Execute()
     {
         lock (m_lock) m_queued = false;
-        while (Step()) { }
+        while (Step(onWorker: true)) { }
     }
 
-    /// <summary>Decodes the next block into the ring; false when there is nothing to do or someone else is at it.</summary>
-    private bool Step()
+    /// <summary>
+    /// Decodes the next block into the ring; false when there is nothing to do or someone else is at it. A block
+    /// decoded by the reader hands the rest back to the worker, which may have found it busy and gone.
+    /// </summary>
+    private bool Step(bool onWorker)
     {
         long at;
         int count, generation;
@@ -218,6 +230,7 @@ internal sealed class OggCursor : IThreadPoolWorkItem
                 m_next = at + count;
                 m_validStart = Math.Max(m_validStart, m_next - m_ringFrames);
             }
+            if (!onWorker) Kick();
             Monitor.PulseAll(m_lock);
         }
         return true;

@@ -18,6 +18,8 @@ internal sealed class Voice(AudioClip clip, double position, float volumeScale)
     // before the mix asks for it; on a run that no one hears, only on its first heard block.
     private OggCursor? m_cursor = clip.Streams && !HeadlessHost.Unwatched ? clip.OpenCursor((int)position) : null;
 
+    internal OggCursor? Cursor => m_cursor;
+
     /// <summary>Lets go of what the voice reads its clip with; called once the voice is dropped.</summary>
     public void Release()
     {

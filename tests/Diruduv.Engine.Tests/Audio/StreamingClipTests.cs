@@ -77,6 +77,23 @@ public sealed class StreamingClipTests : EngineTest
     }
 
     [Fact]
+    public void OnceDecodedAheadAStreamedClipMixesWithoutGarbage()
+    {
+        var streamed = AudioClip.LoadStreaming(Tone);
+        var voice = new Voice(streamed, 0, 1f);
+        var mix = new float[735 * 2];
+        voice.Render(mix, 735, 1.0, 0.8f, loop: false, audible: true);
+        // The worker decodes the rest of the tone on its own; from then on the mix only reads the ring.
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (voice.Cursor!.DecodedTo < streamed.Samples && DateTime.UtcNow < until) Thread.Sleep(1);
+        Assert.Equal(streamed.Samples, voice.Cursor.DecodedTo);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int b = 0; b < 6; b++) voice.Render(mix, 735, 1.0, 0.8f, loop: false, audible: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        voice.Release();
+    }
+
+    [Fact]
     public void GetDataReadsAStreamedClipFromAnyFrame()
     {
         var whole = AudioClip.Load(Tone);
