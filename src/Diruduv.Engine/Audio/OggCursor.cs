@@ -280,8 +280,9 @@ internal sealed class OggCursor : IThreadPoolWorkItem
     }
 
     // Rings of cursors released, for the next track: a ring is large, and one is needed at every track's start.
+    // Two cover a cross-fade.
     private static readonly List<float[]> s_rings = [];
-    private const int KeptRings = 4;
+    private const int KeptRings = 2;
 
     private static float[] RentRing(int samples)
     {
