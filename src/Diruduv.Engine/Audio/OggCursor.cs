@@ -22,8 +22,8 @@ internal sealed class OggCursor : IThreadPoolWorkItem
 {
     public const int BlockFrames = 4096;
 
-    /// <summary>About a second and a half at 44.1 kHz: enough lead to ride out a busy thread pool.</summary>
-    public const int DefaultRingFrames = 16 * BlockFrames;
+    /// <summary>Three quarters of a second at 44.1 kHz: enough lead to ride out a busy thread pool.</summary>
+    public const int DefaultRingFrames = 8 * BlockFrames;
 
     private readonly byte[] m_file;
     private readonly int m_channels, m_length;
