@@ -321,6 +321,49 @@ public sealed class StateMachineTests : StateMachineTest
     }
 
     [Fact]
+    public void The_hooks_of_every_frame_and_event_make_no_garbage_and_one_that_throws_is_logged_while_the_rest_go_on()
+    {
+        var g = new StateGraph("Hooks");
+        g.AddState("Busy", new Counting { Throws = true }, new Counting());
+        var m = Machine(new GameObject("Rig"), g);
+        m.SendEvent("Nothing");
+        m.Update();
+        m.FixedUpdate();
+        Assert.Equal(3, Errors.Count());
+        Assert.All(["OnUpdate", "OnFixedUpdate", "OnEvent"], hook => Assert.Contains(Errors, e => e.Contains(hook) && e.Contains("bang")));
+        var live = (Counting)m.ActiveActions[1];
+        Assert.Equal(3, live.Calls);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            m.Update();
+            m.FixedUpdate();
+            m.SendEvent("Nothing");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(303, live.Calls);
+        Assert.Equal(3, Errors.Count());
+    }
+
+    /// <summary>Counts its per-frame and event hooks; one that throws throws from each.</summary>
+    private sealed class Counting : StateAction
+    {
+        public bool Throws;
+        public int Calls;
+
+        protected internal override void OnUpdate() => Count();
+        protected internal override void OnFixedUpdate() => Count();
+        protected internal override void OnEvent(string eventName) => Count();
+
+        private void Count()
+        {
+            Calls++;
+            if (Throws && Calls <= 3) throw new InvalidOperationException("bang");
+        }
+    }
+
+    [Fact]
     public void Destroying_the_machine_leaves_its_state()
     {
         var source = new Source();

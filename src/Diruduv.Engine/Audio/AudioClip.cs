@@ -2,7 +2,7 @@ namespace Diruduv.Engine;
 
 /// <summary>
 /// A sound held in memory as interleaved float samples, loaded from WAV or Ogg Vorbis; or, for long tracks, held
-/// as its Ogg file and decoded a block at a time as it plays (<see cref="LoadStreaming"/>).
+/// as its Ogg file and decoded ahead of the mix on the thread pool as it plays (<see cref="LoadStreaming"/>).
 /// </summary>
 public sealed class AudioClip : Asset
 {
@@ -49,8 +49,11 @@ public sealed class AudioClip : Asset
     /// <summary>Whether the clip decodes as it plays rather than holding its samples.</summary>
     public bool Streams => m_file is not null;
 
-    /// <summary>A reader of a clip that decodes as it plays, at its first frame.</summary>
-    internal OggCursor OpenCursor() => new(m_file!, Channels, Name);
+    /// <summary>A reader of a clip that decodes as it plays, starting to decode towards <paramref name="start"/> at once.</summary>
+    internal OggCursor OpenCursor(int start = 0) => new(m_file!, Channels, Samples, Name, start, StreamRingFrames);
+
+    /// <summary>How many frames a reader of a clip that streams decodes ahead; tests make it small.</summary>
+    internal int StreamRingFrames { get; set; } = OggCursor.DefaultRingFrames;
 
     /// <summary>Sample frames per channel.</summary>
     public int Samples { get; }
@@ -96,10 +99,11 @@ public sealed class AudioClip : Asset
         if (offsetSamples < 0 || offsetSamples > Samples) return false;
         if (m_file is not null)
         {
-            var cursor = OpenCursor();
+            var cursor = OpenCursor(offsetSamples);
             int frames = Math.Min(data.Length / Channels, Samples - offsetSamples);
             for (int f = 0; f < frames; f++)
                 for (int c = 0; c < Channels; c++) data[f * Channels + c] = cursor.Sample(offsetSamples + f, c);
+            cursor.Release();
             return true;
         }
         int start = offsetSamples * Channels;

@@ -94,6 +94,7 @@ public sealed class AudioSource : Behaviour
             Debug.LogWarning($"Can not play a disabled audio source on {(IsDestroyed ? "a destroyed object" : Transform.Path)}.");
             return;
         }
+        m_main?.Release();
         m_main = new Voice(Clip, m_startPosition, 1f);
         m_startPosition = 0;
         m_paused = false;
@@ -110,7 +111,9 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
+        m_main?.Release();
         m_main = null;
+        foreach (var shot in m_oneShots) shot.Release();
         m_oneShots.Clear();
         m_startPosition = 0;
         m_paused = false;
@@ -143,6 +146,7 @@ public sealed class AudioSource : Behaviour
 
     internal void OnVoiceFinished(Voice voice)
     {
+        voice.Release();
         if (voice == m_main) m_main = null;
         else m_oneShots.Remove(voice);
     }

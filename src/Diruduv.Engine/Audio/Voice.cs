@@ -14,8 +14,18 @@ internal sealed class Voice(AudioClip clip, double position, float volumeScale)
 
     public bool Finished;
 
-    // How a clip that decodes as it plays is read, opened on its first heard block.
-    private OggCursor? m_cursor;
+    // How a clip that decodes as it plays is read: opened as the voice starts, so that the first block is decoding
+    // before the mix asks for it; on a run that no one hears, only on its first heard block.
+    private OggCursor? m_cursor = clip.Streams && !HeadlessHost.Unwatched ? clip.OpenCursor((int)position) : null;
+
+    internal OggCursor? Cursor => m_cursor;
+
+    /// <summary>Lets go of what the voice reads its clip with; called once the voice is dropped.</summary>
+    public void Release()
+    {
+        m_cursor?.Release();
+        m_cursor = null;
+    }
 
     /// <summary>
     /// Adds <paramref name="frames"/> output frames into <paramref name="mix"/> (stereo), reading the clip at
@@ -25,7 +35,8 @@ internal sealed class Voice(AudioClip clip, double position, float volumeScale)
     public void Render(Span<float> mix, int frames, double step, float gain, bool loop, bool audible)
     {
         if (MovesOnSilently(frames, step, gain, loop, audible, out float startGain)) return;
-        var cursor = Clip.Streams ? m_cursor ??= Clip.OpenCursor() : null;
+        var cursor = Clip.Streams ? m_cursor ??= Clip.OpenCursor((int)Position) : null;
+        if (cursor is not null) cursor.Loop = loop;
         var data = cursor is null ? Clip.Data : null;
         int channels = Clip.Channels;
         int length = Clip.Samples;

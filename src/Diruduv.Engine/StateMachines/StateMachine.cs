@@ -118,16 +118,37 @@ public sealed class StateMachine : Behaviour
 
     protected internal override void Start() => EnsureStarted();
 
+    // The hooks of every frame and every event are called straight, not through a delegate made for each call.
     protected internal override void Update()
     {
         foreach (var a in m_activeActions)
-            if (a.IsActive && !a.IsFinished) Guard(a, "OnUpdate", a.OnUpdate);
+        {
+            if (!a.IsActive || a.IsFinished) continue;
+            try
+            {
+                a.OnUpdate();
+            }
+            catch (Exception e)
+            {
+                Report(a, "OnUpdate", e);
+            }
+        }
     }
 
     protected internal override void FixedUpdate()
     {
         foreach (var a in m_activeActions)
-            if (a.IsActive && !a.IsFinished) Guard(a, "OnFixedUpdate", a.OnFixedUpdate);
+        {
+            if (!a.IsActive || a.IsFinished) continue;
+            try
+            {
+                a.OnFixedUpdate();
+            }
+            catch (Exception e)
+            {
+                Report(a, "OnFixedUpdate", e);
+            }
+        }
     }
 
     protected internal override void OnDestroy()
@@ -168,7 +189,17 @@ public sealed class StateMachine : Behaviour
     {
         if (m_active is not { } state) return false;
         foreach (var a in m_activeActions)
-            if (a.IsActive) Guard(a, "OnEvent", () => a.OnEvent(eventName));
+        {
+            if (!a.IsActive) continue;
+            try
+            {
+                a.OnEvent(eventName);
+            }
+            catch (Exception e)
+            {
+                Report(a, "OnEvent", e);
+            }
+        }
         if (m_active != state) return false;
 
         string? target = null;
@@ -255,9 +286,12 @@ public sealed class StateMachine : Behaviour
         }
         catch (Exception e)
         {
-            Lifecycle.ReportException(this, $"{hook} of {action} in state '{m_active?.Name}' of machine {MachineName}", e);
+            Report(action, hook, e);
         }
     }
+
+    private void Report(StateAction action, string hook, Exception e) =>
+        Lifecycle.ReportException(this, $"{hook} of {action} in state '{m_active?.Name}' of machine {MachineName}", e);
 
     public override string ToString() => $"{MachineName} ({m_active?.Name ?? "not started"})";
 }

@@ -228,11 +228,13 @@ public sealed class EventSystem : Behaviour
     private void ProcessNavigation()
     {
         var selected = CurrentSelectedGameObject;
-        if (selected is not null)
+        // The event is made only on a frame that has one to send: most frames press nothing.
+        bool submit = Button(SubmitButton, down: true), cancel = Button(CancelButton, down: true);
+        if (selected is not null && (submit || cancel))
         {
             var data = new BaseEventData(this);
-            if (Button(SubmitButton, down: true)) ExecuteEvents.Execute(selected, data, ExecuteEvents.Submit);
-            if (!data.Used && Button(CancelButton, down: true)) ExecuteEvents.Execute(selected, data, ExecuteEvents.Cancel);
+            if (submit) ExecuteEvents.Execute(selected, data, ExecuteEvents.Submit);
+            if (!data.Used && cancel) ExecuteEvents.Execute(selected, data, ExecuteEvents.Cancel);
         }
 
         var move = ReadMove();
