@@ -45,6 +45,14 @@ public sealed class PicturesDrawnAheadTests : RenderingTest
                 Assert.True(tex.PixelsPending);
                 Assert.Equal(half[i], tex.Pixels);
             }
+
+            // At the picture's own size, as a load without a size draws it.
+            TextureLoader.DrawAhead(paths[0]);
+            TextureLoader.WaitForDrawingAhead();
+            var own = TextureLoader.LoadSvgFile(paths[0])!;
+            Assert.True(own.PixelsPending);
+            Assert.Equal((W, H), (own.Width, own.Height));
+            Assert.Equal(expected[0], own.Pixels);
         }
         finally
         {
@@ -82,18 +90,18 @@ public sealed class PicturesDrawnAheadTests : RenderingTest
         var large = TextureLoader.LoadSvgFile(path, W, H)!;
         var drawn = large.GetPixels32();
         var key = Assert.Single(TextureLoader.Packs.Keys, k => k.Path == Path.GetFullPath(path) && k.Width == W);
-        byte[] sound = TextureLoader.Packs[key];
+        byte[] sound = TextureLoader.Packs[key].Bytes;
         var other = new Color32[W * H / 2];
         Assert.False(TextureLoader.Unpack(sound, other));
         Assert.True(TextureLoader.Unpack(sound, new Color32[W * H]));
 
-        TextureLoader.Packs[key] = damage switch
+        TextureLoader.Packs[key] = new TextureLoader.Packed(W, H, damage switch
         {
             "cut short" => sound[..(sound.Length / 2)],
             "not packed at all" => [.. Enumerable.Range(0, 4096).Select(static i => (byte)(i * 31))],
             "packed for another size" => TextureLoader.Pack(other),
             _ => [],
-        };
+        });
         Assert.True(large.DropPixels());
         Assert.Equal(drawn, large.Pixels);
         Assert.Contains(Logs, l => l.Type == LogType.Warning && l.Message.Contains("drawn again", StringComparison.Ordinal));

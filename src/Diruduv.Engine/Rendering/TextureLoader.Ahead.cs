@@ -26,10 +26,13 @@ public static partial class TextureLoader
     /// </summary>
     public static bool DrawsAhead { get; set; }
 
-    private static readonly ConcurrentDictionary<PictureKey, byte[]> s_packed = new();
+    /// <summary>A picture's pixels, packed, with the size they unpack to.</summary>
+    internal sealed record Packed(int Width, int Height, byte[] Bytes);
 
-    /// <summary>The packs by file, size and time of change (checks damage them on purpose).</summary>
-    internal static ConcurrentDictionary<PictureKey, byte[]> Packs => s_packed;
+    private static readonly ConcurrentDictionary<PictureKey, Packed> s_packed = new();
+
+    /// <summary>The packs by file, size asked for and time of change (checks damage them on purpose).</summary>
+    internal static ConcurrentDictionary<PictureKey, Packed> Packs => s_packed;
 
     private const int Waiting = 0, Drawing = 1, Finished = 2, TakenBack = 3;
 
@@ -48,12 +51,13 @@ public static partial class TextureLoader
     public static int DrawingAhead => s_jobs.Values.Count(static j => j.State is Waiting or Drawing);
 
     /// <summary>
-    /// Queues an SVG file to be drawn at this size on the worker, unless it is drawn, packed or queued already.
-    /// Called on the game's thread. Does nothing while <see cref="DrawsAhead"/> is off, and for a file that cannot be read (its load says why).
+    /// Queues an SVG file to be drawn on the worker at this size (a side of 0 takes the picture's own, as
+    /// <see cref="LoadSvgFile"/> does), unless it is drawn, packed or queued already. Called on the game's thread.
+    /// Does nothing while <see cref="DrawsAhead"/> is off, and for a file that cannot be read (its load says why).
     /// </summary>
-    public static void DrawAhead(string path, int width, int height)
+    public static void DrawAhead(string path, int width = 0, int height = 0)
     {
-        if (!DrawsAhead || width <= 0 || height <= 0) return;
+        if (!DrawsAhead || width < 0 || height < 0) return;
         PictureKey key;
         string text;
         try
@@ -92,8 +96,8 @@ public static partial class TextureLoader
                 {
                     // Quiet: a picture that cannot be drawn is drawn again by its load, which says why.
                     using var bitmap = Rasterize(job.Text, key.Width, key.Height, key.Path, quiet: true);
-                    if (bitmap is not null && bitmap.Width == key.Width && bitmap.Height == key.Height)
-                        s_packed.TryAdd(key, PackTopFirst(bitmap.GetPixelSpan(), key.Width, key.Height));
+                    if (bitmap is not null)
+                        s_packed.TryAdd(key, new Packed(bitmap.Width, bitmap.Height, PackTopFirst(bitmap.GetPixelSpan(), bitmap.Width, bitmap.Height)));
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
@@ -123,8 +127,8 @@ public static partial class TextureLoader
             int was = Interlocked.CompareExchange(ref job.State, TakenBack, Waiting);
             if (was is Drawing or Finished) job.Done.Wait();
         }
-        if (!s_packed.ContainsKey(key)) return null;
-        int w = key.Width, h = key.Height;
+        if (!s_packed.TryGetValue(key, out var packed)) return null;
+        int w = packed.Width, h = packed.Height;
         var tex = Texture2D.Deferred(w, h, pixels => Restore(key, text, width, height, path, pixels, w, h));
         tex.Name = path;
         tex.Apply();
@@ -137,7 +141,7 @@ public static partial class TextureLoader
     {
         if (s_packed.TryGetValue(key, out var packed))
         {
-            if (Unpack(packed, pixels)) return;
+            if (packed.Width == w && packed.Height == h && Unpack(packed.Bytes, pixels)) return;
             // A pack that does not unpack to the picture's size is dropped, and the picture drawn again.
             s_packed.TryRemove(key, out _);
             Debug.LogWarning($"The kept pixels of '{path}' were unreadable; it is drawn again.");

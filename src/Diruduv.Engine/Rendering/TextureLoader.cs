@@ -316,15 +316,22 @@ public static partial class TextureLoader
     {
         DateTime stamp;
         string text;
+        (string Path, int Width, int Height, DateTime Stamp) key;
         try
         {
             stamp = File.GetLastWriteTimeUtc(path);
-            var earlier = (Path.GetFullPath(path), width, height, stamp);
+            key = (Path.GetFullPath(path), width, height, stamp);
             // A picture kept from an earlier run needs no second reading.
-            if (HeadlessHost.SharesContentAcrossRuns && s_earlierRuns.TryGetValue(earlier, out var kept))
+            if (HeadlessHost.SharesContentAcrossRuns && s_earlierRuns.TryGetValue(key, out var kept))
             {
-                if (s_svgCache.TryGetValue(earlier, out var known) && known) return known;
-                return s_svgCache[earlier] = CopyOf(kept, path);
+                if (s_svgCache.TryGetValue(key, out var known) && known) return known;
+                return s_svgCache[key] = CopyOf(kept, path);
+            }
+            // Nor does one drawn already: a scene that asks for the same picture many times reads it once.
+            if (s_svgCache.TryGetValue(key, out var cached) && cached)
+            {
+                if (s_largeUse.ContainsKey(key)) UseLarge(key);
+                return cached;
             }
             text = File.ReadAllText(path);
         }
@@ -333,18 +340,12 @@ public static partial class TextureLoader
             Debug.LogError($"Vector picture '{path}' couldn't be read: {e.Message}");
             return null;
         }
-        var key = (Path.GetFullPath(path), width, height, stamp);
-        if (s_svgCache.TryGetValue(key, out var cached) && cached)
-        {
-            if (s_largeUse.ContainsKey(key)) UseLarge(key);
-            return cached;
-        }
         Texture2D? tex;
         if (TakeAhead(key) is { } ahead) tex = ahead;
         else if (!HeadlessHost.SharesContentAcrossRuns && Unpacked(key, text, width, height, path) is { } unpacked)
         {
             s_svgCache[key] = unpacked;
-            UseLarge(key);
+            if (unpacked.Width * unpacked.Height >= RedrawnFrom) UseLarge(key);
             return unpacked;
         }
         else if (HeadlessHost.SharesContentAcrossRuns)
@@ -359,7 +360,7 @@ public static partial class TextureLoader
         if (!HeadlessHost.SharesContentAcrossRuns && tex.Width * tex.Height >= RedrawnFrom)
         {
             // Packed once, it comes back from the pack when its pixels are read again.
-            if (!tex.PixelsPending) s_packed.TryAdd(key, Pack(tex.Pixels));
+            if (!tex.PixelsPending) s_packed.TryAdd(key, new Packed(tex.Width, tex.Height, Pack(tex.Pixels)));
             int w = tex.Width, h = tex.Height;
             tex.KeepRedrawable(pixels => Restore(key, text, width, height, path, pixels, w, h));
             s_svgCache[key] = tex;

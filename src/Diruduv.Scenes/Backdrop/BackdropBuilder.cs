@@ -133,7 +133,7 @@ public static class BackdropBuilder
         }
 
         SetLayer(root.Transform, layer);
-        DrawPlacesAhead(scale);
+        DrawAheadForLevels(scale);
         var follower = new GameObject("CameraFollower", root.Transform);
         var controller = root.AddComponent<Background_Controller>();
         controller.m_Parallax = parallax;
@@ -174,13 +174,15 @@ public static class BackdropBuilder
     private static float s_drawnAheadAt;
 
     /// <summary>
-    /// Has every place's layers drawn ahead at this scale, nearest packs first, while the player is still on the
-    /// screen that put this backdrop up: the first level of a pack then finds its backdrop ready.
+    /// Has what a level asks for drawn ahead while the player is still on the screen that put this backdrop up:
+    /// the rider's pictures first, then every place's layers at this scale in pack order. The first level of a
+    /// pack then finds its backdrop ready.
     /// </summary>
-    private static void DrawPlacesAhead(float scale)
+    private static void DrawAheadForLevels(float scale)
     {
         if (!TextureLoader.DrawsAhead || s_drawnAheadAt == scale) return;
         s_drawnAheadAt = scale;
+        Content.RiderArt.DrawAhead();
         foreach (var place in Places)
             foreach (var name in s_layers[place])
             {
