@@ -36,9 +36,8 @@ public static partial class TextureLoader
 
     private const int Waiting = 0, Drawing = 1, Finished = 2, TakenBack = 3;
 
-    private sealed class AheadJob(string text)
+    private sealed class AheadJob
     {
-        public readonly string Text = text;
         public int State = Waiting;
         public readonly ManualResetEventSlim Done = new(false);
     }
@@ -59,20 +58,19 @@ public static partial class TextureLoader
     {
         if (!DrawsAhead || width < 0 || height < 0) return;
         PictureKey key;
-        string text;
         try
         {
             string full = Path.GetFullPath(path);
             if (!File.Exists(full)) return;
             key = (full, width, height, File.GetLastWriteTimeUtc(full));
-            if (s_packed.ContainsKey(key) || s_jobs.ContainsKey(key) || (s_svgCache.TryGetValue(key, out var known) && known)) return;
-            text = File.ReadAllText(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return;
         }
-        if (!s_jobs.TryAdd(key, new AheadJob(text))) return;
+        if (s_packed.ContainsKey(key) || (s_svgCache.TryGetValue(key, out var known) && known)) return;
+        // The file is read on the worker, so that queueing costs the caller next to nothing.
+        if (!s_jobs.TryAdd(key, new AheadJob())) return;
         s_queue.Enqueue(key);
         if (Interlocked.CompareExchange(ref s_workerRunning, 1, 0) == 0)
             new Thread(DrawQueued) { IsBackground = true, Name = "Pictures drawn ahead", Priority = ThreadPriority.BelowNormal }.Start();
@@ -95,7 +93,8 @@ public static partial class TextureLoader
                 try
                 {
                     // Quiet: a picture that cannot be drawn is drawn again by its load, which says why.
-                    using var bitmap = Rasterize(job.Text, key.Width, key.Height, key.Path, quiet: true);
+                    string text = File.ReadAllText(key.Path);
+                    using var bitmap = Rasterize(text, key.Width, key.Height, key.Path, quiet: true);
                     if (bitmap is not null)
                         s_packed.TryAdd(key, new Packed(bitmap.Width, bitmap.Height, PackTopFirst(bitmap.GetPixelSpan(), bitmap.Width, bitmap.Height)));
                 }

@@ -133,7 +133,7 @@ public static class BackdropBuilder
         }
 
         SetLayer(root.Transform, layer);
-        DrawAheadForLevels(scale);
+        DrawAheadForLevels();
         var follower = new GameObject("CameraFollower", root.Transform);
         var controller = root.AddComponent<Background_Controller>();
         controller.m_Parallax = parallax;
@@ -174,21 +174,25 @@ public static class BackdropBuilder
     private static float s_drawnAheadAt;
 
     /// <summary>
-    /// Has what a level asks for drawn ahead while the player is still on the screen that put this backdrop up:
-    /// the rider's pictures first, then every place's layers at this scale in pack order. The first level of a
-    /// pack then finds its backdrop ready.
+    /// Has what the title and the levels ask for drawn ahead while the player is still on the logo or the title:
+    /// the layers of the first place (which the title shows too), the rider's pictures, then the other places'
+    /// layers in pack order, at the window's present scale. The first level of a pack then finds its backdrop ready. Called again (each backdrop built
+    /// calls it), it queues anew only when the window's height has changed the scale.
     /// </summary>
-    private static void DrawAheadForLevels(float scale)
+    public static void DrawAheadForLevels()
     {
+        float scale = PixelScale();
         if (!TextureLoader.DrawsAhead || s_drawnAheadAt == scale) return;
         s_drawnAheadAt = scale;
-        Content.RiderArt.DrawAhead();
         foreach (var place in Places)
+        {
             foreach (var name in s_layers[place])
             {
                 string path = LayerPath(place, name);
                 if (DrawingSize(path) is var (w, h)) TextureLoader.DrawAhead(path, (int)MathF.Round(w * scale), (int)MathF.Round(h * scale));
             }
+            if (place == Places[0]) Content.RiderArt.DrawAhead();
+        }
     }
 
     private static string LayerPath(string place, string layer) => Path.Combine(Application.ContentPath, "art", "backdrop", $"{place}_{layer}.svg");
