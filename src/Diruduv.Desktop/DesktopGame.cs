@@ -179,6 +179,8 @@ public sealed class DesktopGame : Game
             double since = (DateTime.Now - self.StartTime).TotalSeconds;
             Engine.Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"First frame drawn {since:0.00} s after the start, {BackBufferWidth}x{BackBufferHeight}."));
+            // The logo is up: the rest of the game's code can be compiled beside it.
+            CodeWarmUp.Start();
         }
         Started = true;
         FrameDrawn?.Invoke(this);

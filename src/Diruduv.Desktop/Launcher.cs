@@ -63,6 +63,8 @@ public static class Launcher
             log.Info($"Diruduv starting; data in {options.DataFolder}, content in {options.ContentFolder}");
             if (!Directory.Exists(options.ContentFolder)) Debug.LogWarning($"The content folder {options.ContentFolder} does not exist.");
             DesktopGame? game = null;
+            // A window shows what it loads: pictures that its screens will soon need may be drawn ahead.
+            TextureLoader.DrawsAhead = true;
             try
             {
                 game = new DesktopGame(options, boot);
@@ -93,6 +95,7 @@ public static class Launcher
         finally
         {
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+            TextureLoader.DrawsAhead = false;
             Engine.Runtime.Reset();
             Debug.Sink = null;
             if (ownLog) log.Dispose();

@@ -42,6 +42,8 @@ public static class BootScenes
         GameServiceViewsBuilder.Build(root.Transform);
         SaveNoteBuilder.Build(root.Transform);
         DialogLayerBuilder.Build(root.Transform);
+        // While the logo shows, what the title and the first level will want can be drawn on the side.
+        Backdrop.BackdropBuilder.DrawAheadForLevels();
     }
 
     /// <summary>The size the logo's emblem is drawn at.</summary>

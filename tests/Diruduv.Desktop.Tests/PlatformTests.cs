@@ -88,3 +88,33 @@ public sealed class PlatformTests
         }
     }
 }
+
+public sealed class CodeWarmUpTests
+{
+    [Fact]
+    public void TheWarmUpFindsEveryAssemblyItNamesAndCompilesTheirCodeWithoutRunningIt()
+    {
+        var names = CodeWarmUp.GameAssemblies().Select(static a => a.GetName().Name).Order(StringComparer.Ordinal);
+        Assert.Equal(["Aether.Physics2D", "Diruduv", "Diruduv.Desktop", "Diruduv.Engine", "Diruduv.Scenes"], names);
+
+        // A type whose static constructor would throw: preparing its methods must not run it.
+        int prepared = CodeWarmUp.Warm([typeof(CodeWarmUpTests).Assembly]);
+        Assert.True(prepared > 0);
+        Assert.Equal(0, s_tripped);
+    }
+
+    private static int s_tripped;
+
+    private static class Tripwire
+    {
+        private static readonly int s_seen;
+
+        static Tripwire()
+        {
+            s_tripped++;
+            s_seen = 1;
+        }
+
+        public static int Touch() => s_seen;
+    }
+}

@@ -10,7 +10,7 @@ namespace Diruduv.Engine;
 /// drawn to a texture of a chosen size. Drawing SVG is slow the first time, so its results are cached by file,
 /// size and modification time.
 /// </summary>
-public static class TextureLoader
+public static partial class TextureLoader
 {
     private static readonly Dictionary<(string Path, int Width, int Height, DateTime Stamp), Texture2D> s_svgCache = [];
 
@@ -99,14 +99,7 @@ public static class TextureLoader
     /// <summary>The pixels drawn ahead for this file and size, waiting for them if need be; none if it was not asked for.</summary>
     private static Texture2D? TakeAhead((string Path, int Width, int Height, DateTime Stamp) key)
     {
-        if (s_ahead.IsEmpty) return null;
-        if (!s_ahead.TryRemove(key, out var drawing))
-        {
-            // The vector library is not known to be safe on two threads at once: another picture waits for those
-            // drawing ahead to finish.
-            foreach (var other in s_ahead.Values) other.Wait();
-            return null;
-        }
+        if (s_ahead.IsEmpty || !s_ahead.TryRemove(key, out var drawing)) return null;
         if (drawing.Result is not { } pixels) return null;
         var tex = new Texture2D(key.Width, key.Height) { Name = key.Path };
         Array.Copy(pixels, tex.Pixels, pixels.Length);
@@ -259,6 +252,34 @@ public static class TextureLoader
     private static Texture2D? DrawSvg(string svgText, int width, int height, string name, Color32[]? into, int intoWidth, int intoHeight, bool quiet, out bool drawn)
     {
         drawn = false;
+        using var bitmap = Rasterize(svgText, width, height, name, quiet);
+        if (bitmap is null) return null;
+        int w = bitmap.Width, h = bitmap.Height;
+        if (into is not null)
+        {
+            if (w == intoWidth && h == intoHeight)
+            {
+                CopyRowsFlipped(bitmap.GetPixelSpan(), into, w, h);
+                drawn = true;
+            }
+            else if (!quiet) Debug.LogError($"Vector picture '{name}' draws at {w}x{h}, not at the size its root gives.");
+            return null;
+        }
+        var tex = new Texture2D(w, h) { Name = name };
+        CopyRowsFlipped(bitmap.GetPixelSpan(), tex.Pixels, w, h);
+        tex.Apply();
+        drawn = true;
+        return tex;
+    }
+
+    /// <summary>
+    /// Draws the picture into a bitmap of its own, rows top first, stretched to the given size (the picture's own
+    /// where a side is 0); none (logged unless quiet) when it cannot be read or drawn. Each drawing has its own
+    /// reader, so pictures may be drawn on several threads at once.
+    /// </summary>
+    private static SKBitmap? Rasterize(string svgText, int width, int height, string name, bool quiet)
+    {
+        SKBitmap? bitmap = null;
         try
         {
             using var svg = new SKSvg();
@@ -271,7 +292,7 @@ public static class TextureLoader
             var cull = picture.CullRect;
             int w = width > 0 ? width : Math.Max(1, (int)MathF.Ceiling(cull.Width));
             int h = height > 0 ? height : Math.Max(1, (int)MathF.Ceiling(cull.Height));
-            using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+            bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
             using (var canvas = new SKCanvas(bitmap))
             {
                 canvas.Clear(SKColors.Transparent);
@@ -280,24 +301,11 @@ public static class TextureLoader
                 canvas.DrawPicture(picture);
                 canvas.Flush();
             }
-            if (into is not null)
-            {
-                if (w == intoWidth && h == intoHeight)
-                {
-                    CopyRowsFlipped(bitmap.GetPixelSpan(), into, w, h);
-                    drawn = true;
-                }
-                else if (!quiet) Debug.LogError($"Vector picture '{name}' draws at {w}x{h}, not at the size its root gives.");
-                return null;
-            }
-            var tex = new Texture2D(w, h) { Name = name };
-            CopyRowsFlipped(bitmap.GetPixelSpan(), tex.Pixels, w, h);
-            tex.Apply();
-            drawn = true;
-            return tex;
+            return bitmap;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            bitmap?.Dispose();
             if (!quiet) Debug.LogError($"Vector picture '{name}' couldn't be drawn: {e.Message}");
             return null;
         }
@@ -308,15 +316,22 @@ public static class TextureLoader
     {
         DateTime stamp;
         string text;
+        (string Path, int Width, int Height, DateTime Stamp) key;
         try
         {
             stamp = File.GetLastWriteTimeUtc(path);
-            var earlier = (Path.GetFullPath(path), width, height, stamp);
+            key = (Path.GetFullPath(path), width, height, stamp);
             // A picture kept from an earlier run needs no second reading.
-            if (HeadlessHost.SharesContentAcrossRuns && s_earlierRuns.TryGetValue(earlier, out var kept))
+            if (HeadlessHost.SharesContentAcrossRuns && s_earlierRuns.TryGetValue(key, out var kept))
             {
-                if (s_svgCache.TryGetValue(earlier, out var known) && known) return known;
-                return s_svgCache[earlier] = CopyOf(kept, path);
+                if (s_svgCache.TryGetValue(key, out var known) && known) return known;
+                return s_svgCache[key] = CopyOf(kept, path);
+            }
+            // Nor does one drawn already: a scene that asks for the same picture many times reads it once.
+            if (s_svgCache.TryGetValue(key, out var cached) && cached)
+            {
+                if (s_largeUse.ContainsKey(key)) UseLarge(key);
+                return cached;
             }
             text = File.ReadAllText(path);
         }
@@ -325,14 +340,14 @@ public static class TextureLoader
             Debug.LogError($"Vector picture '{path}' couldn't be read: {e.Message}");
             return null;
         }
-        var key = (Path.GetFullPath(path), width, height, stamp);
-        if (s_svgCache.TryGetValue(key, out var cached) && cached)
-        {
-            if (s_largeUse.ContainsKey(key)) UseLarge(key);
-            return cached;
-        }
         Texture2D? tex;
         if (TakeAhead(key) is { } ahead) tex = ahead;
+        else if (!HeadlessHost.SharesContentAcrossRuns && Unpacked(key, text, width, height, path) is { } unpacked)
+        {
+            s_svgCache[key] = unpacked;
+            if (unpacked.Width * unpacked.Height >= RedrawnFrom) UseLarge(key);
+            return unpacked;
+        }
         else if (HeadlessHost.SharesContentAcrossRuns)
         {
             var kept = LoadSvg(text, width, height, path);
@@ -344,12 +359,10 @@ public static class TextureLoader
         if (tex is null) return null;
         if (!HeadlessHost.SharesContentAcrossRuns && tex.Width * tex.Height >= RedrawnFrom)
         {
+            // Packed once, it comes back from the pack when its pixels are read again.
+            if (!tex.PixelsPending) s_packed.TryAdd(key, new Packed(tex.Width, tex.Height, Pack(tex.Pixels)));
             int w = tex.Width, h = tex.Height;
-            tex.KeepRedrawable(pixels =>
-            {
-                foreach (var other in s_ahead.Values) other.Wait();
-                DrawSvg(text, width, height, path, pixels, w, h);
-            });
+            tex.KeepRedrawable(pixels => Restore(key, text, width, height, path, pixels, w, h));
             s_svgCache[key] = tex;
             UseLarge(key);
             return tex;

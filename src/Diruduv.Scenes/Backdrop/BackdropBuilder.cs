@@ -133,6 +133,7 @@ public static class BackdropBuilder
         }
 
         SetLayer(root.Transform, layer);
+        DrawAheadForLevels();
         var follower = new GameObject("CameraFollower", root.Transform);
         var controller = root.AddComponent<Background_Controller>();
         controller.m_Parallax = parallax;
@@ -169,6 +170,33 @@ public static class BackdropBuilder
     /// <summary>Picture pixels per backdrop unit: sharp on tall windows, but never more than half again the art's size.</summary>
     private static float PixelScale() => Math.Clamp(RenderingSystem.ScreenSize.Height / ViewHeight, 1f, 1.5f);
 
+    // The scale at which every place's layers were last queued to be drawn ahead.
+    private static float s_drawnAheadAt;
+
+    /// <summary>
+    /// Has what the title and the levels ask for drawn ahead while the player is still on the logo or the title:
+    /// the layers of the first place (which the title shows too), the rider's pictures, then the other places'
+    /// layers in pack order, at the window's present scale. The first level of a pack then finds its backdrop ready. Called again (each backdrop built
+    /// calls it), it queues anew only when the window's height has changed the scale.
+    /// </summary>
+    public static void DrawAheadForLevels()
+    {
+        float scale = PixelScale();
+        if (!TextureLoader.DrawsAhead || s_drawnAheadAt == scale) return;
+        s_drawnAheadAt = scale;
+        foreach (var place in Places)
+        {
+            foreach (var name in s_layers[place])
+            {
+                string path = LayerPath(place, name);
+                if (DrawingSize(path) is var (w, h)) TextureLoader.DrawAhead(path, (int)MathF.Round(w * scale), (int)MathF.Round(h * scale));
+            }
+            if (place == Places[0]) Content.RiderArt.DrawAhead();
+        }
+    }
+
+    private static string LayerPath(string place, string layer) => Path.Combine(Application.ContentPath, "art", "backdrop", $"{place}_{layer}.svg");
+
     /// <summary>
     /// The shown part of the layer's picture (its margins left out) as a sprite whose lower left corner is its
     /// pivot, one unit per drawing unit.
@@ -176,7 +204,7 @@ public static class BackdropBuilder
     private static Sprite? LayerSprite(string place, string layer, float scale)
     {
         string relative = $"backdrop/{place}_{layer}.svg";
-        string path = Path.Combine(Application.ContentPath, "art", relative);
+        string path = LayerPath(place, layer);
         if (DrawingSize(path) is not var (w, h))
         {
             Debug.LogError($"[Backdrop] the picture {relative} is missing or has no size");

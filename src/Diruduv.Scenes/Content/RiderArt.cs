@@ -51,6 +51,15 @@ public static class RiderArt
     /// <summary>Reads the rider from the content folder; a missing picture, bone or slot stops the load with its place in the file.</summary>
     public static SkeletonData Load() => SkeletonJson.Load(Path.Combine(Application.ContentPath, SkeletonFile), Picture);
 
+    /// <summary>Has every picture of the rider's figure, each outfit's included, drawn ahead at its own size.</summary>
+    public static void DrawAhead()
+    {
+        if (!TextureLoader.DrawsAhead) return;
+        string folder = Path.Combine(Application.ContentPath, "art", PicturePrefix);
+        if (!Directory.Exists(folder)) return;
+        foreach (var path in Directory.EnumerateFiles(folder, "*.svg").Order(StringComparer.Ordinal)) TextureLoader.DrawAhead(path);
+    }
+
     /// <summary>The picture of a sprite name under <see cref="PicturePrefix"/>; none for any other name or a missing file.</summary>
     public static Sprite? Picture(string name)
     {
