@@ -199,4 +199,41 @@ public sealed class PassPlannerTests
         Assert.Equal([(0, false, 6), (1, false, 18)], f.Planner.Draws.Select(d => (d.Command, d.Solid, d.IndexCount)));
         Assert.Equal(f.Pass.Indices, f.Planner.Indices);
     }
+
+    [Fact]
+    public void QuadsThatLaterSolidQuadsCoverWhollyAreLeftOut()
+    {
+        var f = new Fixture();
+        var solid = f.State(Texture2D.White);
+        var glass = f.State(Texture2D.White, BlendMode.Additive);
+        var mask = f.State(Texture2D.White);
+        mask.Stencil = StencilMode.Write;
+        mask.StencilRef = 1;
+        var clipped = f.State(Texture2D.White);
+        clipped.Transform = Matrix4x4.CreateTranslation(0, 0.5f, 0) * Pixels;
+        clipped.HasScissor = true;
+        clipped.Scissor = new RectInt(0, 0, 64, 64);
+
+        f.Quad(glass, 110, 110, 190, 190); // 0: under the big square: hidden
+        f.Quad(glass, 70, 110, 190, 190); // 1: pokes out on the left: drawn
+        f.Quad(mask, 110, 110, 190, 190); // 2: marks the stencil: drawn even though covered
+        f.Quad(glass, 300, 300, 340, 340); // 3: under the clipped square only: drawn
+        f.Quad(glass, 2000, 10, 2100, 50); // 4: off the screen: left out
+        f.Quad(solid, 80.3f, 80.3f, 220.7f, 220.7f); // 5: covers 0 and 2
+        f.Quad(clipped, 290, 290, 350, 350); // 6: clipped by its scissor, so it covers nothing
+        f.Plan();
+        // Alike quads in a row share a command: {0, 1}, {2}, {3, 4}, {5}, {6}.
+        Assert.Equal(5, f.Pass.Commands.Count);
+        Assert.Equal([(0, 6), (1, 6), (2, 6), (3, 6), (4, 6)], f.Planner.Draws.Select(d => (d.Command, d.IndexCount)));
+        Assert.Equal(4, f.Planner.TrianglesLeftOut);
+
+        // A tilted solid square covers no blocks: nothing under it is left out.
+        var g = new Fixture();
+        g.Quad(g.State(Texture2D.White, BlendMode.Additive), 140, 140, 160, 160);
+        var tilted = g.State(Texture2D.White);
+        tilted.Transform = Matrix4x4.CreateRotationZ(0.01f) * Pixels;
+        g.Quad(tilted, 0, 0, 400, 400);
+        g.Plan();
+        Assert.Equal([0, 1], g.Planner.Draws.Select(d => d.Command));
+    }
 }

@@ -72,7 +72,8 @@ public sealed class PlannedPassTests
             for (int i = 0; i < layers.Length; i++)
             {
                 var state = sky with { Texture = layers[i] };
-                float height = layers[i].Height / 100f, x = -9.137f + i * 1.71f, y = -3.6f + i * 0.05f;
+                // Each nearer layer reaches lower, so that its solid foot covers the farther layers' feet.
+                float height = layers[i].Height / 100f, x = -9.137f + i * 1.71f, y = -3.3f - i * 0.07f;
                 // Two copies side by side, the second mirrored, as a scrolling layer tiles.
                 Quad(m_pass, state, new Vector2(x, y), new Vector2(21.84f, height), white);
                 Quad(m_pass, state, new Vector2(x + 21.84f, y), new Vector2(21.84f, height), white, 1, 0);

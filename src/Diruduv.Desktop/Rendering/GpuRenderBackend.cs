@@ -330,7 +330,8 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
             if (up.Version != t.Version)
             {
                 up.Texture.SetData(t.Pixels);
-                up.Coverage = TextureCoverage.Of(t.Pixels, t.Width, t.Height);
+                // Pictures that code keeps changing (a text atlas taking new glyphs) are not mapped again each time.
+                up.Coverage = null;
                 up.Version = t.Version;
                 t.DropPixels();
             }
