@@ -16,6 +16,7 @@ namespace Diruduv.Desktop.Rendering;
 /// through the effect's fog (start equal to end fogs every pixel fully, so the fill replaces the colour while the
 /// alpha stays), stencil masks, scissor and render targets. Pixels everywhere have row 0 at the bottom: render
 /// targets are drawn upside down relative to the library's habit so that their rows match <see cref="Texture2D"/>.
+/// Each pass is planned first (<see cref="PassPlanner"/>) so that what draws nothing, or is covered, is not filled.
 /// </summary>
 public sealed class GpuRenderBackend : IRenderBackend, IDisposable
 {

@@ -12,7 +12,9 @@ internal readonly record struct PlannedDraw(int Command, int IndexStart, int Ind
 /// or additive blending) are left out. A large picture is cut along its coverage cells: cells that are empty are
 /// left out, cells that are solid are drawn without blending, and neighbouring cells alike are joined back into
 /// one quad. Triangles of a solid picture (the plain white texture under vertex colours) are drawn unblended too
-/// where their corners are opaque. Order within each command is kept, so overlaps come out as before.
+/// where every corner of their command is opaque. Quads that later solid quads cover wholly, or that lie off the
+/// target, are left out: their pixels would all be replaced or never drawn. Order within each command is kept, so
+/// overlaps come out as before.
 /// </summary>
 internal sealed class PassPlanner
 {
@@ -39,7 +41,6 @@ internal sealed class PassPlanner
     public int TrianglesLeftOut { get; private set; }
 
     // The command being planned.
-    private RenderPass m_pass = null!;
     private int m_command;
     private bool m_mayLeaveOut, m_maySolid, m_solidCommand, m_repeats, m_mayHide, m_mayCover;
     private int m_width, m_height;
@@ -54,7 +55,6 @@ internal sealed class PassPlanner
     /// </summary>
     public void Plan(RenderPass pass, ReadOnlySpan<int> commands, int width, int height, Func<Texture, TextureCoverage?> coverageOf, bool shorten = true)
     {
-        m_pass = pass;
         m_vertices.Clear();
         m_vertices.AddRange(pass.Vertices);
         m_indices.Clear();
