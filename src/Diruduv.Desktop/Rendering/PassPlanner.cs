@@ -40,7 +40,9 @@ internal sealed class PassPlanner
     /// <summary>Triangles of the pass left out because they would draw nothing.</summary>
     public int TrianglesLeftOut { get; private set; }
 
-    // The command being planned.
+    // The pass and the command being planned.
+    private RenderPass m_pass = null!;
+    private Matrix4x4 m_toViewport;
     private int m_command;
     private bool m_mayLeaveOut, m_maySolid, m_solidCommand, m_repeats, m_mayHide, m_mayCover;
     private int m_width, m_height;
@@ -55,6 +57,8 @@ internal sealed class PassPlanner
     /// </summary>
     public void Plan(RenderPass pass, ReadOnlySpan<int> commands, int width, int height, Func<Texture, TextureCoverage?> coverageOf, bool shorten = true)
     {
+        m_pass = pass;
+        m_boxCommand = -1;
         m_vertices.Clear();
         m_vertices.AddRange(pass.Vertices);
         m_indices.Clear();
@@ -66,6 +70,7 @@ internal sealed class PassPlanner
         m_width = width;
         m_height = height;
         var toViewport = Matrix4x4.CreateScale(width * 0.5f, height * 0.5f, 1f) * Matrix4x4.CreateTranslation(width * 0.5f, height * 0.5f, 0f);
+        m_toViewport = toViewport;
         var indices = CollectionsMarshal.AsSpan(pass.Indices);
         foreach (int k in commands)
         {
@@ -477,16 +482,7 @@ internal sealed class PassPlanner
         m_staged.Add(a);
         m_staged.Add(c);
         m_staged.Add(d);
-        var pa = ToPixels(V(a).Position);
-        var pb = ToPixels(V(b).Position);
-        var pc = ToPixels(V(c).Position);
-        var pd = ToPixels(V(d).Position);
-        var min = Vector2.Min(Vector2.Min(pa, pb), Vector2.Min(pc, pd));
-        var max = Vector2.Max(Vector2.Max(pa, pb), Vector2.Max(pc, pd));
-        // Only a rectangle upright on screen covers its whole box.
-        const float Upright = 1e-3f;
-        bool upright = (MathF.Abs(pb.Y - pa.Y) < Upright && MathF.Abs(pd.X - pa.X) < Upright) ||
-                       (MathF.Abs(pb.X - pa.X) < Upright && MathF.Abs(pd.Y - pa.Y) < Upright);
+        // Its box on screen is worked out only if the pass holds anything that covers.
         m_items.Add(new Item
         {
             Command = m_command,
@@ -494,13 +490,33 @@ internal sealed class PassPlanner
             Start = start,
             Count = 6,
             IsQuad = true,
-            Min = min,
-            Max = max,
             Hideable = m_mayHide,
-            Covers = solid && m_mayCover && upright,
+            Covers = solid && m_mayCover,
             Cover = -1,
         });
     }
+
+    /// <summary>A staged quad's box on screen, and whether it stands upright there (only then it covers its whole box).</summary>
+    private void Box(ref Item item)
+    {
+        if (item.Command != m_boxCommand)
+        {
+            m_boxCommand = item.Command;
+            m_toPixels = m_pass.Commands[item.Command].Transform * m_toViewport;
+        }
+        var pa = ToPixels(V(m_staged[item.Start]).Position);
+        var pb = ToPixels(V(m_staged[item.Start + 1]).Position);
+        var pc = ToPixels(V(m_staged[item.Start + 2]).Position);
+        var pd = ToPixels(V(m_staged[item.Start + 5]).Position);
+        item.Min = Vector2.Min(Vector2.Min(pa, pb), Vector2.Min(pc, pd));
+        item.Max = Vector2.Max(Vector2.Max(pa, pb), Vector2.Max(pc, pd));
+        const float Upright = 1e-3f;
+        bool upright = (MathF.Abs(pb.Y - pa.Y) < Upright && MathF.Abs(pd.X - pa.X) < Upright) ||
+                       (MathF.Abs(pb.X - pa.X) < Upright && MathF.Abs(pd.Y - pa.Y) < Upright);
+        item.Covers &= upright;
+    }
+
+    private int m_boxCommand;
 
     /// <summary>
     /// Leaves out the quads that later solid quads cover completely: their pixels would all be replaced. Walks the
@@ -519,6 +535,7 @@ internal sealed class PassPlanner
         {
             ref var item = ref items[k];
             if (!item.IsQuad) continue;
+            if (item.Cover < 0) Box(ref item);
             if (item.Hideable && Covered(item.Min, item.Max, columns, rows))
             {
                 item.Hidden = true;
