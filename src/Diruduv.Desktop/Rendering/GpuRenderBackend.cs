@@ -16,6 +16,7 @@ namespace Diruduv.Desktop.Rendering;
 /// through the effect's fog (start equal to end fogs every pixel fully, so the fill replaces the colour while the
 /// alpha stays), stencil masks, scissor and render targets. Pixels everywhere have row 0 at the bottom: render
 /// targets are drawn upside down relative to the library's habit so that their rows match <see cref="Texture2D"/>.
+/// Each pass is planned first (<see cref="PassPlanner"/>) so that what draws nothing, or is covered, is not filled.
 /// </summary>
 public sealed class GpuRenderBackend : IRenderBackend, IDisposable
 {
@@ -34,12 +35,27 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
     private int m_sweepAt = MinSweep;
     private const int MinSweep = 64;
 
+    private readonly PassPlanner m_planner = new();
+    private readonly Func<Texture, TextureCoverage?> m_coverageOf;
+    private readonly List<int> m_valid = [];
+
+    // The size at which the window's stencil was last left clear (none once a pass marked it; a resized window has
+    // a new buffer). A render target keeps the same in its tag.
+    private (int Width, int Height) m_windowStencilClean;
+
     public GpuRenderBackend(GraphicsDevice device)
     {
         m_device = device;
         m_basic = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         m_alphaTest = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater, ReferenceAlpha = 0 };
+        m_coverageOf = CoverageOf;
     }
+
+    /// <summary>
+    /// Whether passes are planned to fill less (<see cref="PassPlanner"/>); off, each command is drawn as it stands.
+    /// Both put the same picture on screen.
+    /// </summary>
+    internal bool PlansPasses { get; set; } = true;
 
     public int BackBufferWidth => m_device.PresentationParameters.BackBufferWidth;
     public int BackBufferHeight => m_device.PresentationParameters.BackBufferHeight;
@@ -83,19 +99,12 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
         int height = target?.Height ?? BackBufferHeight;
         m_device.Viewport = new Viewport(0, 0, width, height);
 
-        var clear = ClearOptions.Stencil;
-        if (pass.ClearColor) clear |= ClearOptions.Target;
-        m_device.Clear(clear, ToXna(pass.Clear), 1f, 0);
-
-        int vertexCount = pass.Vertices.Count;
+        m_valid.Clear();
+        bool stencil = false, writesStencil = false;
         int indexCount = pass.Indices.Count;
-        if (pass.Commands.Count == 0 || vertexCount == 0 || indexCount == 0) return;
-        Upload(pass, vertexCount, indexCount);
-
-        // Render targets are drawn with Y mirrored so that their first row in memory is the bottom of the picture.
-        var flip = target is null ? XMatrix.Identity : XMatrix.CreateScale(1f, -1f, 1f);
-        foreach (var cmd in pass.Commands)
+        for (int k = 0; k < pass.Commands.Count; k++)
         {
+            var cmd = pass.Commands[k];
             if (cmd.IndexCount <= 0) continue;
             if (cmd.IndexStart < 0 || cmd.IndexStart + cmd.IndexCount > indexCount)
             {
@@ -107,15 +116,49 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
                 Engine.Debug.LogError("A pass samples the render texture it draws into; skipped.");
                 continue;
             }
-            DrawCommand(cmd, ToXna(cmd.Transform) * flip, width, height, target is not null);
+            // Made (or refreshed) now, so that its coverage is known to the plan.
+            TextureOf(cmd.Texture ?? Engine.Texture2D.White);
+            stencil |= cmd.Stencil != StencilMode.None;
+            writesStencil |= cmd.Stencil == StencilMode.Write;
+            m_valid.Add(k);
+        }
+
+        // Every pass that masks starts from a clear stencil; one that doesn't leaves it alone, so it is cleared only
+        // when a pass needs it and an earlier one marked it. Depth is never used: clearing it with the stencil is
+        // one plain fill instead of a masked one.
+        bool stencilMarked = target is null ? m_windowStencilClean != (width, height) : target.Tag is not true;
+        var clear = (ClearOptions)0;
+        if (pass.ClearColor) clear |= ClearOptions.Target;
+        if (stencil && stencilMarked) clear |= ClearOptions.Stencil | ClearOptions.DepthBuffer;
+        if (clear != 0) m_device.Clear(clear, ToXna(pass.Clear), 1f, 0);
+        if (stencil)
+        {
+            if (target is null) m_windowStencilClean = writesStencil ? default : (width, height);
+            else target.Tag = !writesStencil;
+        }
+
+        if (m_valid.Count == 0 || pass.Vertices.Count == 0) return;
+        m_planner.Plan(pass, CollectionsMarshal.AsSpan(m_valid), width, height, m_coverageOf, PlansPasses);
+        if (m_planner.Draws.Count == 0) return;
+        Upload(m_planner.Vertices, m_planner.Indices);
+
+        // Render targets are drawn with Y mirrored so that their first row in memory is the bottom of the picture.
+        var flip = target is null ? XMatrix.Identity : XMatrix.CreateScale(1f, -1f, 1f);
+        foreach (var draw in m_planner.Draws)
+        {
+            var cmd = pass.Commands[draw.Command];
+            DrawCommand(cmd, draw, ToXna(cmd.Transform) * flip, width, height, target is not null);
         }
     }
 
-    private void Upload(RenderPass pass, int vertexCount, int indexCount)
+    private TextureCoverage? CoverageOf(Texture texture) => texture.BackendHandle is Uploaded up ? up.Coverage : null;
+
+    private void Upload(List<DrawVertex> vertices, List<int> indices)
     {
+        int vertexCount = vertices.Count, indexCount = indices.Count;
         if (m_vertices.Length < vertexCount) m_vertices = new VertexPositionColorTexture[Math.Max(vertexCount, m_vertices.Length * 2)];
         if (m_indices.Length < indexCount) m_indices = new int[Math.Max(indexCount, m_indices.Length * 2)];
-        var src = CollectionsMarshal.AsSpan(pass.Vertices);
+        var src = CollectionsMarshal.AsSpan(vertices);
         for (int i = 0; i < src.Length; i++)
         {
             ref readonly var v = ref src[i];
@@ -124,7 +167,7 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
                 new XColor(v.Color.R, v.Color.G, v.Color.B, v.Color.A),
                 new XVector2(v.UV.X, v.UV.Y));
         }
-        var idx = CollectionsMarshal.AsSpan(pass.Indices);
+        var idx = CollectionsMarshal.AsSpan(indices);
         for (int i = 0; i < idx.Length; i++)
         {
             int k = idx[i];
@@ -148,7 +191,7 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
         m_device.Indices = m_indexBuffer;
     }
 
-    private void DrawCommand(in DrawCommand cmd, XMatrix projection, int width, int height, bool toTarget)
+    private void DrawCommand(in DrawCommand cmd, PlannedDraw draw, XMatrix projection, int width, int height, bool toTarget)
     {
         var texture = TextureOf(cmd.Texture ?? Engine.Texture2D.White);
         var source = cmd.Texture ?? Engine.Texture2D.White;
@@ -181,9 +224,11 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
             }
             else m_basic.Alpha = 1f;
             effect = m_basic;
-            // The fog writes fill x alpha, which is premultiplied, so fills blend as such.
+            // The fog writes fill x alpha, which is premultiplied, so fills blend as such. What the plan found solid
+            // replaces the target, so it needs no blending.
             m_device.BlendState = (cmd.Blend, cmd.HasFill) switch
             {
+                _ when draw.Solid => GpuStates.Opaque,
                 (BlendMode.Additive, true) => GpuStates.AdditivePremultiplied,
                 (BlendMode.Additive, false) => GpuStates.Additive,
                 (BlendMode.Premultiplied, _) or (BlendMode.Alpha, true) => GpuStates.Premultiplied,
@@ -209,7 +254,7 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
         foreach (var p in effect.CurrentTechnique.Passes)
         {
             p.Apply();
-            m_device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, cmd.IndexStart, cmd.IndexCount / 3);
+            m_device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, draw.IndexStart, draw.IndexCount / 3);
             DrawCallCount++;
         }
     }
@@ -286,6 +331,8 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
             if (up.Version != t.Version)
             {
                 up.Texture.SetData(t.Pixels);
+                // Pictures that code keeps changing (a text atlas taking new glyphs) are not mapped again each time.
+                up.Coverage = null;
                 up.Version = t.Version;
                 t.DropPixels();
             }
@@ -294,6 +341,7 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
         (t.BackendHandle as IDisposable)?.Dispose();
         var made = new Uploaded(new XTexture2D(m_device, t.Width, t.Height, false, SurfaceFormat.Color), t.Version);
         made.Texture.SetData(t.Pixels);
+        made.Coverage = TextureCoverage.Of(t.Pixels, t.Width, t.Height);
         // A large picture that can be drawn again needs no second copy in memory.
         t.DropPixels();
         t.BackendHandle = made;
@@ -341,6 +389,9 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
     {
         public readonly XTexture2D Texture = texture;
         public int Version = version;
+
+        /// <summary>Where the pixels are empty and where solid.</summary>
+        public TextureCoverage? Coverage;
 
         public void Dispose() => Texture.Dispose();
     }

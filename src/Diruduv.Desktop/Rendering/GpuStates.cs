@@ -36,6 +36,9 @@ internal static class GpuStates
 
     public static readonly BlendState Premultiplied = BlendState.AlphaBlend;
 
+    /// <summary>Replaces the target: for what is known to be fully opaque.</summary>
+    public static readonly BlendState Opaque = BlendState.Opaque;
+
     /// <summary>Writes no colour at all: a mask's shape goes to the stencil only.</summary>
     public static readonly BlendState NoColor = new() { Name = "NoColor", ColorWriteChannels = ColorWriteChannels.None };
 

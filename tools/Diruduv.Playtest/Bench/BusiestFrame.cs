@@ -131,6 +131,9 @@ public sealed class BusiestFrame : IBenchSection
 
     private void OnFrame(DesktopGame game)
     {
+        // The game asks for 60 frames a second when its managers start; the bench measures what a frame costs, not
+        // the wait for the next tick, so the limit stays off.
+        if (game.IsFixedTimeStep) game.SetTargetFrameRate(-1);
         var runtime = game.Runtime!;
         var backend = game.Backend!;
         double now = m_clock.Elapsed.TotalMilliseconds;
