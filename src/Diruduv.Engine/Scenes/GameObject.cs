@@ -71,7 +71,8 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    public IReadOnlyList<Component> Components => m_components;
+    /// <summary>The object's components in the order they were added; a foreach over them makes no garbage.</summary>
+    public ComponentList Components => new(m_components);
 
     public void SetActive(bool value)
     {
@@ -255,4 +256,21 @@ public sealed class GameObject : EngineObject
         MoveToScene(scene);
         if (Transform.Parent is null) scene?.AddRoot(this);
     }
+}
+
+/// <summary>
+/// A read-only view of an object's components. Walked with foreach it uses the list's own enumerator, where the
+/// list seen as an interface would make a new one on the heap for every walk.
+/// </summary>
+public readonly struct ComponentList(List<Component> components) : IReadOnlyList<Component>
+{
+    public int Count => components.Count;
+
+    public Component this[int index] => components[index];
+
+    public List<Component>.Enumerator GetEnumerator() => components.GetEnumerator();
+
+    IEnumerator<Component> IEnumerable<Component>.GetEnumerator() => components.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => components.GetEnumerator();
 }
