@@ -44,6 +44,29 @@ public static class Launcher
     [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi)]
     private static extern int SetEnv(string name, string value, int overwrite);
 
+    /// <summary>
+    /// Keeps the C library's allocator to two pools. Left to itself it gives each thread that draws pictures or
+    /// decodes sound a pool of its own and hands little of it back, so the process grew level load after level load
+    /// by what those threads had once freed.
+    /// </summary>
+    private static void LimitAllocatorPools()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = MallOpt(ArenaMax, 2);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // Not the GNU C library: its allocator has no such pools.
+        }
+    }
+
+    private const int ArenaMax = -8;
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int MallOpt(int param, int value);
+
     /// <param name="setUp">Runs on the made game before it starts: hooks for playtests.</param>
     /// <param name="log">The log sink to use, or null to make one in the data folder.</param>
     public static int Run(DesktopOptions options, Action boot, Action<DesktopGame> setUp, DesktopLog? log = null)
@@ -54,6 +77,7 @@ public static class Launcher
             return NoDisplay;
         }
         PinVideoDriver();
+        LimitAllocatorPools();
         bool ownLog = log is null;
         log ??= new DesktopLog(options.DataFolder);
         Debug.Sink = log.Write;
