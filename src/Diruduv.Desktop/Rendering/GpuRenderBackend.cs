@@ -301,6 +301,7 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
 
     public void Release(Texture texture)
     {
+        if (texture.BackendHandle is Uploaded { Coverage: { } coverage }) m_planner.ForgetLayouts(coverage);
         (texture.BackendHandle as IDisposable)?.Dispose();
         texture.BackendHandle = null;
         m_owned.RemoveAll(o => o.Owner.TryGetTarget(out var t) && ReferenceEquals(t, texture));
@@ -319,6 +320,7 @@ public sealed class GpuRenderBackend : IRenderBackend, IDisposable
             return true;
         });
         m_sweepAt = Math.Max(MinSweep, m_owned.Count * 2);
+        m_planner.ForgetLayouts();
     }
 
     /// <summary>The GPU copy of a texture, made on first use and refreshed when its pixels or size change.</summary>

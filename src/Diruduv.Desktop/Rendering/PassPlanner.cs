@@ -315,6 +315,20 @@ internal sealed class PassPlanner
     /// row's runs of alike cells joined, and rows whose runs match joined into bands. A picture drawn frame after
     /// frame keeps its coordinates while it moves, so the pieces are worked out once and kept.
     /// </summary>
+    /// <summary>
+    /// Lets the kept cuts go, with the coverage maps they hold, once pictures have been let go, so that the maps of a
+    /// left level's pictures do not wait for the cache to fill.
+    /// </summary>
+    public void ForgetLayouts() => m_layouts.Clear();
+
+    /// <summary>Lets go the kept cuts of one picture, which has been let go.</summary>
+    public void ForgetLayouts(TextureCoverage coverage)
+    {
+        if (m_layouts.Count == 0) return;
+        foreach (var key in m_layouts.Keys)
+            if (ReferenceEquals(key.Item1, coverage)) m_layouts.Remove(key);
+    }
+
     private CutLayout LayoutOf(TextureCoverage cov, Vector2 uvA, Vector2 uvB, Vector2 uvD, bool sAlongU)
     {
         var key = (cov, uvA, uvB, uvD, m_repeats);
