@@ -42,8 +42,7 @@ internal sealed class CullIndex
         if (r.m_moverIndex >= 0) DropMover(r);
         else Unfile(r);
         r.m_changedAt = int.MinValue;
-        r.m_index = null;
-        r.LeftIndex();
+        Forget(r);
         r.m_shapeQueued = false;
         Count--;
     }
